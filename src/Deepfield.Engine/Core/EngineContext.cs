@@ -1,0 +1,298 @@
+using System.Numerics;
+using Deepfield.Engine.Scenes;
+using Deepfield.Engine.Storage;
+
+namespace Deepfield.Engine.Core;
+
+/// <summary>The application context: clock, objects, scenes, storage and the frame loop.</summary>
+public sealed class EngineContext : IDisposable
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<GameObject> _pendingDestroyObjects = new();
+    private readonly List<Component> _pendingDestroyComponents = new();
+    private readonly List<Action<EngineContext>> _lateStages = new();
+    private readonly List<Action> _teardown = new();
+    private Coroutine[] _coroutineScratch = new Coroutine[32];
+    private bool _disposed;
+
+    public EngineContext(EngineOptions options)
+    {
+        Options = options;
+        Log = new EngineLog(options.DataDirectory, options.LogToConsole);
+        Storage = new DataStorage(options.DataDirectory, Log);
+        Prefs = new PreferenceStore(Storage, Log);
+        Random = options.RandomSeed is { } seed ? new SharedRandom(seed) : new SharedRandom();
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Input = new Input.TouchControls();
+        Device = DeviceInfo.Read();
+        Audio = new Audio.AudioMixer();
+        Tweens = new Interface.TweenRunner(this);
+        RethrowComponentErrors = options.RethrowComponentErrors;
+    }
+
+    public EngineOptions Options { get; }
+    public EngineTime Time { get; } = new();
+    public EngineLog Log { get; }
+    public DataStorage Storage { get; }
+    public PreferenceStore Prefs { get; }
+    public SharedRandom Random { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public Input.TouchControls Input { get; }
+    public DeviceInfo Device { get; }
+    public Audio.AudioMixer Audio { get; }
+    public Interface.TweenRunner Tweens { get; }
+    public Interface.InterfaceSystem Interface { get; } = new();
+
+    /// <summary>Set by the physics world when it is created.</summary>
+    public IPhysicsStage? Physics { get; set; }
+
+    /// <summary>Tests want a component's exception to fail loudly; a running game logs it and goes on.</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+
+    internal List<Coroutine> Coroutines { get; } = new();
+    internal List<DelayedCall> DelayedCalls { get; } = new();
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    internal IEnumerable<GameObject> AllObjects() => _objects.ToArray();
+
+    /// <summary>Creates an active object in the scene being built, or the active scene.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, parent?.GameObject.Scene ?? Scenes.TargetScene, isTemplate: false);
+        _objects.Add(go);
+        if (parent is not null) go.Transform.SetParent(parent, keepWorldPose: false);
+        return go;
+    }
+
+    /// <summary>Creates a template: never updated, only cloned with <see cref="Instantiate(GameObject, Transform?)"/>.</summary>
+    public GameObject CreateTemplate(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, null, isTemplate: true);
+        if (parent is not null) go.Transform.SetParent(parent, keepWorldPose: false);
+        return go;
+    }
+
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        var clone = ObjectCloner.Clone(this, template, parent);
+        return clone;
+    }
+
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var clone = ObjectCloner.Clone(this, template, parent, position, rotation);
+        return clone;
+    }
+
+    internal void RegisterClone(GameObject go) => _objects.Add(go);
+
+    internal void AdoptIntoScene(GameObject child, GameObject parent)
+    {
+        if (child.Scene == parent.Scene && child.SurvivesSceneLoads == parent.SurvivesSceneLoads) return;
+        SetSceneRecursive(child, parent.Scene, parent.SurvivesSceneLoads);
+    }
+
+    private static void SetSceneRecursive(GameObject go, Scene? scene, bool survives)
+    {
+        go.Scene = scene;
+        go.SurvivesSceneLoads = survives;
+        foreach (var c in go.Transform.Children) SetSceneRecursive(c.GameObject, scene, survives);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across replacing scene loads.</summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        var root = go;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.GameObject;
+        SetSceneRecursive(root, null, true);
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.IsDestroyed || _pendingDestroyObjects.Contains(go)) return;
+        if (go.IsTemplate) { go.IsDestroyed = true; go.Transform.DetachForDestroy(); return; }
+        _pendingDestroyObjects.Add(go);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c is null || c.Destroyed || _pendingDestroyComponents.Contains(c)) return;
+        _pendingDestroyComponents.Add(c);
+    }
+
+    /// <summary>Destroys now; for scene unloads and tear-down.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.Transform.Children.ToArray()) DestroyImmediate(child.GameObject);
+        foreach (var c in go.Components.ToArray()) Lifecycle.DestroyComponent(c);
+        go.IsDestroyed = true;
+        go.Transform.DetachForDestroy();
+        _objects.Remove(go);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in _objects)
+            if (includeInactive || go.ActiveInHierarchy) go.GetComponents(list);
+        return list;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in _objects)
+            if (go.Tag == tag && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _objects)
+            if (go.Name == name && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    /// <summary>Adds a step that runs after all late updates each frame (the services dispatcher drains here).</summary>
+    public void AddLateStage(Action<EngineContext> stage) => _lateStages.Add(stage);
+
+    /// <summary>Runs when the context is torn down; static state is reset here so a process can build the game again.</summary>
+    public void OnTeardown(Action reset) => _teardown.Add(reset);
+
+    /// <summary>One frame: input → physics → updates → coroutines and delayed calls → late updates → loads → destroys.</summary>
+    public void RunFrame(float rawDeltaSeconds)
+    {
+        Time.Advance(rawDeltaSeconds);
+        Input.BeginFrame();
+        Lifecycle.RunPendingStarts();
+        Physics?.Step(Time.DeltaTime);
+        Lifecycle.RunPendingStarts();
+        Lifecycle.ForEachRunning(static c => c.Update(), requireStarted: true);
+        StepCoroutines();
+        StepDelayedCalls();
+        Tweens.Step();
+        Lifecycle.ForEachRunning(static c => c.LateUpdate(), requireStarted: true);
+        foreach (var stage in _lateStages) stage(this);
+        Scenes.ApplyPending();
+        ApplyPendingDestroys();
+    }
+
+    private void StepCoroutines()
+    {
+        var count = Coroutines.Count;
+        if (_coroutineScratch.Length < count) _coroutineScratch = new Coroutine[Math.Max(count, _coroutineScratch.Length * 2)];
+        Coroutines.CopyTo(_coroutineScratch);
+        for (var i = 0; i < count; i++)
+        {
+            var co = _coroutineScratch[i];
+            _coroutineScratch[i] = null!;
+            if (co.IsFinished) continue;
+            RunStep(co, firstStep: false);
+        }
+        Coroutines.RemoveAll(static c => c.IsFinished);
+    }
+
+    internal void RunStep(Coroutine co, bool firstStep)
+    {
+        try { co.Step(Time, firstStep); }
+        catch (Exception e) when (!RethrowComponentErrors)
+        {
+            co.Stop();
+            Log.Error($"coroutine of {co.Owner.GetType().Name} on '{co.Owner.Name}': {e}");
+        }
+        if (co.IsFinished) co.Owner.ForgetCoroutine(co);
+    }
+
+    private void StepDelayedCalls()
+    {
+        if (DelayedCalls.Count == 0) return;
+        var now = Time.Now;
+        foreach (var call in DelayedCalls.ToArray())
+        {
+            if (call.Cancelled || call.Due > now) continue;
+            if (call.Owner.Destroyed) { call.Cancelled = true; continue; }
+            if (!call.Owner.GameObject.ActiveInHierarchy) continue;
+            if (call.Repeat > 0) call.Due += call.Repeat;
+            else { call.Cancelled = true; call.Owner.ForgetDelayed(call); }
+            try { call.Action(); }
+            catch (Exception e) when (!RethrowComponentErrors)
+            {
+                Log.Error($"delayed call '{call.Name}' of {call.Owner.GetType().Name}: {e}");
+            }
+        }
+        DelayedCalls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private void ApplyPendingDestroys()
+    {
+        while (_pendingDestroyComponents.Count > 0 || _pendingDestroyObjects.Count > 0)
+        {
+            var comps = _pendingDestroyComponents.ToArray();
+            _pendingDestroyComponents.Clear();
+            foreach (var c in comps)
+            {
+                Lifecycle.DestroyComponent(c);
+                c.GameObject.RemoveComponent(c);
+            }
+            var objs = _pendingDestroyObjects.ToArray();
+            _pendingDestroyObjects.Clear();
+            foreach (var go in objs) DestroyImmediate(go);
+        }
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void Pause(bool paused)
+    {
+        IsPaused = paused;
+        Lifecycle.Broadcast(c => c.OnApplicationPause(paused));
+        if (paused) Prefs.Save();
+    }
+
+    public void Focus(bool focused)
+    {
+        HasFocus = focused;
+        Lifecycle.Broadcast(c => c.OnApplicationFocus(focused));
+    }
+
+    /// <summary>Asks the host to quit after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The quit path: pause (so the pause save point runs), then quit notifications, then preferences.</summary>
+    public void Quit()
+    {
+        if (!IsPaused) Pause(true);
+        Lifecycle.Broadcast(static c => c.OnApplicationQuit());
+        Prefs.Save();
+        QuitRequested = true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var go in _objects.ToArray())
+            if (go.Transform.Parent is null) DestroyImmediate(go);
+        foreach (var reset in _teardown) reset();
+        Prefs.Save();
+        Log.Dispose();
+    }
+}

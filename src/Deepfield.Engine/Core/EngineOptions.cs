@@ -1,0 +1,12 @@
+namespace Deepfield.Engine.Core;
+
+/// <summary>How an engine context is set up by its host.</summary>
+public sealed record EngineOptions(string DataDirectory)
+{
+    public bool Headless { get; init; } = true;
+    public bool LogToConsole { get; init; } = true;
+    public int? RandomSeed { get; init; }
+    public bool RethrowComponentErrors { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}
