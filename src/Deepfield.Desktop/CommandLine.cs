@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Deepfield.Desktop;
+
+/// <summary>The executable's flags, parsed and checked before anything starts.</summary>
+public sealed class CommandLine
+{
+    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+    public bool Headless { get; private set; }
+    public float? Seconds { get; private set; }
+    public int? Frames { get; private set; }
+    public float? FixedDt { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
+    public string? Stats { get; private set; }
+    public bool Fullscreen { get; private set; }
+
+    public static string DefaultDataDirectory() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Deepfield");
+
+    /// <exception cref="UsageException">A flag is unknown, lacks its value, or its value is bad.</exception>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{flag} needs a value");
+                return args[++i];
+            }
+            switch (flag)
+            {
+                case "--data-dir": c.DataDirectory = Value(); break;
+                case "--headless": c.Headless = true; break;
+                case "--seconds": c.Seconds = PositiveFloat(flag, Value()); break;
+                case "--frames": c.Frames = PositiveInt(flag, Value()); break;
+                case "--fixed-dt": c.FixedDt = PositiveFloat(flag, Value()); break;
+                case "--screenshot": c.Screenshot = Value(); break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--record": c.Record = Value(); break;
+                case "--replay": c.Replay = Value(); break;
+                case "--stats": c.Stats = Value(); break;
+                case "--fullscreen": c.Fullscreen = true; break;
+                default: throw new UsageException($"unknown flag '{flag}'");
+            }
+        }
+        if (c.Record is not null && c.Replay is not null) throw new UsageException("--record and --replay cannot be used together");
+        if (c.Replay is not null && !File.Exists(c.Replay)) throw new UsageException($"--replay: no file '{c.Replay}'");
+        return c;
+    }
+
+    private static float PositiveFloat(string flag, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v <= 0)
+            throw new UsageException($"{flag} takes a positive number, not '{text}'");
+        return v;
+    }
+
+    private static int PositiveInt(string flag, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
+            throw new UsageException($"{flag} takes a positive whole number, not '{text}'");
+        return v;
+    }
+
+    /// <summary>Creates the data directory if needed and proves it can be written.</summary>
+    /// <exception cref="UsageException">It cannot be created or written.</exception>
+    public void CheckDataDirectory()
+    {
+        try
+        {
+            if (File.Exists(DataDirectory)) throw new UsageException($"--data-dir '{DataDirectory}' is a file, not a directory");
+            Directory.CreateDirectory(DataDirectory);
+            var probe = Path.Combine(DataDirectory, $".write-probe-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"data directory '{DataDirectory}' cannot be written: {e.Message}");
+        }
+    }
+}

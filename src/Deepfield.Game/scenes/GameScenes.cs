@@ -1,0 +1,12 @@
+using Deepfield.Engine.Core;
+
+namespace Deepfield.Game.Scenes;
+
+/// <summary>The game's scenes by build index.</summary>
+public static class GameScenes
+{
+    public static void Register(EngineContext context)
+    {
+        context.Scenes.Register(0, "Splash", static (_, ctx) => ctx.CreateObject("Splash"));
+    }
+}
