@@ -1,0 +1,156 @@
+using System.Numerics;
+using Deepfield.Engine.Audio;
+using Deepfield.Engine.Core;
+using Deepfield.Game.Data;
+using Deepfield.Game.Digging;
+using Deepfield.Game.Economy;
+using Deepfield.Game.Platform;
+using Deepfield.Game.Player;
+
+namespace Deepfield.Game.Scenes;
+
+/// <summary>
+/// The first-person player: a capsule body with the camera, the shovel and the detector, and the components
+/// that drive them. Built by the play scene; the references it sets are the ones each component checks at start.
+/// </summary>
+public sealed class PlayerRig
+{
+    public const float EyeHeight = 0.7f;
+    public const float FeetOffset = -0.9f;
+
+    /// <summary>Below this body height the player is underground and the probe widens for the rougher dug floor.</summary>
+    public const float UndergroundLine = -1.5f;
+    public const float UndergroundProbeRadius = 1.1f;
+
+    public required GameObject Body { get; init; }
+    public required Transform CameraBase { get; init; }
+    public required InputManager Input { get; init; }
+    public required PlayerMove Move { get; init; }
+    public required PlayerLook Look { get; init; }
+    public required PlayerDigging Digging { get; init; }
+    public required PlayerItemDetector Aim { get; init; }
+    public required MetalDetector Detector { get; init; }
+    public required TerrainBodyMover Mover { get; init; }
+    public required PlayerFootstepHandler Footsteps { get; init; }
+
+    /// <summary>Builds the rig at a position; the terrain field is the ground, <paramref name="world"/> answers rays.</summary>
+    public static PlayerRig Build(EngineContext ctx, Vector3 position, PlayerDataScriptable player, TerrainRuntime terrain,
+        IWorldQuery world, PlayerRigLayers layers, IBatteryGate? battery = null)
+    {
+        var body = ctx.CreateObject("Player");
+        body.Tag = StringsScript.TAG_Player;
+        body.Transform.Position = position;
+
+        var groundCheck = ctx.CreateObject("GroundCheck", body.Transform);
+        groundCheck.Transform.LocalPosition = new Vector3(0f, FeetOffset, 0f);
+        var cameraBase = ctx.CreateObject("CameraBase", body.Transform);
+        cameraBase.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        var aimPoint = ctx.CreateObject("AimPoint", cameraBase.Transform);
+
+        var shovelHolder = ctx.CreateObject("ShovelHolder", cameraBase.Transform);
+        shovelHolder.Transform.LocalPosition = new Vector3(0.35f, -0.3f, 0.55f);
+        var digPos = ctx.CreateObject("DiggingPos", cameraBase.Transform);
+        var shovelGfxs = new GameObject[Shovel.MinimumLevels];
+        for (var i = 0; i < shovelGfxs.Length; i++)
+            shovelGfxs[i] = ctx.CreateObject(i == PlayerDigging.MaxShovelLevel ? "Drill" : $"Shovel{i}", shovelHolder.Transform);
+
+        var mover = new TerrainBodyMover { terrain = terrain };
+        body.AddComponent(mover);
+
+        var move = new PlayerMove
+        {
+            playerDataScriptable = player,
+            playerBodyController = mover,
+            playerBody = body.Transform,
+            groundCheck = groundCheck.Transform,
+            groundMask = layers.GroundMask,
+            playerBodyYCheck = UndergroundLine,
+            groundDistanceUnderGround = UndergroundProbeRadius,
+            worldQuery = world,
+            batteryHandler = battery,
+            FootSetopSoundSource = Source(ctx, body, "Footsteps", loop: true),
+            JumpSoundSource = Source(ctx, body, "JumpSound", loop: false),
+            JetPackSoundSource = Source(ctx, body, "JetPackSound", loop: true),
+        };
+        move.FootSetopSoundSource!.Enabled = false;
+        move.JetPackSoundSource!.Enabled = false;
+        body.AddComponent(move);
+
+        var look = new PlayerLook { playerBody = body.Transform, cameraBase = cameraBase.Transform };
+        body.AddComponent(look);
+
+        var digging = new PlayerDigging
+        {
+            playerDataScriptable = player,
+            ShovelGfxs = shovelGfxs,
+            DiggingPos = digPos.Transform,
+            DiggingMask = layers.DigMask,
+            terrainRuntime = terrain,
+            worldQuery = world,
+            batteryHandler = battery,
+            ShovelSoundSource = Source(ctx, shovelHolder, "ShovelSound", loop: false),
+            DrillSoundSource = Source(ctx, shovelHolder, "DrillSound", loop: false),
+        };
+        body.AddComponent(digging);
+
+        var aim = new PlayerItemDetector { RayPos = aimPoint.Transform, range = layers.AimRange, mask = layers.AimMask, worldQuery = world };
+        body.AddComponent(aim);
+
+        var detector = BuildDetector(ctx, cameraBase);
+
+        var input = new InputManager { playerMove = move, playerLook = look, playerDigging = digging, batteryHandler = battery };
+        body.AddComponent(input);
+
+        var feet = ctx.CreateObject("FeetTrigger", body.Transform);
+        feet.Transform.LocalPosition = groundCheck.Transform.LocalPosition;
+        var footsteps = new PlayerFootstepHandler { playerMove = move };
+        feet.AddComponent(footsteps);
+
+        return new PlayerRig
+        {
+            Body = body, CameraBase = cameraBase.Transform, Input = input, Move = move, Look = look, Digging = digging,
+            Aim = aim, Detector = detector, Mover = mover, Footsteps = footsteps,
+        };
+    }
+
+    private static MetalDetector BuildDetector(EngineContext ctx, GameObject cameraBase)
+    {
+        var holder = ctx.CreateObject("MetalDetectorHolder", cameraBase.Transform);
+        holder.Transform.LocalPosition = new Vector3(-0.4f, -0.35f, 0.6f);
+        var display = ctx.CreateObject("MetalDetectorBase", holder.Transform);
+        // Ring thresholds and beep rates: the outer ring wakes at 8, the inner at 1.5; beeps rise from 1 to 8 a second.
+        float[] thresholds = [8f, 5.5f, 3.5f, 2f, 1f];
+        float[] rates = [1f, 2f, 3.5f, 5.5f, 8f];
+        var idle = new GameObject[thresholds.Length];
+        var active = new GameObject[thresholds.Length];
+        for (var i = 0; i < thresholds.Length; i++)
+        {
+            idle[i] = ctx.CreateObject($"RingIdle{i}", display.Transform);
+            active[i] = ctx.CreateObject($"RingActive{i}", display.Transform);
+            active[i].SetActive(false);
+        }
+        var checkPos = ctx.CreateObject("MetalDetectorCheckPos", holder.Transform);
+        var beep = Source(ctx, holder, "DetectorBeep", loop: false);
+        var detector = new MetalDetector
+        {
+            MetalDetectorBase = display,
+            MetalDetectorCheckPos = checkPos.Transform,
+            DetectorRingIdle = idle,
+            DetectorRingActive = active,
+            DistanceChecksForRings = thresholds,
+            MetalDectorSoundLoopDelay = rates,
+            MetalDectorSound = beep,
+        };
+        holder.AddComponent(detector);
+        display.SetActive(false);
+        return detector;
+    }
+
+    private static AudioSource Source(EngineContext ctx, GameObject parent, string name, bool loop)
+    {
+        var go = ctx.CreateObject(name, parent.Transform);
+        var source = new AudioSource { Loop = loop, MixerParameter = "Sound" };
+        go.AddComponent(source);
+        return source;
+    }
+}
