@@ -63,10 +63,13 @@ internal sealed class RigScene : IDisposable
     }
 
     /// <summary>Points the camera straight down from where the body stands.</summary>
-    public void LookDown()
+    public void LookDown() => Pitch(90f);
+
+    /// <summary>Tilts the camera (positive looks down) as the look step would keep it.</summary>
+    public void Pitch(float degrees)
     {
-        Rig.Look.xRotation = 90f;
-        Rig.CameraBase.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(90f, 0f, 0f));
+        Rig.Look.xRotation = degrees;
+        Rig.CameraBase.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(degrees, 0f, 0f));
     }
 
     public void Dispose() => Host.Dispose();
