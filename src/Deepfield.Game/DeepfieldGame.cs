@@ -8,7 +8,7 @@ public static class DeepfieldGame
 {
     public static void Configure(EngineContext context)
     {
-        GameScenes.Register(context);
+        SceneRegistry.Register(context);
         context.Scenes.LoadNow(0, Engine.Scenes.LoadSceneMode.Single);
     }
 }

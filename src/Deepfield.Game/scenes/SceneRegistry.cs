@@ -3,7 +3,7 @@ using Deepfield.Engine.Core;
 namespace Deepfield.Game.Scenes;
 
 /// <summary>The game's scenes by build index.</summary>
-public static class GameScenes
+public static class SceneRegistry
 {
     public static void Register(EngineContext context)
     {
