@@ -229,12 +229,14 @@ public sealed class PlayerDataScriptable
         json = text;
         TempPlayerData = parsed;
         Apply(parsed);
+        _log.Info($"Player data loaded from {PlayerSaveFileName}");
     }
 
     private void StartNewGame()
     {
         SetDeafultDataToSave(false);
         SavePlayerData(Vector3.Zero, true);
+        _log.Info($"New game: {PlayerSaveFileName} written with the starting values");
     }
 
     /// <summary>The new-game values, in memory only. From the tutorial the unlimited-battery mode is kept.</summary>

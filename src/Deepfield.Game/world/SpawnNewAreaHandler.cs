@@ -1,0 +1,18 @@
+using Deepfield.Engine.Core;
+using Deepfield.Game.Data;
+
+namespace Deepfield.Game.World;
+
+/// <summary>On the body that travels through the areas: reaching the newest area's end trigger grows the chain.</summary>
+public sealed class SpawnNewAreaHandler : Component
+{
+    public ObjectSpawnerManager? objectSpawnerManager;
+
+    /// <summary>A trigger volume touched this object; only area end triggers count.</summary>
+    public void OnVolumeEnter(GameObject other)
+    {
+        if (!other.CompareTag(StringsScript.TAG_SpwanAreaEnd)) return;
+        Context.Log.Info("New End Trigger Found Spawning New Area");
+        objectSpawnerManager?.OnChildAreaTriggered();
+    }
+}
