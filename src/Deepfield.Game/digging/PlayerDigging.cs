@@ -15,7 +15,7 @@ namespace Deepfield.Game.Digging;
 /// and otherwise the battery pays and the ground is dug at a slightly scattered point. The shovel level sets
 /// reach, rate, hole size, scatter and cost; the top level is a drill.
 /// </summary>
-public sealed class PlayerDigging : Component
+public sealed class PlayerDigging : Component, IDiggingSave
 {
     public const int MaxShovelLevel = 4;
     public const string DigTrigger = "Dig";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Rendering;
 using Deepfield.Game.Data;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Economy;
@@ -16,7 +17,7 @@ namespace Deepfield.Game.Scenes;
 public sealed class PlayerRig
 {
     public const float EyeHeight = 0.7f;
-    public const float FeetOffset = -0.9f;
+    public const float FeetOffset = -1f;
 
     /// <summary>Below this body height the player is underground and the probe widens for the rougher dug floor.</summary>
     public const float UndergroundLine = -1.5f;
@@ -40,19 +41,35 @@ public sealed class PlayerRig
         var body = ctx.CreateObject("Player");
         body.Tag = StringsScript.TAG_Player;
         body.Transform.Position = position;
+        return Build(ctx, body, player, terrain, world, layers, battery);
+    }
+
+    /// <summary>Builds the rig onto an existing body object (the play scene's player base).</summary>
+    public static PlayerRig Build(EngineContext ctx, GameObject body, PlayerDataScriptable player, TerrainRuntime terrain,
+        IWorldQuery world, PlayerRigLayers layers, IBatteryGate? battery = null)
+    {
 
         var groundCheck = ctx.CreateObject("GroundCheck", body.Transform);
         groundCheck.Transform.LocalPosition = new Vector3(0f, FeetOffset, 0f);
         var cameraBase = ctx.CreateObject("CameraBase", body.Transform);
         cameraBase.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var aimPoint = ctx.CreateObject("AimPoint", cameraBase.Transform);
+        cameraBase.AddComponent(new Camera { FieldOfView = 70f, Near = 0.05f });
 
         var shovelHolder = ctx.CreateObject("ShovelHolder", cameraBase.Transform);
         shovelHolder.Transform.LocalPosition = new Vector3(0.35f, -0.3f, 0.55f);
         var digPos = ctx.CreateObject("DiggingPos", cameraBase.Transform);
         var shovelGfxs = new GameObject[Shovel.MinimumLevels];
         for (var i = 0; i < shovelGfxs.Length; i++)
-            shovelGfxs[i] = ctx.CreateObject(i == PlayerDigging.MaxShovelLevel ? "Drill" : $"Shovel{i}", shovelHolder.Transform);
+        {
+            var drill = i == PlayerDigging.MaxShovelLevel;
+            shovelGfxs[i] = ctx.CreateObject(drill ? "Drill" : $"Shovel{i}", shovelHolder.Transform);
+            shovelGfxs[i].Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-20f, -10f, 0f));
+            shovelGfxs[i].Transform.LocalScale = new Vector3(0.5f);
+            // Each level's blade shades from worn iron to bright steel; the top level is the drill model.
+            var shade = 0.55f + 0.1f * i;
+            shovelGfxs[i].AddComponent(new MeshRenderer { ModelName = drill ? "drill" : "shovel", Color = new Color(shade, shade, shade + 0.05f) });
+        }
 
         var mover = new TerrainBodyMover { terrain = terrain };
         body.AddComponent(mover);
@@ -117,7 +134,9 @@ public sealed class PlayerRig
     {
         var holder = ctx.CreateObject("MetalDetectorHolder", cameraBase.Transform);
         holder.Transform.LocalPosition = new Vector3(-0.4f, -0.35f, 0.6f);
+        holder.AddComponent(new MeshRenderer { ModelName = "detector" });
         var display = ctx.CreateObject("MetalDetectorBase", holder.Transform);
+        display.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.05f);
         // Ring thresholds and beep rates: the outer ring wakes at 8, the inner at 1.5; beeps rise from 1 to 8 a second.
         float[] thresholds = [8f, 5.5f, 3.5f, 2f, 1f];
         float[] rates = [1f, 2f, 3.5f, 5.5f, 8f];
@@ -125,8 +144,12 @@ public sealed class PlayerRig
         var active = new GameObject[thresholds.Length];
         for (var i = 0; i < thresholds.Length; i++)
         {
-            idle[i] = ctx.CreateObject($"RingIdle{i}", display.Transform);
-            active[i] = ctx.CreateObject($"RingActive{i}", display.Transform);
+            // A row of lamps across the display: dull glass when idle, glowing from green to red when lit.
+            var at = new Vector3(-0.08f + 0.04f * i, 0f, 0f);
+            idle[i] = RingLamp(ctx, display, $"RingIdle{i}", at, new Color(0.18f, 0.2f, 0.2f), Color.Black);
+            var t = i / (float)(thresholds.Length - 1);
+            var glow = new Color(0.2f + 0.8f * t, 1f - 0.7f * t, 0.15f);
+            active[i] = RingLamp(ctx, display, $"RingActive{i}", at, glow, glow);
             active[i].SetActive(false);
         }
         var checkPos = ctx.CreateObject("MetalDetectorCheckPos", holder.Transform);
@@ -144,6 +167,15 @@ public sealed class PlayerRig
         holder.AddComponent(detector);
         display.SetActive(false);
         return detector;
+    }
+
+    private static GameObject RingLamp(EngineContext ctx, GameObject display, string name, Vector3 at, Color color, Color emissive)
+    {
+        var lamp = ctx.CreateObject(name, display.Transform);
+        lamp.Transform.LocalPosition = at;
+        lamp.Transform.LocalScale = new Vector3(0.03f);
+        lamp.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Color = color, Emissive = emissive });
+        return lamp;
     }
 
     private static AudioSource Source(EngineContext ctx, GameObject parent, string name, bool loop)

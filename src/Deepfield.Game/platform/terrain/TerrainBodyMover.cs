@@ -17,7 +17,7 @@ public sealed class TerrainBodyMover : Component, IBodyMover
 
     /// <summary>Capsule radius and total height; the body's position is the capsule's centre.</summary>
     public float Radius = 0.45f;
-    public float Height = 1.8f;
+    public float Height = 2f;
 
     /// <summary>Steepest ground, in degrees, that does not make the body slide back when walking.</summary>
     public float SlopeLimit = 50f;
