@@ -28,7 +28,7 @@ public static class PlayerRigPart
         var engine = ctx.Engine;
         var body = ctx.PlayerBase ?? throw new InvalidOperationException("the player rig needs the scene's player base");
         var terrain = engine.FindObjectOfType<TerrainRuntime>() ?? StandaloneTerrain(ctx);
-        var world = new TerrainWorldQuery(terrain, Env1Field.TerrainLayer);
+        var world = new TerrainWorldQuery(terrain, Env1Field.TerrainLayer, new BuriedObjectColliders(engine));
         var battery = engine.FindObjectOfType<IBatteryGate>(includeInactive: true);
         var ground = 1 << Env1Field.TerrainLayer;
         var layers = new PlayerRigLayers(
