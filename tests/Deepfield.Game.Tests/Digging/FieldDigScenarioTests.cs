@@ -30,11 +30,14 @@ public sealed class FieldDigScenarioTests
                 probe = new Vector3(feet.X, -0.6f, feet.Z);
                 var before = terrain.Field.Density(probe);
 
-                host.Press(StringsScript.Input_AutoDig).StepSeconds(4f).Release(StringsScript.Input_AutoDig)
-                    .StepUntil(() => terrain.Field.PendingAsyncEdits == 0, 10f, "the strokes handed over");
+                // Each tap waits for its edit to land, so the body has settled into the hole before the next stroke.
+                for (var i = 0; i < 5; i++)
+                {
+                    host.Tap(StringsScript.Input_Dig).StepUntil(() => terrain.Field.PendingAsyncEdits == 0, 10f, "the stroke handed over");
+                    host.StepSeconds(1f);
+                }
 
-                var strokes = run.Player.totalNumberOfDigs;
-                Assert.True(strokes >= 4, $"{strokes} strokes in 4 s of auto-dig");
+                Assert.Equal(5, run.Player.totalNumberOfDigs);
                 dug = terrain.Field.Density(probe);
                 Assert.True(dug > before + 0.2f, $"density {before} -> {dug}");
                 Assert.True(host.Find<Deepfield.Game.Player.PlayerMove>().Transform.Position.Y < 1f, "the body sank into its hole");
@@ -45,7 +48,7 @@ public sealed class FieldDigScenarioTests
             using var again = new GameRun(dataDirectory: dir).UntilPlaying();
             again.Host.StepUntil(() => again.Host.TryFind<TerrainRuntime>() is not null, 10f, "terrain");
             Assert.Equal(dug, again.Host.Find<TerrainRuntime>().Field.Density(probe), 3);
-            Assert.True(again.Player.totalNumberOfDigs >= 4);
+            Assert.Equal(5, again.Player.totalNumberOfDigs);
         }
         finally
         {

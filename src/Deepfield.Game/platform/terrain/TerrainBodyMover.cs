@@ -16,7 +16,7 @@ public sealed class TerrainBodyMover : Component, IBodyMover
     public TerrainRuntime terrain = null!;
 
     /// <summary>Capsule radius and total height; the body's position is the capsule's centre.</summary>
-    public float Radius = 0.45f;
+    public float Radius = 0.3f;
     public float Height = 2f;
 
     /// <summary>Steepest ground, in degrees, that does not make the body slide back when walking.</summary>
@@ -36,7 +36,8 @@ public sealed class TerrainBodyMover : Component, IBodyMover
 
     public void Move(Vector3 displacement)
     {
-        if (!Enabled || !float.IsFinite(displacement.LengthSquared())) return;
+        var lengthSquared = displacement.LengthSquared();
+        if (!Enabled || !float.IsFinite(lengthSquared) || lengthSquared < 1e-12f) return;
         var length = displacement.Length();
         var steps = Math.Max(1, (int)MathF.Ceiling(length / (Radius * 0.5f)));
         if (steps > 64) steps = 64;
@@ -58,27 +59,32 @@ public sealed class TerrainBodyMover : Component, IBodyMover
         var minGroundY = MathF.Cos(SlopeLimit * MathUtil.Deg2Rad);
         for (var pass = 0; pass < ResolvePasses; pass++)
         {
-            var moved = false;
+            var push = Vector3.Zero;
+            var lift = 0f;
             for (var s = 0; s < 2; s++)
             {
                 var centre = position + new Vector3(0f, s == 0 ? -half : half, 0f);
-                var d = field.Density(centre);
-                if (d >= Radius) continue;
-                var n = field.Normal(centre);
-                var push = Radius - d;
-                // Walkable ground pushes straight up so standing on a slope does not creep downhill.
-                if (s == 0 && n.Y >= minGroundY)
+                if (SphereProbe.IsClear(field, centre, Radius)) continue;
+                foreach (var dir in s == 0 ? SphereProbe.LowerRays : SphereProbe.UpperRays)
                 {
-                    position.Y += push / MathF.Max(n.Y, 0.2f);
-                    TouchedGround = true;
+                    if (!field.Raycast(centre, dir, Radius, out var hit)) continue;
+                    var depth = Radius - hit.Distance;
+                    // Walkable ground under the lower sphere lifts straight up, so standing on a slope does not creep downhill.
+                    if (s == 0 && dir.Y < -0.5f && hit.Normal.Y >= minGroundY)
+                    {
+                        lift = MathF.Max(lift, depth * -dir.Y);
+                        TouchedGround = true;
+                    }
+                    else
+                    {
+                        var n = hit.Normal;
+                        var along = -Vector3.Dot(dir, n);
+                        if (along > 0f) push += n * (depth * along);
+                    }
                 }
-                else
-                {
-                    position += n * push;
-                }
-                moved = true;
             }
-            if (!moved) break;
+            if (lift <= 1e-5f && push.LengthSquared() <= 1e-10f) break;
+            position += push * 0.5f + new Vector3(0f, lift, 0f);
         }
         return position;
     }

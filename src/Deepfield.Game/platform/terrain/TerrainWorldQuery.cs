@@ -37,8 +37,7 @@ public sealed class TerrainWorldQuery(TerrainRuntime terrain, int terrainLayer, 
 
     public bool CheckSphere(Vector3 centre, float radius, int layerMask)
     {
-        // Density is about the signed distance to the surface near it, so the sphere touches ground when it is below the radius.
-        if (TerrainInMask(layerMask) && terrain.Field.Density(centre) <= radius) return true;
+        if (TerrainInMask(layerMask) && SphereProbe.Touches(terrain.Field, centre, radius)) return true;
         return Colliders is not null && Colliders.CheckSphere(centre, radius, layerMask);
     }
 }
