@@ -1,12 +1,14 @@
 using Deepfield.Desktop;
+using Deepfield.Desktop.Showcase;
 using Deepfield.Game;
 
 try
 {
     var commandLine = CommandLine.Parse(args);
     commandLine.CheckDataDirectory();
-    if (commandLine.Headless) return HeadlessRunner.Run(commandLine, DeepfieldGame.Configure);
-    return WindowRunner.Run(commandLine, DeepfieldGame.Configure);
+    Action<Deepfield.Engine.Core.EngineContext> configure = commandLine.Showcase ? ShowcaseScene.Configure : DeepfieldGame.Configure;
+    if (commandLine.Headless) return HeadlessRunner.Run(commandLine, configure);
+    return WindowRunner.Run(commandLine, configure, GameTerrain.Find);
 }
 catch (UsageException e)
 {

@@ -78,11 +78,12 @@ public static class Shaders
         uniform float fogDensity;
         out vec4 finalColor;
 
-        // The ground atlas is 4 x 2 tiles; each texture repeats every 2.5 m.
-        vec3 tile(int index, vec2 uv, vec2 dx, vec2 dy)
+        // The ground atlas is 4 x 2 tiles of 128 texels; each texture repeats every 2.5 m. The margin keeps
+        // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams.
+        vec3 tile(float index, vec2 uv, vec2 dx, vec2 dy, float margin)
         {
-            vec2 cell = vec2(float(index % 4), float(index / 4));
-            vec2 f = clamp(fract(uv), 0.004, 0.996);
+            vec2 cell = vec2(mod(index, 4.0), floor(index / 4.0));
+            vec2 f = clamp(fract(uv), margin, 1.0 - margin);
             return textureGrad(texture0, (cell + f) * vec2(0.25, 0.5), dx * vec2(0.25, 0.5), dy * vec2(0.25, 0.5)).rgb;
         }
 
@@ -94,18 +95,20 @@ public static class Shaders
             uv *= 0.4;
             vec2 dx = dFdx(uv);
             vec2 dy = dFdy(uv);
+            float texels = max(length(dx), length(dy)) * 128.0;
+            float margin = clamp(0.5 * max(texels, 1.0) / 128.0, 0.004, 0.25);
+
+            // Only the two strongest grounds are sampled: two texture reads per pixel whatever the blend.
             float w[8] = float[8](weights0.x, weights0.y, weights0.z, weights0.w, weights1.x, weights1.y, weights1.z, weights1.w);
-            vec3 c = vec3(0.0);
-            float total = 0.0;
+            float i1 = 0.0; float w1 = -1.0; float i2 = 0.0; float w2 = -1.0;
             for (int i = 0; i < 8; i++)
             {
-                if (w[i] > 0.02)
-                {
-                    c += tile(i, uv, dx, dy) * w[i];
-                    total += w[i];
-                }
+                if (w[i] > w1) { i2 = i1; w2 = w1; i1 = float(i); w1 = w[i]; }
+                else if (w[i] > w2) { i2 = float(i); w2 = w[i]; }
             }
-            c = total > 0.0 ? c / total : tile(1, uv, dx, dy);
+            vec3 c = tile(i1, uv, dx, dy, margin);
+            float share = w2 / max(w1 + w2, 0.0001);
+            if (share > 0.02) c = mix(c, tile(i2, uv, dx, dy, margin), share);
             vec3 lit = c * light;
             float dist = length(worldPos - viewPos);
             float fog = 1.0 - exp(-fogDensity * dist);
