@@ -3,12 +3,10 @@ using Deepfield.Engine.Core;
 
 namespace Deepfield.Game.Interface;
 
-/// <summary>The game's toast messages, one asset per message; warnings go to the top slots, news to the bottom.</summary>
+/// <summary>The game's toast messages, one asset per message.</summary>
 public static class ToastMessages
 {
     private static readonly Color Warning = Color.FromHex("#D9534FEE");
-    private static readonly Color Notice = Color.FromHex("#F5F7FAEE");
-    private static readonly Color Ink = Color.FromHex("#1E2433");
 
     /// <summary>Shown by the pickup when the bag refuses an ore; selling and upgrading the bag withdraw it.</summary>
     public static TextToastScriptable InventoryFull(AudioClip? sound = null) =>
@@ -17,10 +15,6 @@ public static class ToastMessages
     /// <summary>Shown by a buy button when the cash does not cover the price.</summary>
     public static TextToastScriptable NotEnoughCash(AudioClip? sound = null) =>
         Make(TextToShowToastArea.Top2, "Not enough cash!", Color.White, Warning, 44, sound);
-
-    /// <summary>Shown when an equipment level has been bought.</summary>
-    public static TextToastScriptable UpgradeBought(AudioClip? sound = null) =>
-        Make(TextToShowToastArea.Bottom1, "Upgrade bought!", Ink, Notice, 44, sound);
 
     private static TextToastScriptable Make(TextToShowToastArea area, string text, Color ink, Color background, int size, AudioClip? sound) => new()
     {
