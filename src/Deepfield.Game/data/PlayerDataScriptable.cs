@@ -229,12 +229,14 @@ public sealed class PlayerDataScriptable
         json = text;
         TempPlayerData = parsed;
         Apply(parsed);
+        _log.Info($"Player data loaded from {PlayerSaveFileName}");
     }
 
     private void StartNewGame()
     {
         SetDeafultDataToSave(false);
         SavePlayerData(Vector3.Zero, true);
+        _log.Info($"New game: {PlayerSaveFileName} written with the starting values");
     }
 
     /// <summary>The new-game values, in memory only. From the tutorial the unlimited-battery mode is kept.</summary>
@@ -267,7 +269,7 @@ public sealed class PlayerDataScriptable
 
     public void DeleteSaveFileOnPath(string PathToCheck)
     {
-        if (File.Exists(PathToCheck)) File.Delete(PathToCheck);
+        if (File.Exists(PathToCheck)) TryDelete(PathToCheck);
     }
 
     /// <summary>Deletes the files of one directory whose names begin with the path's file-name part.</summary>
@@ -289,11 +291,25 @@ public sealed class PlayerDataScriptable
         foreach (var file in Directory.GetFiles(directory))
         {
             if (!Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal)) continue;
-            File.Delete(file);
+            if (!TryDelete(file)) continue;
             _log.Info("Deleted: " + Path.GetFullPath(file));
             deleted++;
         }
         if (deleted == 0) _log.Info("No matching save files found to delete.");
+    }
+
+    private bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not delete {path}: {e.Message}");
+            return false;
+        }
     }
 
     private PlayerData Snapshot() => new()

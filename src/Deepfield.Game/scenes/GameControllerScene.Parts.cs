@@ -1,0 +1,10 @@
+namespace Deepfield.Game.Scenes;
+
+public static partial class GameControllerScene
+{
+    /// <summary>The builders that add their parts to this scene, in order, after its core.</summary>
+    internal static readonly Action<SceneContext>[] Parts =
+    [
+        DebugMenuPart.Build,
+    ];
+}
