@@ -11,6 +11,17 @@ namespace Deepfield.Game.Scenes;
 /// </summary>
 internal static class EconomyPart
 {
+    /// <summary>The controllers scene's economy, wired to the scene's ads handler and the header's shop bridge.</summary>
+    public static void Build(SceneContext ctx)
+    {
+        var root = ctx.CanvasRoot ?? throw new InvalidOperationException($"scene {ctx.Scene.Name}: the economy needs the canvas");
+        var ads = ctx.GameAdsHandler is { } handler ? new GameAdsEconomyBridge(handler) : null;
+        var parts = Build(ctx.Engine, root.Transform, ctx.Assets, ctx.Require<GamePopupsHandler>(), ads, ctx.Find<ITutorialGate>());
+        if (ctx.GameAreaManager is not null) ctx.GameAreaManager.upgradeItem_RosterHandler = parts.ShopTabs;
+        ctx.Share(parts);
+        ctx.Share(parts.Inventory);
+    }
+
     public static EconomyParts Build(EngineContext ctx, Transform canvas, GameAssets assets, GamePopupsHandler popups,
         IEconomyAds? ads = null, ITutorialGate? tutorial = null)
     {

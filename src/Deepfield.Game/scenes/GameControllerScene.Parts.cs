@@ -6,5 +6,8 @@ public static partial class GameControllerScene
     internal static readonly Action<SceneContext>[] Parts =
     [
         DebugMenuPart.Build,
+        PopupQueuePart.Build,
+        EconomyPart.Build,
+        OverlayPart.Build,
     ];
 }
