@@ -1,0 +1,8 @@
+namespace Deepfield.Engine.Rendering;
+
+public enum ParticleKind
+{
+    DigImpact,
+    OreImpact,
+    Explosion,
+}
