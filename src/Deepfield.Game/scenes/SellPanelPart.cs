@@ -12,7 +12,7 @@ internal static class SellPanelPart
         GameObject RowTemplate, Transform Rows, GameObject EmptyNote, GameObject ColumnHeads);
 
     private const float Width = 1240;
-    private const float Height = 880;
+    private const float Height = UiBuild.MaxModalHeight;
     private static readonly float[] Columns = [96, 470, 700, 930];
 
     public static Controls Build(EngineContext ctx, Transform canvas)
@@ -48,7 +48,7 @@ internal static class SellPanelPart
         label2x.GetComponent<UiRect>()!.SizeDelta = new Vector2(-16, -40);
         label2x.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -12);
         var total2x = UiBuild.Text(ctx, sell2x.Transform, "Total2x", UiRect.At(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(300, 44), new Vector2(0.5f, 1)),
-            "0$", 36, UiBuild.AccentGold, bold: true);
+            "0$", 36, UiBuild.TextLight, bold: true);
 
         panel.SetActive(false);
         return new Controls(panel, sell, sell2x, close, total, total2x, RowTemplate(ctx), rows.Transform, empty, heads);
