@@ -6,6 +6,9 @@ public static partial class GameControllerScene
     internal static readonly Action<SceneContext>[] Parts =
     [
         DebugMenuPart.Build,
+        PopupQueuePart.Build,
+        EconomyPart.Build,
         PlayerRigPart.Build,
+        OverlayPart.Build,
     ];
 }

@@ -17,9 +17,15 @@ internal static class UiBuild
     public static readonly Color TextMuted = Color.FromHex("#AAB4C5");
     public static readonly Color Dim = new(0, 0, 0, 0.6f);
 
+    /// <summary>The tallest window that keeps clear of the header: 1080 less the drop and margins.</summary>
+    public const float MaxModalHeight = 860;
+
+    private const float ModalDrop = 50;
+
     public static GameObject Node(EngineContext ctx, Transform parent, string name, UiRect rect)
     {
-        var go = ctx.CreateObject(name, parent);
+        // Children of a template are template parts themselves, cloned with it.
+        var go = parent.GameObject.IsTemplate ? ctx.CreateTemplate(name, parent) : ctx.CreateObject(name, parent);
         go.AddComponent(rect);
         return go;
     }
@@ -58,6 +64,23 @@ internal static class UiBuild
         Text(ctx, image.Transform, "Label", UiRect.Stretch(8), label, fontSize, TextLight, bold: true);
         return button;
     }
+
+    /// <summary>A full-screen dimmer that catches the pointer, holding a centred window with a title.</summary>
+    public static (GameObject Root, Transform Window) Modal(EngineContext ctx, Transform canvas, string name, float width, float height, string title)
+    {
+        var root = Image(ctx, canvas, name, UiRect.Stretch(), Dim).GameObject;
+        // Sits a little low, so its top stays clear of the cash header in the top-right corner.
+        var window = Image(ctx, root.Transform, "Window", Centered(width, height, y: ModalDrop), PanelColor, corner: 28);
+        window.BorderWidth = 3;
+        window.BorderColor = Color.FromHex("#4A5670");
+        Text(ctx, window.Transform, "Title", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(width - 200, 72), new Vector2(0.5f, 0)),
+            title, 56, AccentGold, bold: true);
+        return (root, window.Transform);
+    }
+
+    /// <summary>The round close cross at a window's top-right corner.</summary>
+    public static UiButton CloseCross(EngineContext ctx, Transform window) =>
+        Button(ctx, window, "Close", UiRect.At(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(76, 76), new Vector2(1, 0)), "X", AccentRed, 40);
 
     public static UiText LabelOf(UiButton button) =>
         button.GameObject.GetComponentInChildren<UiText>(includeInactive: true)
