@@ -20,7 +20,7 @@ internal static class EditKernel
         bool needsNeighbours = e.Action is TerrainAction.Smooth or TerrainAction.Sharpen or TerrainAction.PaintHoles;
         if (needsNeighbours) scratch.Gather(space, box.Grow(1), e.Action == TerrainAction.PaintHoles);
         float halfDiagonal = 0.87f * VoxelConst.BrickSize * vs;
-        float padWorld = (PaintShell + 1f) * vs;
+        float padWorld = (VoxelConst.MaxVoxels + 1f) * vs;
 
         for (int cz = box.Z0 >> 5; cz <= box.Z1 >> 5; cz++)
         for (int cy = box.Y0 >> 5; cy <= box.Y1 >> 5; cy++)
@@ -69,7 +69,7 @@ internal static class EditKernel
             {
                 int vi = rowBase + (gy - gy0);
                 float sv = shape.Distance(new Vector3(gx, gy, gz) * vs) * inv;
-                if (sv > PaintShell + 1f) continue;
+                if (sv >= VoxelConst.MaxVoxels) continue; // beyond the band nothing can change
                 var w = weights.AsSpan(vi * 8, 8);
                 int d = density[vi];
                 switch (ctx.Action)
@@ -77,7 +77,7 @@ internal static class EditKernel
                     case TerrainAction.Dig:
                         {
                             float carve = ctx.IsTarget ? -(sv + ctx.Shrink) : -sv;
-                            float cq = carve * VoxelConst.QuantPerVoxel;
+                            float cq = MathF.Max(carve * VoxelConst.QuantPerVoxel, -VoxelConst.MaxQ);
                             float nd = ctx.IsTarget ? MathF.Max(d, cq) : d + (ctx.Opacity * (MathF.Max(d, cq) - d));
                             density[vi] = VoxelConst.ClampQ((int)MathF.Round(nd));
                             Blend(w, ctx.Texture, PaintAmount(ctx.Opacity, PaintShell - sv));
@@ -86,7 +86,7 @@ internal static class EditKernel
                     case TerrainAction.Add:
                         {
                             float fill = ctx.IsTarget ? sv + ctx.Shrink : sv;
-                            float fq = fill * VoxelConst.QuantPerVoxel;
+                            float fq = MathF.Min(fill * VoxelConst.QuantPerVoxel, VoxelConst.MaxQ);
                             float nd = ctx.IsTarget ? MathF.Min(d, fq) : d + (ctx.Opacity * (MathF.Min(d, fq) - d));
                             density[vi] = VoxelConst.ClampQ((int)MathF.Round(nd));
                             Blend(w, ctx.Texture, PaintAmount(ctx.Opacity, PaintShell - sv));

@@ -117,4 +117,24 @@ public sealed partial class TerrainField
         RemeshNow(coordScratch);
         return restored;
     }
+
+    /// <summary>The stored voxels of every chunk, densities then weights, for exact comparisons in tests.</summary>
+    internal SortedDictionary<string, byte[]> StoredVoxelBytes()
+    {
+        var all = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var (coord, chunk) in voxels.Chunks)
+        {
+            using var ms = new MemoryStream();
+            for (int i = 0; i < chunk.Bricks.Length; i++)
+            {
+                var b = chunk.Bricks[i];
+                ms.WriteByte(b == null ? (byte)0 : (byte)1);
+                if (b == null) continue;
+                ms.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b.Density.AsSpan()));
+                ms.Write(b.Weights);
+            }
+            all[coord.ToString()] = ms.ToArray();
+        }
+        return all;
+    }
 }

@@ -6,22 +6,43 @@ public sealed partial class TerrainField
 {
     private const float FarAir = VoxelConst.MaxVoxels;
 
-    /// <summary>Signed density at a point: negative in the ground, positive in air, ≈ signed distance in world units.</summary>
+    /// <summary>
+    /// Signed density at a point: negative in the ground, positive in air, ≈ signed distance in world
+    /// units. Reconstructed with Catmull-Rom splines over 4³ voxels, which follows curved surfaces
+    /// far closer than trilinear interpolation (the mesh uses the trilinear one).
+    /// </summary>
     public float Density(Vector3 p)
     {
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return FarAir * voxelSize;
         var g = p / voxelSize;
         if (MathF.Abs(g.X) > 1e8f || MathF.Abs(g.Y) > 1e8f || MathF.Abs(g.Z) > 1e8f) return FarAir * voxelSize;
         int x = (int)MathF.Floor(g.X), y = (int)MathF.Floor(g.Y), z = (int)MathF.Floor(g.Z);
-        float u = g.X - x, v = g.Y - y, w = g.Z - z;
-        float c000 = voxels.Q(x, y, z), c100 = voxels.Q(x + 1, y, z);
-        float c010 = voxels.Q(x, y + 1, z), c110 = voxels.Q(x + 1, y + 1, z);
-        float c001 = voxels.Q(x, y, z + 1), c101 = voxels.Q(x + 1, y, z + 1);
-        float c011 = voxels.Q(x, y + 1, z + 1), c111 = voxels.Q(x + 1, y + 1, z + 1);
-        float c00 = c000 + (u * (c100 - c000)), c10 = c010 + (u * (c110 - c010));
-        float c01 = c001 + (u * (c101 - c001)), c11 = c011 + (u * (c111 - c011));
-        float c0 = c00 + (v * (c10 - c00)), c1 = c01 + (v * (c11 - c01));
-        return (c0 + (w * (c1 - c0))) * (voxelSize / VoxelConst.QuantPerVoxel);
+        Span<float> wx = stackalloc float[4], wy = stackalloc float[4], wz = stackalloc float[4];
+        CatmullRom(g.X - x, wx);
+        CatmullRom(g.Y - y, wy);
+        CatmullRom(g.Z - z, wz);
+        float sum = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            float plane = 0;
+            for (int j = 0; j < 4; j++)
+            {
+                float row = 0;
+                for (int i = 0; i < 4; i++) row += wx[i] * voxels.Q(x + i - 1, y + j - 1, z + k - 1);
+                plane += wy[j] * row;
+            }
+            sum += wz[k] * plane;
+        }
+        return sum * (voxelSize / VoxelConst.QuantPerVoxel);
+    }
+
+    private static void CatmullRom(float t, Span<float> w)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        w[0] = 0.5f * (-t3 + (2 * t2) - t);
+        w[1] = 0.5f * ((3 * t3) - (5 * t2) + 2);
+        w[2] = 0.5f * ((-3 * t3) + (4 * t2) + t);
+        w[3] = 0.5f * (t3 - t2);
     }
 
     /// <summary>Gradient of the density (points toward air; normalised it is the outward normal).</summary>
@@ -44,7 +65,8 @@ public sealed partial class TerrainField
 
     /// <summary>
     /// First place along the ray where it enters the ground (air to solid), refined to the zero
-    /// crossing of the interpolated density. A ray that starts in the ground first leaves it.
+    /// crossing of <see cref="Density"/>. A ray that starts in the ground first leaves it. Chunks of
+    /// open air are crossed in one step.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out TerrainHit hit)
     {
@@ -55,10 +77,21 @@ public sealed partial class TerrainField
         var dir = direction / len;
         float minStep = voxelSize * 0.25f;
         float t = 0, d = Density(origin);
+        var openChunk = new TerrainChunkCoord(int.MinValue, 0, 0);
+        bool open = false;
         while (t < maxDistance)
         {
-            float step = d > 0 ? MathF.Max(d * 0.5f, minStep) : minStep;
-            float t1 = MathF.Min(t + step, maxDistance);
+            var p = origin + (dir * t);
+            float t1;
+            var c = ChunkAt(p);
+            if (d > 0 && c != openChunk)
+            {
+                openChunk = c;
+                open = IsOpenAir(c);
+            }
+            if (d > 0 && open) t1 = ChunkExit(c, origin, dir, t) + minStep;
+            else t1 = t + (d > 0 ? MathF.Max(d * 0.5f, minStep) : minStep);
+            t1 = MathF.Min(t1, maxDistance);
             float d1 = Density(origin + (dir * t1));
             if (d > 0 && d1 <= 0)
             {
@@ -72,6 +105,40 @@ public sealed partial class TerrainField
             d = d1;
         }
         return false;
+    }
+
+    private TerrainChunkCoord ChunkAt(Vector3 p)
+    {
+        var g = p / (voxelSize * VoxelConst.ChunkSize);
+        return new TerrainChunkCoord(Floor(g.X), Floor(g.Y), Floor(g.Z));
+
+        static int Floor(float v) => (int)Math.Clamp(MathF.Floor(v), -1e7f, 1e7f);
+    }
+
+    // No stored voxels near the chunk and base ground at least a voxel away from all of it: no surface inside.
+    private bool IsOpenAir(TerrainChunkCoord c)
+    {
+        for (int dz = -1; dz <= 1; dz++)
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if (voxels.Chunks.ContainsKey(c.Offset(dx, dy, dz))) return false;
+        int x = c.X << 5, y = c.Y << 5, z = c.Z << 5;
+        return baseShape.IsUniform(x - 2, y - 2, z - 2, x + 34, y + 34, z + 34, 1f, out bool solid) && !solid;
+    }
+
+    private float ChunkExit(TerrainChunkCoord c, Vector3 o, Vector3 dir, float t)
+    {
+        float size = voxelSize * VoxelConst.ChunkSize;
+        var min = new Vector3(c.X, c.Y, c.Z) * size;
+        var max = min + new Vector3(size);
+        float exit = float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float dv = dir[axis];
+            if (dv > 1e-9f) exit = MathF.Min(exit, (max[axis] - o[axis]) / dv);
+            else if (dv < -1e-9f) exit = MathF.Min(exit, (min[axis] - o[axis]) / dv);
+        }
+        return MathF.Max(exit, t);
     }
 
     private float Refine(Vector3 o, Vector3 dir, float ta, float da, float tb, float db)

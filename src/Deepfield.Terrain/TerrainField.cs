@@ -100,7 +100,7 @@ public sealed partial class TerrainField : IDisposable
             return false;
         }
         var bounds = new BrushShape(e).Bounds;
-        float pad = 3f * voxelSize;
+        float pad = (VoxelConst.MaxVoxels + 1f) * voxelSize;
         var padded = new TerrainBox(bounds.Min - new Vector3(pad), bounds.Max + new Vector3(pad));
         box = VoxelBox.FromWorld(padded, voxelSize, inner: false).Intersect(diggable);
         if (box.IsEmpty)

@@ -17,10 +17,13 @@ internal static class VoxelConst
     /// <summary>Quantisation of density: this many steps per voxel length.</summary>
     public const float QuantPerVoxel = 256f;
 
-    /// <summary>Density is clamped to this many voxel lengths either side.</summary>
-    public const float MaxVoxels = 127f;
+    /// <summary>
+    /// Density is a truncated signed distance: clamped to this many voxel lengths either side, so an
+    /// edit that reaches this far past its brush leaves a continuous field.
+    /// </summary>
+    public const float MaxVoxels = 4f;
 
-    public const int MaxQ = 32512;
+    public const int MaxQ = (int)(MaxVoxels * QuantPerVoxel);
 
     /// <summary>Brick index inside a chunk (y fastest), from chunk-local voxel coordinates.</summary>
     public static int BrickIndex(int lx, int ly, int lz) =>

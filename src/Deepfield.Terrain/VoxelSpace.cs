@@ -6,7 +6,8 @@ namespace Deepfield.Terrain;
 /// </summary>
 internal abstract class VoxelSpace
 {
-    private TerrainChunkCoord lastKey = new(int.MinValue, 0, 0);
+    private static readonly TerrainChunkCoord NoKey = new(int.MinValue, int.MinValue, int.MinValue);
+    private TerrainChunkCoord lastKey = NoKey;
     private Brick?[]? lastBricks;
 
     protected VoxelSpace(BaseShapeCache baseShape) => Base = baseShape;
@@ -20,7 +21,11 @@ internal abstract class VoxelSpace
     protected abstract Brick?[] ForWrite(TerrainChunkCoord c);
 
     /// <summary>Forgets the one-chunk lookup cache; call after the chunk set changed.</summary>
-    public void ForgetCache() => lastBricks = null;
+    public void ForgetCache()
+    {
+        lastKey = NoKey;
+        lastBricks = null;
+    }
 
     public Brick?[]? FindCached(TerrainChunkCoord c)
     {

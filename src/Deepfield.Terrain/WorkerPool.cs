@@ -95,7 +95,7 @@ internal sealed class WorkerPool : IDisposable
     public void Dispose()
     {
         stopping = true;
-        wake.Release(threads.Length);
+        if (threads.Length > 0) wake.Release(threads.Length);
         foreach (var t in threads) t.Join();
         wake.Dispose();
         finished.Dispose();

@@ -269,7 +269,7 @@ public sealed class PlayerDataScriptable
 
     public void DeleteSaveFileOnPath(string PathToCheck)
     {
-        if (File.Exists(PathToCheck)) File.Delete(PathToCheck);
+        if (File.Exists(PathToCheck)) TryDelete(PathToCheck);
     }
 
     /// <summary>Deletes the files of one directory whose names begin with the path's file-name part.</summary>
@@ -291,11 +291,25 @@ public sealed class PlayerDataScriptable
         foreach (var file in Directory.GetFiles(directory))
         {
             if (!Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal)) continue;
-            File.Delete(file);
+            if (!TryDelete(file)) continue;
             _log.Info("Deleted: " + Path.GetFullPath(file));
             deleted++;
         }
         if (deleted == 0) _log.Info("No matching save files found to delete.");
+    }
+
+    private bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not delete {path}: {e.Message}");
+            return false;
+        }
     }
 
     private PlayerData Snapshot() => new()

@@ -4,7 +4,7 @@ using Deepfield.Engine.Interface;
 
 namespace Deepfield.Game.Scenes;
 
-/// <summary>Small helpers for building interface objects in scene builders.</summary>
+/// <summary>Builds the interface objects that scene builders lay out: canvases, panels, texts and buttons.</summary>
 public static class SceneUi
 {
     /// <summary>A canvas with a full-screen root rectangle, at the 1920×1080 reference resolution.</summary>
