@@ -6,5 +6,6 @@ public static partial class GameControllerScene
     internal static readonly Action<SceneContext>[] Parts =
     [
         DebugMenuPart.Build,
+        SurvivalHudPart.Build,
     ];
 }

@@ -55,6 +55,9 @@ public sealed class ObjectSpawnerManager : Component
 
     protected override void Start()
     {
+        // The spawner is in the environment; the inventory and the detector come with the controllers scene on top of it.
+        inventory ??= Context.FindObjectOfType<Inventory>(includeInactive: true);
+        metalDetector ??= Context.FindObjectOfType<MetalDetector>(includeInactive: true);
         removeItemsFilePath = RemovedFile.FilePath;
         if (!TestCheckingSeed) seed = GetSeed();
         else RemovedFile.Delete();
