@@ -1,3 +1,4 @@
+using Deepfield.Desktop.Showcase;
 using Deepfield.Game;
 
 namespace Deepfield.Desktop;
@@ -12,9 +13,10 @@ public static class App
         {
             var commandLine = CommandLine.Parse(args);
             commandLine.CheckDataDirectory();
+            Action<Engine.Core.EngineContext> configure = commandLine.Showcase ? ShowcaseScene.Configure : DeepfieldGame.Configure;
             return commandLine.Headless
-                ? HeadlessRunner.Run(commandLine, DeepfieldGame.Configure)
-                : WindowRunner.Run(commandLine, DeepfieldGame.Configure);
+                ? HeadlessRunner.Run(commandLine, configure)
+                : WindowRunner.Run(commandLine, configure, GameTerrain.Find);
         }
         catch (UsageException e)
         {

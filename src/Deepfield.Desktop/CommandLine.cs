@@ -16,6 +16,8 @@ public sealed class CommandLine
     public string? Replay { get; private set; }
     public string? Stats { get; private set; }
     public bool Fullscreen { get; private set; }
+    public bool Showcase { get; private set; }
+    public bool NoVsync { get; private set; }
 
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Deepfield");
@@ -46,6 +48,8 @@ public sealed class CommandLine
                 case "--replay": c.Replay = Value(); break;
                 case "--stats": c.Stats = Value(); break;
                 case "--fullscreen": c.Fullscreen = true; break;
+                case "--showcase": c.Showcase = true; break;
+                case "--no-vsync": c.NoVsync = true; break;
                 default: throw new UsageException($"unknown flag '{flag}'");
             }
         }

@@ -1,13 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using Deepfield.Desktop.Devices;
+using Deepfield.Desktop.Rendering;
+using Deepfield.Desktop.Sound;
+using Deepfield.Desktop.Terrain;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Hosting;
+using Raylib_cs;
 
 namespace Deepfield.Desktop;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>
+/// Runs the game in a desktop window: hosts it as the headless runner does, and adds the renderer, the input
+/// devices and sound. Closing the window quits through the engine's pause-then-quit path.
+/// </summary>
 public static class WindowRunner
 {
-    public static int Run(CommandLine args, Action<EngineContext> configure)
+    /// <summary>Preference (int 0/1) a settings screen may set; F11 flips it too.</summary>
+    public const string FullscreenPreference = "Display_Fullscreen";
+
+    public static int Run(CommandLine args, Action<EngineContext> configure, Func<EngineContext, ITerrainMeshSource?> findTerrain)
     {
-        // The window host arrives with the renderer; until then the same loop runs headless.
-        return HeadlessRunner.Run(args, configure);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!args.NoVsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(1280, 720, "Deepfield");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        try
+        {
+            return Loop(args, configure, findTerrain);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(CommandLine args, Action<EngineContext> configure, Func<EngineContext, ITerrainMeshSource?> findTerrain)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(0);
+
+        using var host = new GameHost(new EngineOptions(args.DataDirectory) { Headless = false }, configure);
+        var ctx = host.Context;
+        if (args.Record is not null) host.RecordTo(args.Record);
+        if (args.Replay is not null) host.ReplayFrom(args.Replay);
+
+        using var renderer = new SceneRenderer(ctx.Log.Info);
+        using var sound = new SoundPlayer(ctx.Log.Info);
+        var mapper = new InputMapper(InputBindings.Defaults());
+        var devices = new RaylibDeviceState();
+        var onScreen = new OnScreenControls();
+        Func<string, bool> isHeld = ctx.Input.GetButton;
+
+        var fullscreen = args.Fullscreen || ctx.Prefs.GetInt(FullscreenPreference) == 1;
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        var minimised = false;
+        var focused = true;
+        var captured = false;
+        var userReleased = false;
+        var uiOwnsPointer = false;
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        var renderWatch = new Stopwatch();
+        var last = clock.Elapsed.TotalSeconds;
+
+        while (!host.HasQuit)
+        {
+            var closing = Raylib.WindowShouldClose();
+            var frameStart = clock.Elapsed.TotalSeconds;
+            var dt = args.FixedDt ?? (float)Math.Clamp(frameStart - last, 1e-4, 0.25);
+            last = frameStart;
+
+            if (Raylib.IsWindowMinimized() != minimised)
+            {
+                minimised = !minimised;
+                ctx.Pause(minimised);
+            }
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                ctx.Focus(focused);
+            }
+            if (minimised && !closing)
+            {
+                Raylib.PollInputEvents();
+                Thread.Sleep(50);
+                continue;
+            }
+
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ctx.Interface.ScreenSize = screen;
+            ApplyFullscreen(ctx, ref fullscreen);
+
+            // Cursor: captured while playing; a panel under the screen centre, Tab or a lost focus frees it.
+            if (Raylib.IsKeyPressed(KeyboardKey.Tab)) userReleased = !userReleased;
+            var panelOpen = ctx.Interface.IsPointerOverUi(screen / 2f);
+            var wantCapture = focused && !userReleased && !panelOpen && args.Replay is null;
+            if (wantCapture != captured)
+            {
+                captured = wantCapture;
+                if (captured)
+                {
+                    Raylib.DisableCursor();
+                    devices.SkipNextMouseDelta = true;
+                    onScreen.ReleaseAll();
+                }
+                else Raylib.EnableCursor();
+            }
+            var placing = ctx.Input.GetButton(InputBindings.LightPlacement);
+            if (!captured) FreePointer(ctx, onScreen, screen, placing, ref uiOwnsPointer);
+            if (args.Replay is null) mapper.Apply(ctx.Input, devices, dt, captured, onScreen.State);
+
+            host.Frame(dt);
+            frames++;
+            var last1 = closing || host.HasQuit || (args.Frames is { } n && frames >= n) || (args.Seconds is { } s && ctx.Time.UnscaledNow >= s);
+
+            renderWatch.Restart();
+            Raylib.BeginDrawing();
+            renderer.DrawWorld(ctx, findTerrain(ctx), ctx.Time.UnscaledDeltaTime, screen);
+            onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
+            if (last1 && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
+            Raylib.EndDrawing();
+            host.Stats.AddRender(renderWatch.Elapsed.TotalMilliseconds, renderer.Triangles);
+
+            var cam = Engine.Rendering.Camera.Main(ctx);
+            sound.Update(ctx, cam?.Transform.Position ?? Vector3.Zero);
+
+            if (last1)
+            {
+                host.Quit();
+                break;
+            }
+            Pace(clock, frameStart, TargetFps(ctx, args));
+        }
+        if (args.Stats is not null) host.Stats.WriteTo(args.Stats);
+        return 0;
+    }
+
+    private static void FreePointer(EngineContext ctx, OnScreenControls onScreen, Vector2 screen, bool placing, ref bool uiOwnsPointer)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        ctx.Interface.PointerMove(mouse);
+        if (pressed) uiOwnsPointer = ctx.Interface.PointerDown(mouse);
+        if (uiOwnsPointer)
+        {
+            if (released) { ctx.Interface.PointerUp(mouse); uiOwnsPointer = false; }
+            return;
+        }
+        onScreen.Pointer(mouse, pressed, down, released, screen, placing);
+    }
+
+    private static void ApplyFullscreen(EngineContext ctx, ref bool fullscreen)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ctx.Prefs.SetInt(FullscreenPreference, fullscreen ? 0 : 1);
+        var wanted = ctx.Prefs.GetInt(FullscreenPreference, fullscreen ? 1 : 0) == 1;
+        if (wanted == fullscreen) return;
+        fullscreen = wanted;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static int TargetFps(EngineContext ctx, CommandLine args)
+    {
+        if (args.NoVsync) return ctx.Time.TargetFrameRate > 0 ? ctx.Time.TargetFrameRate : 0;
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh >= 30 ? refresh : 60;
+    }
+
+    /// <summary>Waits out the rest of the frame: sleeps most of it, then yields to hit the mark closely.</summary>
+    private static void Pace(Stopwatch clock, double frameStart, int fps)
+    {
+        if (fps <= 0) return;
+        var until = frameStart + 1.0 / fps;
+        while (true)
+        {
+            var left = until - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            else Thread.Yield();
+        }
     }
 }

@@ -23,6 +23,9 @@ public sealed class CurrencyIconBurst : Component
     public bool IsToAdd;
     public CurrencyIconBurstHandler currencyIconBurstHandler = null!;
 
+    /// <summary>The move under way (scatter or flight to the target), for inspection.</summary>
+    public TweenRunner.Tween? CurrentMove { get; private set; }
+
     private UiRect Rect => IconImage.Rect;
 
     public void SetupIconBase(CurrencyIconBurstHandler handler)
@@ -60,7 +63,7 @@ public sealed class CurrencyIconBurst : Component
         var spread = currencyIconBurstHandler.BurstDistanceValue;
         var random = Context.Random;
         var scatter = Rect.AnchoredPosition + new Vector2(random.Range(-spread, spread), random.Range(-spread, spread));
-        Context.Tweens.Move(Rect, scatter, ScatterSeconds, Ease.InOutFlash, unscaledTime: true, DelayedReadyUp);
+        CurrentMove = Context.Tweens.Move(Rect, scatter, ScatterSeconds, Ease.InOutFlash, unscaledTime: true, DelayedReadyUp);
     }
 
     public void DelayedReadyUp() => Invoke(ReadyUpCall, ReadyUp, DelayedReadyUpValue);
@@ -68,7 +71,7 @@ public sealed class CurrencyIconBurst : Component
     public void ReadyUp()
     {
         var target = EndPos is null ? Rect.AnchoredPosition : currencyIconBurstHandler.LocalPointOf(EndPos);
-        Context.Tweens.Move(Rect, target, currencyIconBurstHandler.IconMoveToEndSpeed, Ease.InOutFlash, unscaledTime: true, HideCoin);
+        CurrentMove = Context.Tweens.Move(Rect, target, currencyIconBurstHandler.IconMoveToEndSpeed, Ease.InOutFlash, unscaledTime: true, HideCoin);
     }
 
     public void HideCoin()

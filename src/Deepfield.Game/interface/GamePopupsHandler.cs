@@ -1,9 +1,10 @@
 using Deepfield.Engine.Core;
+using Deepfield.Game.Monetisation;
 
 namespace Deepfield.Game.Interface;
 
 /// <summary>Shows one popup at a time; the rest wait first in, first out. Also takes the back key's first claim.</summary>
-public sealed class GamePopupsHandler : Component
+public sealed class GamePopupsHandler : Component, IPopupQueue
 {
     private const string PopLastCall = "PopLast";
 

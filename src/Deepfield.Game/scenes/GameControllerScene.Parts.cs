@@ -7,5 +7,8 @@ public static partial class GameControllerScene
     [
         DebugMenuPart.Build,
         SurvivalHudPart.Build,
+        PopupQueuePart.Build,
+        EconomyPart.Build,
+        OverlayPart.Build,
     ];
 }

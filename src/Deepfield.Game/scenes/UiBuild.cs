@@ -19,7 +19,8 @@ internal static class UiBuild
 
     public static GameObject Node(EngineContext ctx, Transform parent, string name, UiRect rect)
     {
-        var go = ctx.CreateObject(name, parent);
+        // Children of a template are template parts themselves, cloned with it.
+        var go = parent.GameObject.IsTemplate ? ctx.CreateTemplate(name, parent) : ctx.CreateObject(name, parent);
         go.AddComponent(rect);
         return go;
     }
@@ -58,6 +59,22 @@ internal static class UiBuild
         Text(ctx, image.Transform, "Label", UiRect.Stretch(8), label, fontSize, TextLight, bold: true);
         return button;
     }
+
+    /// <summary>A full-screen dimmer that catches the pointer, holding a centred window with a title.</summary>
+    public static (GameObject Root, Transform Window) Modal(EngineContext ctx, Transform canvas, string name, float width, float height, string title)
+    {
+        var root = Image(ctx, canvas, name, UiRect.Stretch(), Dim).GameObject;
+        var window = Image(ctx, root.Transform, "Window", Centered(width, height), PanelColor, corner: 28);
+        window.BorderWidth = 3;
+        window.BorderColor = Color.FromHex("#4A5670");
+        Text(ctx, window.Transform, "Title", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(width - 200, 72), new Vector2(0.5f, 0)),
+            title, 56, AccentGold, bold: true);
+        return (root, window.Transform);
+    }
+
+    /// <summary>The round close cross at a window's top-right corner.</summary>
+    public static UiButton CloseCross(EngineContext ctx, Transform window) =>
+        Button(ctx, window, "Close", UiRect.At(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(76, 76), new Vector2(1, 0)), "X", AccentRed, 40);
 
     public static UiText LabelOf(UiButton button) =>
         button.GameObject.GetComponentInChildren<UiText>(includeInactive: true)

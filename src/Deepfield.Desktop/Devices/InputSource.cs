@@ -1,0 +1,8 @@
+namespace Deepfield.Desktop.Devices;
+
+public enum InputSource
+{
+    Key,
+    MouseButton,
+    GamepadButton,
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Rendering;
+
+namespace Deepfield.Desktop.Rendering;
+
+/// <summary>This frame's light, air and view in render space, gathered once and handed to every shader.</summary>
+public sealed class FrameLighting
+{
+    public readonly Vector4[] LightPosRange = new Vector4[Shaders.MaxLights];
+    public readonly Vector4[] LightColor = new Vector4[Shaders.MaxLights];
+    private readonly List<PointLight> _scratch = new();
+    private readonly float[] _distances = new float[256];
+
+    public int LightCount;
+    public Vector3 SunDirection;
+    public Vector3 SunColor;
+    public Vector3 Ambient;
+    public Vector3 Daylight;
+    public Vector3 FogColor;
+    public float FogDensity;
+    public Vector3 ViewPosition;
+
+    /// <summary>Takes the settings and the <see cref="Shaders.MaxLights"/> point lights nearest the view.</summary>
+    public void Gather(EngineContext context, RenderSettings s, Vector3 engineViewPosition)
+    {
+        SunDirection = Vector3.Normalize(-CoordinateFrame.ToRender(s.SunDirection));
+        SunColor = new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B) * s.SunIntensity;
+        Ambient = new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B);
+        Daylight = new Vector3(s.SurfaceHeight, s.DarkeningDepth, s.DeepLightFloor);
+        FogColor = new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B);
+        FogDensity = s.FogDensity;
+        ViewPosition = CoordinateFrame.ToRender(engineViewPosition);
+
+        _scratch.Clear();
+        foreach (var go in context.Objects)
+        {
+            if (!go.ActiveInHierarchy) continue;
+            var light = go.GetComponent<PointLight>();
+            if (light is { Enabled: true } && light.Intensity > 0 && light.Range > 0 && _scratch.Count < _distances.Length) _scratch.Add(light);
+        }
+        for (var i = 0; i < _scratch.Count; i++)
+        {
+            var l = _scratch[i];
+            _distances[i] = Vector3.Distance(l.Transform.Position, engineViewPosition) - l.Range;
+        }
+        // Partial selection sort: only the nearest MaxLights matter.
+        LightCount = Math.Min(_scratch.Count, Shaders.MaxLights);
+        for (var i = 0; i < LightCount; i++)
+        {
+            var best = i;
+            for (var j = i + 1; j < _scratch.Count; j++)
+                if (_distances[j] < _distances[best]) best = j;
+            (_scratch[i], _scratch[best]) = (_scratch[best], _scratch[i]);
+            (_distances[i], _distances[best]) = (_distances[best], _distances[i]);
+            var l = _scratch[i];
+            var p = CoordinateFrame.ToRender(l.Transform.Position);
+            LightPosRange[i] = new Vector4(p, l.Range);
+            LightColor[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Deepfield.Engine.Rendering;
+
+namespace Deepfield.Desktop.Rendering;
+
+/// <summary>The built-in shapes and composed models, built once on the CPU in the engine's frame.</summary>
+public static class ModelLibrary
+{
+    public static readonly IReadOnlyList<string> ModelNames =
+    [
+        "ore:Coal", "ore:Copper", "ore:Stone", "ore:Jade", "ore:Gold", "ore:Ruby", "ore:Diamond",
+        "cash", "shovel", "drill", "detector", "spider", "lamp", "chest", "crate", "fence", "house", "tree",
+    ];
+
+    public static MeshData Build(MeshShape shape)
+    {
+        var b = new MeshBuilder();
+        _ = shape switch
+        {
+            MeshShape.Sphere => b.Sphere(0.5f, 20, 12),
+            MeshShape.Cylinder => b.Cylinder(0.5f, 1f, 20),
+            MeshShape.Capsule => b.Capsule(0.5f, 2f, 16, 12),
+            MeshShape.Cone => b.Cone(0.5f, 1f, 20),
+            MeshShape.Plane => b.Plane(1f),
+            _ => b.Box(Vector3.One),
+        };
+        return b.Mesh;
+    }
+
+    /// <summary>A composed model by name, or null when the name is not one of <see cref="ModelNames"/>.</summary>
+    public static MeshData? Build(string name)
+    {
+        var b = new MeshBuilder();
+        if (name.StartsWith("ore:", StringComparison.Ordinal))
+            return Ore(b, name[4..]) ? b.Mesh : null;
+        switch (name)
+        {
+            case "cash": Cash(b); break;
+            case "shovel": Shovel(b); break;
+            case "drill": Drill(b); break;
+            case "detector": Detector(b); break;
+            case "spider": Spider(b); break;
+            case "lamp": Lamp(b); break;
+            case "chest": Chest(b); break;
+            case "crate": Crate(b); break;
+            case "fence": Fence(b); break;
+            case "house": House(b); break;
+            case "tree": Tree(b); break;
+            default: return null;
+        }
+        return b.Mesh;
+    }
+
+    private static bool Ore(MeshBuilder b, string kind)
+    {
+        // Each ore kind has its own cut so that kinds read apart by shape as well as colour.
+        (int Rgb, int Sides, float Radius, float Height) cut = kind switch
+        {
+            "Coal" => (0x2a2a2e, 5, 0.22f, 0.34f),
+            "Copper" => (0xc8733a, 6, 0.2f, 0.36f),
+            "Stone" => (0x8d8a84, 5, 0.24f, 0.3f),
+            "Jade" => (0x3fae72, 7, 0.19f, 0.42f),
+            "Gold" => (0xf2c230, 8, 0.2f, 0.38f),
+            "Ruby" => (0xd01c3a, 8, 0.18f, 0.44f),
+            "Diamond" => (0xbfefff, 10, 0.2f, 0.46f),
+            _ => (0, 0, 0, 0),
+        };
+        if (cut.Sides == 0) return false;
+        b.Paint(Rgba.Hex(cut.Rgb)).At(Vector3.Zero).Gem(cut.Radius, cut.Height, cut.Sides);
+        b.Paint(Rgba.Hex(Shade(cut.Rgb, 0.8f))).At(new Vector3(0.16f, -0.06f, 0.05f), new Vector3(20, 40, 15), new Vector3(0.55f)).Gem(cut.Radius, cut.Height, cut.Sides);
+        b.Paint(Rgba.Hex(Shade(cut.Rgb, 1.1f))).At(new Vector3(-0.12f, -0.08f, -0.1f), new Vector3(-25, 10, -20), new Vector3(0.45f)).Gem(cut.Radius, cut.Height, cut.Sides);
+        return true;
+    }
+
+    private static int Shade(int rgb, float k)
+    {
+        int C(int shift) => Math.Clamp((int)(((rgb >> shift) & 0xff) * k), 0, 255);
+        return (C(16) << 16) | (C(8) << 8) | C(0);
+    }
+
+    private static void Cash(MeshBuilder b)
+    {
+        for (var i = 0; i < 3; i++)
+            b.Paint(Rgba.Hex(i == 1 ? 0x5fae5a : 0x4d9a4a)).At(new Vector3(0, 0.03f + i * 0.06f, 0), new Vector3(0, i * 12f, 0)).Box(new Vector3(0.5f, 0.05f, 0.25f));
+        b.Paint(Rgba.Hex(0xe8e0b8)).At(new Vector3(0, 0.1f, 0)).Box(new Vector3(0.1f, 0.2f, 0.27f));
+    }
+
+    private static void Shovel(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x8a5a32)).At(new Vector3(0, 0, 0.1f), new Vector3(90, 0, 0)).Cylinder(0.025f, 0.9f, 8);
+        b.Paint(Rgba.Hex(0x3a3a3a)).At(new Vector3(0, 0, -0.38f), new Vector3(0, 0, 0)).Box(new Vector3(0.16f, 0.04f, 0.05f));
+        b.Paint(Rgba.Hex(0xa9b0b8)).At(new Vector3(0, 0, 0.66f), new Vector3(90, 0, 0)).Box(new Vector3(0.22f, 0.28f, 0.02f));
+        b.Paint(Rgba.Hex(0x9aa1a8)).At(new Vector3(0, 0, 0.82f), new Vector3(90, 0, 0)).Cone(0.11f, 0.08f, 8);
+    }
+
+    private static void Drill(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0xf0a020)).At(new Vector3(0, 0, 0)).Box(new Vector3(0.16f, 0.2f, 0.32f));
+        b.Paint(Rgba.Hex(0x2e2e2e)).At(new Vector3(0, -0.18f, -0.06f), new Vector3(-15, 0, 0)).Box(new Vector3(0.09f, 0.22f, 0.1f));
+        b.Paint(Rgba.Hex(0x444444)).At(new Vector3(0, 0.02f, 0.2f), new Vector3(90, 0, 0)).Cylinder(0.05f, 0.08f, 10);
+        b.Paint(Rgba.Hex(0xc0c6cc)).At(new Vector3(0, 0.02f, 0.36f), new Vector3(90, 0, 0)).Cone(0.035f, 0.26f, 10);
+    }
+
+    private static void Detector(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x2b2f36)).At(new Vector3(0, 0.3f, -0.1f), new Vector3(35, 0, 0)).Cylinder(0.02f, 0.9f, 8);
+        b.Paint(Rgba.Hex(0x1f6fb2)).At(new Vector3(0, 0.55f, -0.28f)).Box(new Vector3(0.12f, 0.1f, 0.16f));
+        b.Paint(Rgba.Hex(0x9fe870)).At(new Vector3(0, 0.61f, -0.28f)).Box(new Vector3(0.08f, 0.02f, 0.1f));
+        b.Paint(Rgba.Hex(0x2b2f36)).At(new Vector3(0, 0, 0.18f)).Torus(0.2f, 0.02f, 24, 6);
+        b.Paint(Rgba.Hex(0xe0b020)).At(new Vector3(0, 0.01f, 0.18f)).Torus(0.13f, 0.015f, 20, 6);
+        b.Paint(Rgba.Hex(0x2b2f36)).At(new Vector3(0, 0f, 0.18f)).Cylinder(0.2f, 0.01f, 20);
+    }
+
+    private static void Spider(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x2a1f1c)).At(new Vector3(0, 0.25f, -0.2f), null, new Vector3(1f, 0.8f, 1.2f)).Sphere(0.22f, 12, 8);
+        b.Paint(Rgba.Hex(0x3a2a24)).At(new Vector3(0, 0.22f, 0.1f)).Sphere(0.13f, 12, 8);
+        b.Paint(Rgba.Hex(0xff3020)).At(new Vector3(0.05f, 0.27f, 0.22f)).Sphere(0.025f, 6, 4);
+        b.Paint(Rgba.Hex(0xff3020)).At(new Vector3(-0.05f, 0.27f, 0.22f)).Sphere(0.025f, 6, 4);
+        b.Paint(Rgba.Hex(0x1e1614));
+        for (var side = -1; side <= 1; side += 2)
+            for (var i = 0; i < 4; i++)
+            {
+                var z = 0.12f - i * 0.1f;
+                var yaw = side * (60f + i * 20f - 30f);
+                b.At(new Vector3(side * 0.22f, 0.28f, z), new Vector3(0, yaw, side * 50f)).Box(new Vector3(0.3f, 0.03f, 0.03f));
+                b.At(new Vector3(side * 0.42f, 0.12f, z + (i - 1.5f) * 0.05f), new Vector3(0, yaw, side * -55f)).Box(new Vector3(0.28f, 0.03f, 0.03f));
+            }
+    }
+
+    private static void Lamp(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.03f, 0)).Cylinder(0.12f, 0.06f, 12);
+        b.Paint(Rgba.Hex(0x55555c)).At(new Vector3(0, 0.35f, 0)).Cylinder(0.025f, 0.6f, 8);
+        b.Paint(Rgba.Hex(0xfff2b0)).At(new Vector3(0, 0.72f, 0)).Sphere(0.1f, 12, 8);
+        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.72f, 0)).Torus(0.1f, 0.015f, 14, 5);
+        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.84f, 0)).Cone(0.13f, 0.08f, 12);
+    }
+
+    private static void Chest(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x7a4a24)).At(new Vector3(0, 0.25f, 0)).Box(new Vector3(0.9f, 0.5f, 0.6f));
+        b.Paint(Rgba.Hex(0x8a5a2c)).At(new Vector3(0, 0.5f, 0), new Vector3(0, 0, 90), new Vector3(1f, 1f, 1f)).Cylinder(0.3f, 0.9f, 12);
+        b.Paint(Rgba.Hex(0xd4a62a));
+        foreach (var x in new[] { -0.35f, 0.35f })
+            b.At(new Vector3(x, 0.4f, 0)).Box(new Vector3(0.06f, 0.82f, 0.64f));
+        b.At(new Vector3(0, 0.45f, 0.31f)).Box(new Vector3(0.12f, 0.14f, 0.03f));
+    }
+
+    private static void Crate(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0xb5854a)).At(new Vector3(0, 0.5f, 0)).Box(new Vector3(1f, 1f, 1f));
+        b.Paint(Rgba.Hex(0x8a6034));
+        foreach (var (p, s) in new (Vector3, Vector3)[]
+                 {
+                     (new(0, 0.05f, 0.505f), new(1.02f, 0.1f, 0.02f)), (new(0, 0.95f, 0.505f), new(1.02f, 0.1f, 0.02f)),
+                     (new(0, 0.05f, -0.505f), new(1.02f, 0.1f, 0.02f)), (new(0, 0.95f, -0.505f), new(1.02f, 0.1f, 0.02f)),
+                     (new(0.505f, 0.5f, 0), new(0.02f, 0.1f, 1.02f)), (new(-0.505f, 0.5f, 0), new(0.02f, 0.1f, 1.02f)),
+                 })
+            b.At(p).Box(s);
+        b.At(new Vector3(0, 0.5f, 0.51f), new Vector3(0, 0, 45)).Box(new Vector3(1.3f, 0.1f, 0.02f));
+        b.At(new Vector3(0, 0.5f, -0.51f), new Vector3(0, 0, -45)).Box(new Vector3(1.3f, 0.1f, 0.02f));
+    }
+
+    private static void Fence(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0xd8c9a8));
+        for (var i = 0; i < 3; i++) b.At(new Vector3(-1f + i, 0.5f, 0)).Box(new Vector3(0.1f, 1f, 0.1f));
+        b.Paint(Rgba.Hex(0xc4b390));
+        b.At(new Vector3(0, 0.75f, 0)).Box(new Vector3(2.1f, 0.1f, 0.05f));
+        b.At(new Vector3(0, 0.35f, 0)).Box(new Vector3(2.1f, 0.1f, 0.05f));
+    }
+
+    private static void House(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0xe9dcc0)).At(new Vector3(0, 1.5f, 0)).Box(new Vector3(6f, 3f, 5f));
+        b.Paint(Rgba.Hex(0xa8423a)).At(new Vector3(0, 3.6f, 0), new Vector3(0, 0, 0), new Vector3(1f, 1f, 1f));
+        b.At(new Vector3(-1.6f, 3.7f, 0), new Vector3(0, 0, 38)).Box(new Vector3(3.9f, 0.2f, 5.6f));
+        b.At(new Vector3(1.6f, 3.7f, 0), new Vector3(0, 0, -38)).Box(new Vector3(3.9f, 0.2f, 5.6f));
+        b.Paint(Rgba.Hex(0x6a4428)).At(new Vector3(0, 1f, -2.51f)).Box(new Vector3(1f, 2f, 0.05f));
+        b.Paint(Rgba.Hex(0x8fc3e8));
+        b.At(new Vector3(-1.8f, 1.7f, -2.51f)).Box(new Vector3(1f, 0.9f, 0.05f));
+        b.At(new Vector3(1.8f, 1.7f, -2.51f)).Box(new Vector3(1f, 0.9f, 0.05f));
+        b.Paint(Rgba.Hex(0x8a8a8a)).At(new Vector3(1.8f, 4.2f, 1f)).Box(new Vector3(0.5f, 1.2f, 0.5f));
+    }
+
+    private static void Tree(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x6b4a2e)).At(new Vector3(0, 1f, 0)).Cylinder(0.18f, 2f, 8, 0.12f);
+        b.Paint(Rgba.Hex(0x2f7a34)).At(new Vector3(0, 2.2f, 0)).Cone(1.3f, 1.8f, 10);
+        b.Paint(Rgba.Hex(0x378a3c)).At(new Vector3(0, 3.1f, 0)).Cone(1.0f, 1.5f, 10);
+        b.Paint(Rgba.Hex(0x42983f)).At(new Vector3(0, 3.9f, 0)).Cone(0.65f, 1.2f, 10);
+    }
+}

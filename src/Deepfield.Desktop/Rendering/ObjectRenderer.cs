@@ -1,0 +1,128 @@
+using System.Numerics;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Interface;
+using Deepfield.Engine.Rendering;
+using Raylib_cs;
+
+namespace Deepfield.Desktop.Rendering;
+
+/// <summary>Draws every visible mesh renderer inside the view, with outlines around highlighted objects.</summary>
+public sealed class ObjectRenderer : IDisposable
+{
+    private readonly Dictionary<MeshShape, CachedMesh> _shapes = new();
+    private readonly Dictionary<string, CachedMesh?> _models = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Material> _textured = new(StringComparer.Ordinal);
+    private readonly LitShader _shader;
+    private readonly Shader _outline;
+    private readonly int _outlineWidth;
+    private readonly Action<string> _warn;
+    private Material _plain;
+    private Material _outlineMaterial;
+
+    public ObjectRenderer(Action<string> warn)
+    {
+        _warn = warn;
+        _shader = new LitShader(Shaders.ObjectVertex, Shaders.ObjectFragment);
+        _outline = Raylib.LoadShaderFromMemory(Shaders.OutlineVertex, Shaders.OutlineFragment);
+        _outlineWidth = Raylib.GetShaderLocation(_outline, "outlineWidth");
+        _plain = Raylib.LoadMaterialDefault();
+        _plain.Shader = _shader.Shader;
+        _outlineMaterial = Raylib.LoadMaterialDefault();
+        _outlineMaterial.Shader = _outline;
+    }
+
+    public int DrawnObjects { get; private set; }
+
+    public int Draw(EngineContext context, in Frustum frustum, FrameLighting lighting)
+    {
+        _shader.Apply(lighting);
+        var triangles = 0;
+        DrawnObjects = 0;
+        var objects = context.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy) continue;
+            var r = go.GetComponent<MeshRenderer>();
+            if (r is null || !r.Enabled || !r.Visible) continue;
+            var mesh = MeshFor(r);
+            if (mesh is null) continue;
+            var world = CoordinateFrame.ToRender(go.Transform.LocalToWorld);
+            var (min, max) = Frustum.Transform(mesh.Min, mesh.Max, world);
+            if (!frustum.Intersects(min, max)) continue;
+            var outline = go.GetComponent<OutlineHighlight>();
+            if (outline is { Enabled: true, Highlighted: true })
+                triangles += DrawOutline(mesh, world, outline);
+            var material = MaterialFor(r.Texture);
+            unsafe { material.Maps[0].Color = Rgba.ToRaylib(r.Color); }
+            _shader.SetEmissive(new Vector3(r.Emissive.R, r.Emissive.G, r.Emissive.B));
+            mesh.Gpu.Draw(material, world);
+            triangles += mesh.Gpu.TriangleCount;
+            DrawnObjects++;
+        }
+        return triangles;
+    }
+
+    private int DrawOutline(CachedMesh mesh, Matrix4x4 world, OutlineHighlight outline)
+    {
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), 1e-3f);
+        Raylib.SetShaderValue(_outline, _outlineWidth, outline.Width * 0.012f / scale, ShaderUniformDataType.Float);
+        unsafe { _outlineMaterial.Maps[0].Color = Rgba.ToRaylib(outline.OutlineColor); }
+        Rlgl.SetCullFace(0);
+        mesh.Gpu.Draw(_outlineMaterial, world);
+        Rlgl.SetCullFace(1);
+        return mesh.Gpu.TriangleCount;
+    }
+
+    private Material MaterialFor(string? texture)
+    {
+        if (texture is null) return _plain;
+        if (_textured.TryGetValue(texture, out var m)) return m;
+        m = Raylib.LoadMaterialDefault();
+        m.Shader = _shader.Shader;
+        Raylib.SetMaterialTexture(ref m, MaterialMapIndex.Albedo, TextureFactory.Single(texture));
+        _textured[texture] = m;
+        return m;
+    }
+
+    private CachedMesh? MeshFor(MeshRenderer r)
+    {
+        if (r.ModelName is { } name)
+        {
+            if (_models.TryGetValue(name, out var cached)) return cached;
+            var data = ModelLibrary.Build(name);
+            if (data is null) _warn($"no model named '{name}'; drawing nothing for it");
+            cached = data is null ? null : CachedMesh.From(data);
+            _models[name] = cached;
+            return cached;
+        }
+        if (!_shapes.TryGetValue(r.Shape, out var shape))
+        {
+            shape = CachedMesh.From(ModelLibrary.Build(r.Shape));
+            _shapes[r.Shape] = shape;
+        }
+        return shape;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _shapes.Values) m.Gpu.Dispose();
+        foreach (var m in _models.Values) m?.Gpu.Dispose();
+        _shader.Dispose();
+        Raylib.UnloadShader(_outline);
+    }
+
+    private sealed class CachedMesh(GpuMesh gpu, Vector3 min, Vector3 max)
+    {
+        public GpuMesh Gpu { get; } = gpu;
+        public Vector3 Min { get; } = min;
+        public Vector3 Max { get; } = max;
+
+        public static CachedMesh From(MeshData data)
+        {
+            data.ConvertToRenderSpace();
+            var (min, max) = data.Bounds();
+            return new CachedMesh(GpuMesh.FromMeshData(data), min, max);
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Deepfield.Desktop.Terrain;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Rendering;
+using Raylib_cs;
+
+namespace Deepfield.Desktop.Rendering;
+
+/// <summary>Draws one frame of the engine's world and interface through the main camera.</summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly TerrainRenderer _terrain = new();
+    private readonly ObjectRenderer _objects;
+    private readonly ParticleRenderer _particles = new();
+    private readonly InterfaceRenderer _interface;
+    private readonly FrameLighting _lighting = new();
+    private readonly FontCache _fonts;
+
+    public SceneRenderer(Action<string> log)
+    {
+        _fonts = new FontCache(log);
+        _objects = new ObjectRenderer(log);
+        _interface = new InterfaceRenderer(_fonts);
+    }
+
+    public FontCache Fonts => _fonts;
+    public TerrainRenderer Terrain => _terrain;
+
+    /// <summary>Triangles drawn by the last <see cref="DrawWorld"/>.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Uploads changed terrain, steps particles, and draws the 3-D view and then the interface (between Begin/EndDrawing).</summary>
+    public void DrawWorld(EngineContext context, ITerrainMeshSource? terrain, float dt, Vector2 screen)
+    {
+        var settings = RenderSettings.Of(context);
+        _terrain.Sync(terrain);
+        _particles.Step(context, dt);
+        var camera = Camera.Main(context);
+        Raylib.ClearBackground(Rgba.ToRaylib(camera?.ClearColor ?? new Engine.Core.Color(0.05f, 0.05f, 0.07f)));
+        Triangles = 0;
+        if (camera is not null && screen.X > 0 && screen.Y > 0)
+        {
+            var t = camera.Transform;
+            var position = t.Position;
+            _lighting.Gather(context, settings, position);
+            var eye = CoordinateFrame.ToRender(position);
+            var forward = CoordinateFrame.ToRender(t.Forward);
+            var up = CoordinateFrame.ToRender(t.Up);
+            var near = Math.Max(camera.Near, 0.01f);
+            var far = Math.Max(camera.Far, near + 1f);
+            var fov = Math.Clamp(camera.FieldOfView, 5f, 170f);
+            var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+            var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, screen.X / screen.Y, near, far);
+            var frustum = Frustum.FromViewProjection(view * projection);
+            Rlgl.SetClipPlanes(near, far);
+            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
+            Triangles += _terrain.Draw(frustum, _lighting);
+            Triangles += _objects.Draw(context, frustum, _lighting);
+            Triangles += _particles.Draw(settings);
+            Raylib.EndMode3D();
+        }
+        _interface.Draw(context.Interface, screen);
+    }
+
+    public void Dispose()
+    {
+        _terrain.Dispose();
+        _objects.Dispose();
+        _interface.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,183 @@
+namespace Deepfield.Desktop.Rendering;
+
+/// <summary>
+/// GLSL sources. Lighting is computed per vertex (sun, ambient, up to 16 point lights, daylight fading with depth),
+/// which keeps a software rasteriser inside the frame budget; texturing and fog are per pixel.
+/// </summary>
+public static class Shaders
+{
+    public const int MaxLights = 16;
+
+    private const string LightingUniforms = """
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 daylight; // surface height, darkening depth, deep floor
+        uniform int lightCount;
+        uniform vec4 lightPosRange[16];
+        uniform vec4 lightColor[16];
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+
+        vec3 lightAt(vec3 p, vec3 n)
+        {
+            float below = clamp((daylight.x - p.y) / max(daylight.y, 0.001), 0.0, 1.0);
+            float day = mix(1.0, daylight.z, below);
+            vec3 l = ambientColor * day * (0.8 + 0.2 * n.y);
+            l += sunColor * max(dot(n, sunDir), 0.0) * day;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 d = lightPosRange[i].xyz - p;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
+                att *= att;
+                float ndl = 0.35 + 0.65 * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                l += lightColor[i].rgb * lightColor[i].a * att * ndl;
+            }
+            return l;
+        }
+        """;
+
+    public const string TerrainVertex = "#version 330\n" + LightingUniforms + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 weights0;
+        out vec4 weights1;
+        out vec3 light;
+        void main()
+        {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            worldPos = wp.xyz;
+            worldNormal = n;
+            weights0 = vertexColor;
+            weights1 = vertexTangent;
+            light = lightAt(wp.xyz, n);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string TerrainFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec4 weights0;
+        in vec4 weights1;
+        in vec3 light;
+        uniform sampler2D texture0;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+
+        // The ground atlas is 4 x 2 tiles of 128 texels; each texture repeats every 2.5 m. The margin keeps
+        // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams.
+        vec3 tile(float index, vec2 uv, vec2 dx, vec2 dy, float margin)
+        {
+            vec2 cell = vec2(mod(index, 4.0), floor(index / 4.0));
+            vec2 f = clamp(fract(uv), margin, 1.0 - margin);
+            return textureGrad(texture0, (cell + f) * vec2(0.25, 0.5), dx * vec2(0.25, 0.5), dy * vec2(0.25, 0.5)).rgb;
+        }
+
+        void main()
+        {
+            vec3 n = normalize(worldNormal);
+            vec3 an = abs(n);
+            vec2 uv = an.y > max(an.x, an.z) ? worldPos.xz : (an.x > an.z ? worldPos.zy : worldPos.xy);
+            uv *= 0.4;
+            vec2 dx = dFdx(uv);
+            vec2 dy = dFdy(uv);
+            float texels = max(length(dx), length(dy)) * 128.0;
+            float margin = clamp(0.5 * max(texels, 1.0) / 128.0, 0.004, 0.25);
+
+            // Only the two strongest grounds are sampled: two texture reads per pixel whatever the blend.
+            float w[8] = float[8](weights0.x, weights0.y, weights0.z, weights0.w, weights1.x, weights1.y, weights1.z, weights1.w);
+            float i1 = 0.0; float w1 = -1.0; float i2 = 0.0; float w2 = -1.0;
+            for (int i = 0; i < 8; i++)
+            {
+                if (w[i] > w1) { i2 = i1; w2 = w1; i1 = float(i); w1 = w[i]; }
+                else if (w[i] > w2) { i2 = float(i); w2 = w[i]; }
+            }
+            vec3 c = tile(i1, uv, dx, dy, margin);
+            float share = w2 / max(w1 + w2, 0.0001);
+            if (share > 0.02) c = mix(c, tile(i2, uv, dx, dy, margin), share);
+            vec3 lit = c * light;
+            float dist = length(worldPos - viewPos);
+            float fog = 1.0 - exp(-fogDensity * dist);
+            finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), 1.0);
+        }
+        """;
+
+    public const string ObjectVertex = "#version 330\n" + LightingUniforms + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec3 worldPos;
+        out vec2 texCoord;
+        out vec4 tint;
+        out vec3 light;
+        void main()
+        {
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            worldPos = wp.xyz;
+            texCoord = vertexTexCoord;
+            tint = vertexColor;
+            light = lightAt(wp.xyz, n);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ObjectFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec2 texCoord;
+        in vec4 tint;
+        in vec3 light;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, texCoord) * tint * colDiffuse;
+            vec3 lit = c.rgb * light + emissive;
+            float dist = length(worldPos - viewPos);
+            float fog = clamp(1.0 - exp(-fogDensity * dist), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), c.a);
+        }
+        """;
+
+    /// <summary>The inverted hull of a highlighted object: pushed out along its normals, front faces culled.</summary>
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform float outlineWidth;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * outlineWidth, 1.0);
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse; }
+        """;
+}
