@@ -16,7 +16,6 @@ public static class DigFieldPart
 {
     private static readonly Color PickupInk = Color.FromHex("#1E2433");
     private static readonly Color PickupBase = Color.FromHex("#F2B705EE");
-    private static readonly Color WarningBase = Color.FromHex("#D9534FEE");
 
     public static void Build(SceneContext ctx)
     {
@@ -32,7 +31,7 @@ public static class DigFieldPart
         var areas = engine.CreateObject("Spawned Areas", root.Transform);
         var objects = engine.CreateObject("Spawned Objects", root.Transform);
         var mysteries = engine.CreateObject("Spawned Mystery Objects", root.Transform);
-        var full = InventoryFullToast();
+        var full = ToastMessages.InventoryFull();
         var spawner = new ObjectSpawnerManager
         {
             areaTemplate = AreaTemplate(engine),
@@ -119,15 +118,5 @@ public static class DigFieldPart
         TextColor = PickupInk,
         TextBaseColor = PickupBase,
         TextSize = 44,
-    };
-
-    /// <summary>In the top slot that selling withdraws.</summary>
-    private static TextToastScriptable InventoryFullToast() => new()
-    {
-        ToastArea = TextToShowToastArea.Top1,
-        TextToShow = "Your bag is full! Sell your ores.",
-        TextColor = Color.White,
-        TextBaseColor = WarningBase,
-        TextSize = 46,
     };
 }

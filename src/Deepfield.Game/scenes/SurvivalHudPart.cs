@@ -3,6 +3,7 @@ using Deepfield.Engine.Animation;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Physics;
+using Deepfield.Game.Interface;
 using Deepfield.Game.Survival;
 using Deepfield.Game.World;
 
@@ -45,7 +46,7 @@ public static class SurvivalHudPart
         shake.AddTrigger(BatteryHandler.BatteryHealthClip, new AnimationClip(BatteryHandler.BatteryHealthClip, ShakeSeconds, loop: false,
             (t, u) => t.LocalPosition = new Vector3(MathF.Sin(u * 40f) * 10f * (1f - u), 0f, 0f)));
 
-        var notEnoughCash = SurvivalToasts.NotEnoughCash();
+        var notEnoughCash = ToastMessages.NotEnoughCash();
         var rechargeBattery = new RechargableBattery
         {
             batteryScriptable = ctx.Assets.Battery,

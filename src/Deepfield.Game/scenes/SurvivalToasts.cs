@@ -16,8 +16,6 @@ public static class SurvivalToasts
 
     public static TextToastScriptable HealthLow() => Make(TextToShowToastArea.Top3, "Health low! Get out of the dark.", Color.White, Warning);
 
-    public static TextToastScriptable NotEnoughCash() => Make(TextToShowToastArea.Top2, "Not enough cash!", Color.White, Warning);
-
     private static TextToastScriptable Make(TextToShowToastArea area, string text, Color ink, Color background) => new()
     {
         ToastArea = area,
