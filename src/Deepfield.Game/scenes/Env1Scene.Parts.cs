@@ -6,5 +6,6 @@ public static partial class Env1Scene
     internal static readonly Action<SceneContext>[] Parts =
     [
         Env1Field.Build,
+        DigFieldPart.Build,
     ];
 }

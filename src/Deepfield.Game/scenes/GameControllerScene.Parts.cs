@@ -6,6 +6,7 @@ public static partial class GameControllerScene
     internal static readonly Action<SceneContext>[] Parts =
     [
         DebugMenuPart.Build,
+        SurvivalHudPart.Build,
         PopupQueuePart.Build,
         EconomyPart.Build,
         PlayerRigPart.Build,

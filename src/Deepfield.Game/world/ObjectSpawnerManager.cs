@@ -53,8 +53,17 @@ public sealed class ObjectSpawnerManager : Component
 
     private RemovedItemsFile RemovedFile => _removedFile ??= new RemovedItemsFile(Context.Storage, Context.Log);
 
+    protected override void Awake()
+    {
+        if (areaTemplate?.SpawnAreaCollider is null)
+            throw new InvalidOperationException($"{nameof(ObjectSpawnerManager)} on '{Name}' needs an area template with its box");
+    }
+
     protected override void Start()
     {
+        // The spawner is in the environment; the inventory and the detector come with the controllers scene on top of it.
+        inventory ??= Context.FindObjectOfType<Inventory>(includeInactive: true);
+        metalDetector ??= Context.FindObjectOfType<MetalDetector>(includeInactive: true);
         removeItemsFilePath = RemovedFile.FilePath;
         if (!TestCheckingSeed) seed = GetSeed();
         else RemovedFile.Delete();
@@ -64,6 +73,11 @@ public sealed class ObjectSpawnerManager : Component
         savedMysteryObjects.Clear();
         for (var areaIndex = 0; areaIndex < spawnedAreaCount; areaIndex++)
             SpawnNewArea(SpawnAreaStartPos + newSpawnAreaOffset * areaIndex, areaIndex);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) _removedFile?.Flush();
     }
 
     protected override void OnApplicationQuit() => _removedFile?.Flush();
@@ -100,8 +114,7 @@ public sealed class ObjectSpawnerManager : Component
 
     public void SpawnNewArea(Vector3 newAreaPosition, int areaIndex)
     {
-        if (areaTemplate is null) throw new InvalidOperationException($"{nameof(ObjectSpawnerManager)} on '{Name}' has no area template");
-        var copy = Instantiate(areaTemplate.GameObject, newAreaPosition, Quaternion.Identity, spawnedAreasParent);
+        var copy = Instantiate(areaTemplate!.GameObject, newAreaPosition, Quaternion.Identity, spawnedAreasParent);
         newSpawnArea = copy.GetComponent<SpawnAreaData>()!;
         newCollider = newSpawnArea.SpawnAreaCollider
             ?? throw new InvalidOperationException($"area template '{areaTemplate.Name}' has no {nameof(SpawnAreaData.SpawnAreaCollider)}");

@@ -1,4 +1,5 @@
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
 using Deepfield.Game.Data;
 
 namespace Deepfield.Game.World;
@@ -7,6 +8,11 @@ namespace Deepfield.Game.World;
 public sealed class SpawnNewAreaHandler : Component
 {
     public ObjectSpawnerManager? objectSpawnerManager;
+
+    // The body is in the controllers scene and the spawner in the environment under it, so it is found at start.
+    protected override void Start() => objectSpawnerManager ??= Context.FindObjectOfType<ObjectSpawnerManager>(includeInactive: true);
+
+    protected override void OnTriggerEnter(Collider other) => OnVolumeEnter(other.GameObject);
 
     /// <summary>A trigger volume touched this object; only area end triggers count.</summary>
     public void OnVolumeEnter(GameObject other)
