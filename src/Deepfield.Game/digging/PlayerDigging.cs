@@ -112,8 +112,8 @@ public sealed class PlayerDigging : Component, IDiggingSave
         InAcuracteHitPoint = DigPos + u * DiggingPos.Up + v * DiggingPos.Right;
 
         var edit = new TerrainEdit(InAcuracteHitPoint, brush, action, textureIndex, opacity, specs.radius, StalagmiteHeight, false, false);
-        if (editAsynchronously) terrainRuntime.Field.EditAsync(edit);
-        else terrainRuntime.Field.Edit(edit);
+        if (editAsynchronously) terrainRuntime.EditAsync(edit);
+        else terrainRuntime.Edit(edit);
 
         hitParticlesManager?.ShowHitImpactOn_GroundDig(InAcuracteHitPoint);
         PlayIfIdle(ShovelSoundSource);

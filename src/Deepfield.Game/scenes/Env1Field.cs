@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
 using Deepfield.Engine.Rendering;
 using Deepfield.Game.Data;
 using Deepfield.Game.Platform;
@@ -74,6 +75,7 @@ public static class Env1Field
                 panel.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, yaw, 0f));
                 panel.Transform.LocalScale = new Vector3(spacing, 1.2f, 1f);
                 panel.AddComponent(new MeshRenderer { ModelName = "fence", Color = new Color(0.62f, 0.45f, 0.28f) });
+                panel.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = new Vector3(0f, 0.5f, 0f) });
             }
         }
     }
@@ -94,6 +96,7 @@ public static class Env1Field
         slab.Transform.Position = at;
         slab.Transform.LocalScale = size;
         slab.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Texture = texture, Color = color });
+        slab.AddComponent(new BoxCollider());
         return slab;
     }
 
@@ -103,6 +106,7 @@ public static class Env1Field
         house.Transform.Position = new Vector3(0f, SurfaceY, -FieldHalfSize - 32f);
         house.Transform.LocalScale = new Vector3(8f, 6f, 8f);
         house.AddComponent(new MeshRenderer { ModelName = "house" });
+        house.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.5f, 0f) });
         var porchLight = engine.CreateObject("PorchLight", house.Transform);
         porchLight.Transform.Position = house.Transform.Position + new Vector3(0f, 3f, 4.5f);
         porchLight.AddComponent(new PointLight { Range = 12f });
@@ -121,6 +125,7 @@ public static class Env1Field
             tree.Transform.LocalScale = new Vector3(size);
             tree.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, i * 47f % 360f, 0f));
             tree.AddComponent(new MeshRenderer { ModelName = "tree" });
+            tree.AddComponent(new BoxCollider { Size = new Vector3(0.12f, 1f, 0.12f), Center = new Vector3(0f, 0.5f, 0f) });
         }
     }
 }

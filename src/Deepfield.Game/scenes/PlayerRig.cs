@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
 using Deepfield.Engine.Rendering;
 using Deepfield.Game.Data;
 using Deepfield.Game.Digging;
@@ -18,6 +19,11 @@ public sealed class PlayerRig
 {
     public const float EyeHeight = 0.7f;
     public const float FeetOffset = -1f;
+    public const float BodyRadius = 0.3f;
+    public const float BodyHeight = 2f;
+
+    /// <summary>Buried objects within this distance of the detector enter its volume.</summary>
+    public const float DetectorReach = 14f;
 
     /// <summary>Below this body height the player is underground and the probe widens for the rougher dug floor.</summary>
     public const float UndergroundLine = -1.5f;
@@ -31,7 +37,7 @@ public sealed class PlayerRig
     public required PlayerDigging Digging { get; init; }
     public required PlayerItemDetector Aim { get; init; }
     public required MetalDetector Detector { get; init; }
-    public required TerrainBodyMover Mover { get; init; }
+    public required ControllerBodyMover Mover { get; init; }
     public required PlayerFootstepHandler Footsteps { get; init; }
 
     /// <summary>Builds the rig at a position; the terrain field is the ground, <paramref name="world"/> answers rays.</summary>
@@ -71,8 +77,11 @@ public sealed class PlayerRig
             shovelGfxs[i].AddComponent(new MeshRenderer { ModelName = drill ? "drill" : "shovel", Color = new Color(shade, shade, shade + 0.05f) });
         }
 
-        var mover = new TerrainBodyMover { terrain = terrain };
-        body.AddComponent(mover);
+        var controller = new CharacterController { Radius = BodyRadius, Height = BodyHeight, StepOffset = 0.35f, SlopeLimit = 50f };
+        // Raised by the skin so that standing on flat ground leaves the body exactly where it was placed.
+        controller.Center = new Vector3(0f, controller.SkinWidth, 0f);
+        body.AddComponent(controller);
+        var mover = new ControllerBodyMover(controller);
 
         var move = new PlayerMove
         {
@@ -103,6 +112,8 @@ public sealed class PlayerRig
             DiggingPos = digPos.Transform,
             DiggingMask = layers.DigMask,
             terrainRuntime = terrain,
+            // Full strength carves the brush shape exactly, so each stroke opens a hole the body can follow down.
+            opacity = 1f,
             worldQuery = world,
             batteryHandler = battery,
             ShovelSoundSource = Source(ctx, shovelHolder, "ShovelSound", loop: false),
@@ -120,6 +131,7 @@ public sealed class PlayerRig
 
         var feet = ctx.CreateObject("FeetTrigger", body.Transform);
         feet.Transform.LocalPosition = groundCheck.Transform.LocalPosition;
+        feet.AddComponent(new SphereCollider { Radius = 0.35f, IsTrigger = true });
         var footsteps = new PlayerFootstepHandler { playerMove = move };
         feet.AddComponent(footsteps);
 
@@ -164,6 +176,7 @@ public sealed class PlayerRig
             MetalDectorSoundLoopDelay = rates,
             MetalDectorSound = beep,
         };
+        holder.AddComponent(new SphereCollider { Radius = DetectorReach, IsTrigger = true });
         holder.AddComponent(detector);
         display.SetActive(false);
         return detector;

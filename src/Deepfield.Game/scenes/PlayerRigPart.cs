@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Engine.Physics;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Platform;
 using Deepfield.Game.Player;
@@ -28,7 +29,7 @@ public static class PlayerRigPart
         var engine = ctx.Engine;
         var body = ctx.PlayerBase ?? throw new InvalidOperationException("the player rig needs the scene's player base");
         var terrain = engine.FindObjectOfType<TerrainRuntime>() ?? StandaloneTerrain(ctx);
-        var world = new TerrainWorldQuery(terrain, Env1Field.TerrainLayer, new BuriedObjectColliders(engine));
+        var world = new PhysicsWorldQuery(engine.GetPhysics());
         var battery = engine.FindObjectOfType<IBatteryGate>(includeInactive: true);
         var ground = 1 << Env1Field.TerrainLayer;
         var layers = new PlayerRigLayers(
@@ -39,7 +40,6 @@ public static class PlayerRigPart
         var rig = PlayerRig.Build(engine, body, ctx.PlayerData, terrain, world, layers, battery);
         terrain.Follow = body.Transform;
         rig.Digging.depthChecker = new DepthScale { DistanceShowMultipier = 1f };
-        body.AddComponent(new DetectorVolume { metalDetector = rig.Detector });
         if (ctx.SaveDataHandler is not null) ctx.SaveDataHandler.playerDigging = rig.Digging;
         ctx.Share(rig);
         if (ctx.CanvasRoot is not null) AimHud(engine, ctx.CanvasRoot, rig.Aim);
@@ -66,6 +66,7 @@ public static class PlayerRigPart
     private static TerrainRuntime StandaloneTerrain(SceneContext ctx)
     {
         var go = ctx.Engine.CreateObject("Terrain", ctx.Root?.Transform);
+        go.Layer = Env1Field.TerrainLayer;
         var terrain = new TerrainRuntime
         {
             BaseShape = new FieldGround(Env1Field.SurfaceY, Env1Field.FieldHalfSize),

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Hosting;
+using Deepfield.Engine.Physics;
+using Deepfield.Game.Player;
 using Deepfield.Game.Data;
 using Deepfield.Game.Platform;
 using Deepfield.Game.Scenes;
@@ -33,7 +35,8 @@ internal sealed class RigScene : IDisposable
                 MeshRadius = 10f,
             };
             terrainObject.AddComponent(Terrain);
-            World = new TerrainWorldQuery(Terrain, TerrainLayer, Colliders);
+            terrainObject.Layer = TerrainLayer;
+            World = new PhysicsWorldQuery(ctx.GetPhysics());
             var ground = 1 << TerrainLayer;
             Rig = PlayerRig.Build(ctx, start ?? new Vector3(0f, 1f, 0f), Player, Terrain, World,
                 new PlayerRigLayers(ground, ground | (1 << BuriedLayer), ground | (1 << BuriedLayer), 6f), Battery);
@@ -43,10 +46,9 @@ internal sealed class RigScene : IDisposable
 
     public TestHost Host { get; }
     public ScriptedBattery Battery { get; }
-    public SphereColliders Colliders { get; } = new();
     public PlayerDataScriptable Player { get; private set; } = null!;
     public TerrainRuntime Terrain { get; private set; } = null!;
-    public TerrainWorldQuery World { get; private set; } = null!;
+    public PhysicsWorldQuery World { get; private set; } = null!;
     public PlayerRig Rig { get; private set; } = null!;
     public EngineContext Context => Host.Context;
 
@@ -58,7 +60,7 @@ internal sealed class RigScene : IDisposable
         go.Transform.Position = position;
         var buried = new TestBuried { Kind = kind, DisplayName = name };
         go.AddComponent(buried);
-        Colliders.Add(go, 0.4f);
+        go.AddComponent(new SphereCollider { Radius = 0.4f });
         return buried;
     }
 
