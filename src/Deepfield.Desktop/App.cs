@@ -14,6 +14,8 @@ public static class App
             var commandLine = CommandLine.Parse(args);
             commandLine.CheckDataDirectory();
             Action<Engine.Core.EngineContext> configure = commandLine.Showcase ? ShowcaseScene.Configure : DeepfieldGame.Configure;
+            if (commandLine.Autoplay && !commandLine.Showcase)
+                configure = ctx => { DeepfieldGame.Configure(ctx); Game.Autoplay.AutoPlayer.Attach(ctx); };
             return commandLine.Headless
                 ? HeadlessRunner.Run(commandLine, configure)
                 : WindowRunner.Run(commandLine, configure, GameTerrain.Find);

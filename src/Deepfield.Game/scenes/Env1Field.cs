@@ -15,9 +15,14 @@ namespace Deepfield.Game.Scenes;
 public static class Env1Field
 {
     /// <summary>The dig field is x, z in [-FieldHalfSize, FieldHalfSize] and y in [FieldBottom, SurfaceY].</summary>
-    public const float FieldHalfSize = 40f;
-    public const float SurfaceY = 0f;
-    public const float FieldBottom = -100f;
+    public const float FieldHalfSize = DigFieldLayout.FieldHalfSize;
+    public const float SurfaceY = DigFieldLayout.SurfaceY;
+
+    /// <summary>
+    /// The area chain grows one 20 m area below the player without end, so the ground is diggable far down; only
+    /// the chunks a stroke touches hold memory.
+    /// </summary>
+    public const float FieldBottom = -20000f;
 
     /// <summary>Physics layers of the ground and of the walkways.</summary>
     public const int TerrainLayer = 8;

@@ -19,7 +19,7 @@ public sealed class PlayerRig
 {
     public const float EyeHeight = 0.7f;
     public const float FeetOffset = -1f;
-    public const float BodyRadius = 0.3f;
+    public const float BodyRadius = 0.22f;
     public const float BodyHeight = 2f;
 
     /// <summary>Buried objects within this distance of the detector enter its volume.</summary>

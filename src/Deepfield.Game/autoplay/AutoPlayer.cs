@@ -1,0 +1,339 @@
+using System.Numerics;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Interface;
+using Deepfield.Game.Data;
+using Deepfield.Game.Digging;
+using Deepfield.Game.Economy;
+using Deepfield.Game.Player;
+using Deepfield.Game.World;
+
+namespace Deepfield.Game.Autoplay;
+
+/// <summary>
+/// A scripted player that plays through the public controls only: the named sticks and buttons, and interface
+/// buttons pressed with the pointer. It follows the detector to the nearest buried object, tunnels to it with
+/// the auto-dig, sells when the bag is full, recharges before the battery runs low and buys what it can afford.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    private const float ChoresInterval = 0.3f;
+    private const float StuckSeconds = 6f;
+    private const float ReportInterval = 60f;
+    private const float LowBatteryFraction = 0.3f;
+    private const float OverheadReach = 1.2f;
+    private const float SpinDegreesPerSecond = 150f;
+    private const float UndergroundY = -1f;
+    private const float SteepestWalk = 70f;
+    private const float PocketReach = 3.2f;
+    private const float RechargeBelow = 0.77f;
+
+    private readonly HashSet<SpawnableObjects> _given = new();
+    private SpawnableObjects? _target;
+    private float _bestDistance = float.MaxValue;
+    private float _lastProgress;
+    private float _nextChores;
+    private float _nextReport;
+    private int _lastDigCount = -1;
+    private float _lastDigTime;
+
+    // Holding the dig with no stroke landing for a while (something that will not come out lies in the way): side-step it for a second.
+    private bool Stalled(float now) => now - _lastDigTime > 4f;
+    private bool _digHeld;
+    private int _shopStep = -1;
+    private bool _selling;
+    private float _unstickUntil;
+
+    /// <summary>What the player is busy with, for the log.</summary>
+    public string Status { get; private set; } = "waiting";
+
+    /// <summary>Objects collected so far, and upgrades bought.</summary>
+    public int Collected { get; private set; }
+    public int UpgradesBought { get; private set; }
+
+    /// <summary>Creates a player that lives across scene loads and starts playing when the play scene is up.</summary>
+    public static AutoPlayer Attach(EngineContext context)
+    {
+        var go = context.CreateObject("Auto Player");
+        context.KeepAcrossLoads(go);
+        return (AutoPlayer)go.AddComponent(new AutoPlayer());
+    }
+
+    protected override void Update()
+    {
+        var data = GameAssets.For(Context).PlayerData;
+        if (data.totalNumberOfDigs != _lastDigCount || !_digHeld)
+        {
+            _lastDigCount = data.totalNumberOfDigs;
+            _lastDigTime = Context.Time.Now;
+        }
+        var move = Context.FindObjectOfType<PlayerMove>();
+        if (move is null) return;
+        var input = Context.FindObjectOfType<InputManager>()!;
+        var look = Context.FindObjectOfType<PlayerLook>()!;
+        var aim = Context.FindObjectOfType<PlayerItemDetector>()!;
+        var detector = Context.FindObjectOfType<MetalDetector>();
+        var player = GameAssets.For(Context).PlayerData;
+
+        var now = Context.Time.Now;
+        if (now >= _nextReport)
+        {
+            _nextReport = now + ReportInterval;
+            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}");
+        }
+        if (now >= _nextChores)
+        {
+            _nextChores = now + ChoresInterval;
+            if (Chores(player))
+            {
+                Status = _selling ? "selling" : _shopStep >= 0 ? "shopping" : "closing a popup";
+                Idle();
+                return;
+            }
+        }
+        if (_selling || _shopStep >= 0)
+        {
+            Idle();
+            return;
+        }
+        Seek(move, input, look, aim, detector, now);
+    }
+
+    private void Seek(PlayerMove move, InputManager input, PlayerLook look, PlayerItemDetector aim, MetalDetector? detector, float now)
+    {
+        if (_target is null || _target.GameObject.IsDestroyed || !_target.GameObject.ActiveInHierarchy)
+        {
+            if (_target is not null && _target.GameObject.IsDestroyed) Collected++;
+            _target = PickTarget(detector, look.cameraBase.Position, move.Transform.Position.Y < UndergroundY);
+            _bestDistance = float.MaxValue;
+            _lastProgress = now;
+            if (_target is null) { Status = "digging down"; DigDown(input, look); return; }
+        }
+        var body = move.playerBody;
+        var eye = look.cameraBase.Position;
+        Status = $"after {_target.ItemTypeIs} at {_target.Transform.Position}";
+        var goal = _target.Transform.Position;
+        var distance = Vector3.Distance(eye, goal);
+        if (distance < _bestDistance - 0.3f)
+        {
+            _bestDistance = distance;
+            _lastProgress = now;
+        }
+        else if (now - _lastProgress > StuckSeconds)
+        {
+            // No closer for a long while: jump, and leave this one for later.
+            _given.Add(_target);
+            _target = null;
+            _unstickUntil = now + 0.4f;
+            return;
+        }
+
+        var dt = Context.Time.DeltaTime;
+        var flat = goal - body.Position;
+        flat.Y = 0f;
+        // Within the shovel's reach of the eye: stand still and cut a pocket straight to it.
+        var pocket = distance <= PocketReach;
+        var overhead = !pocket && flat.Length() < OverheadReach;
+        // Far off: face it and tunnel toward it; close by: stand over it and dig straight down, riding the hole down.
+        // Over the object, turn slowly and dig mostly straight down with every third stroke a little out, so the
+        // strokes ring the feet and the shaft comes out wide enough for the body to follow instead of hanging on its walls.
+        var yawError = overhead ? SpinDegreesPerSecond * dt : AutoPlayerSteering.YawError(body, goal);
+        var pitchWanted = overhead ? 88f : Math.Clamp(AutoPlayerSteering.PitchTo(eye, goal), pocket ? -80f : -35f, pocket ? 89f : 80f);
+        var pitchError = pitchWanted - look.xRotation;
+        var controls = Context.Input;
+        controls.SetAxis(StringsScript.Input_LookAxisX, AutoPlayerSteering.Stick(yawError, input.LookSensitivity, dt));
+        controls.SetAxis(StringsScript.Input_LookAxisY, AutoPlayerSteering.Stick(-pitchError, input.LookSensitivity, dt));
+
+        var facing = MathF.Abs(yawError) < (pocket ? 6f : 25f);
+        if (pocket)
+        {
+            controls.SetAxis(StringsScript.Input_MoveAxisX, 0f);
+            controls.SetAxis(StringsScript.Input_MoveAxisY, 0f);
+        }
+        else if (overhead)
+        {
+            // Cover the remaining offset in about half a second with gentle stick pushes.
+            var scale = 1f / MathF.Max(input.MoveSpeed * 0.5f, 1e-3f);
+            controls.SetAxis(StringsScript.Input_MoveAxisX, Math.Clamp(Vector3.Dot(flat, body.Right) * scale, -1f, 1f));
+            controls.SetAxis(StringsScript.Input_MoveAxisY, Math.Clamp(Vector3.Dot(flat, body.Forward) * scale, -1f, 1f));
+        }
+        else
+        {
+            controls.SetAxis(StringsScript.Input_MoveAxisX, 0f);
+            controls.SetAxis(StringsScript.Input_MoveAxisY, facing ? 1f : 0f);
+        }
+
+        var jump = now < _unstickUntil;
+        controls.SetHeld(StringsScript.Input_Jump, jump);
+
+        var aimed = (facing || overhead) && MathF.Abs(pitchError) < (pocket ? 6f : 15f)
+            && aim.CurrentDetectionState is DetectionType.DiggableGround or DetectionType.PickableItems;
+        SetDig(aimed && !jump);
+    }
+
+    private SpawnableObjects? PickTarget(MetalDetector? detector, Vector3 eye, bool underground)
+    {
+        // The detector's beeping object when it is worth the trip, else the cheapest dig known. Underground only
+        // what lies steeply below can be reached: the body slides down a steep shaft but cannot walk a tunnel.
+        if (detector?.NearestOrePickable is SpawnableObjects tracked && Reachable(tracked, eye, underground) && Cost(tracked, eye) < 12f) return tracked;
+        SpawnableObjects? best = null;
+        var bestCost = float.MaxValue;
+        foreach (var o in Context.FindObjectsOfType<SpawnableObjects>())
+        {
+            if (!Reachable(o, eye, underground)) continue;
+            var cost = Cost(o, eye);
+            if (cost < bestCost) { bestCost = cost; best = o; }
+        }
+        return best;
+    }
+
+    private bool Reachable(SpawnableObjects o, Vector3 eye, bool underground) =>
+        !_given.Contains(o) && !o.IsTutoralObject
+        && (!underground || Vector3.Distance(eye, o.Transform.Position) <= PocketReach + 1f || AutoPlayerSteering.PitchTo(eye, o.Transform.Position) >= SteepestWalk);
+
+    private static float Cost(SpawnableObjects o, Vector3 from)
+    {
+        var to = o.Transform.Position - from;
+        var across = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+        var down = -to.Y;
+        return across * 1.5f + (down >= 0f ? down * 0.6f : -down * 4f);
+    }
+
+    /// <summary>Nothing reachable in sight: dig straight down until the detector finds something below.</summary>
+    private void DigDown(InputManager input, PlayerLook look)
+    {
+        var controls = Context.Input;
+        var dt = Context.Time.DeltaTime;
+        var stalled = Stalled(Context.Time.Now);
+        if (Context.Time.Now - _lastDigTime > 5f) _lastDigTime = Context.Time.Now;
+        controls.SetAxis(StringsScript.Input_MoveAxisX, stalled ? 1f : 0f);
+        controls.SetAxis(StringsScript.Input_MoveAxisY, 0f);
+        controls.SetAxis(StringsScript.Input_LookAxisX, AutoPlayerSteering.Stick(SpinDegreesPerSecond * dt, input.LookSensitivity, dt));
+        var pitchError = (stalled ? 55f : 88f) - look.xRotation;
+        controls.SetAxis(StringsScript.Input_LookAxisY, AutoPlayerSteering.Stick(-pitchError, input.LookSensitivity, dt));
+        SetDig(stalled || MathF.Abs(pitchError) < 10f);
+    }
+
+    /// <summary>Selling, recharging and shopping; true while a chore holds the player still.</summary>
+    private bool Chores(PlayerDataScriptable player)
+    {
+        var inventory = Context.FindObjectOfType<Inventory>();
+        if (inventory is null) return false;
+        if (inventory.newOreFoundPanel.ActiveSelf)
+        {
+            AutoPlayerUi.Press(Context, inventory.newOreFoundCloseButton);
+            return true;
+        }
+        var held = 0;
+        foreach (var item in player.inventoryItems) held += item.TotalCollected;
+        var capacity = player.inventory.Current.storeValue;
+        var size = player.battery.Current.ChargeSize;
+        var charge = player.playerBatteryHealth;
+        var batteryLow = charge < size * LowBatteryFraction;
+        // Topping up just under three quarters costs a third of a full recharge for a quarter of the battery: the cheapest charge.
+        var wantsCharge = charge < size * RechargeBelow && !player.playerBatteryHealthUnlimited;
+        var price = RechargePrice(charge, size, player.battery.Current.ChargeValue);
+
+        if (_selling || held >= capacity || (batteryLow && held > 0 && player.playerEarnings < price))
+            return Sell(inventory, held);
+        if (wantsCharge && player.playerEarnings >= price)
+        {
+            var recharge = AutoPlayerUi.Named(Context, "Battery Recharge");
+            if (recharge is { Interactable: true }) { AutoPlayerUi.Press(Context, recharge); return true; }
+        }
+        if (charge <= size / 2 && player.playerEarnings < price)
+        {
+            var free = AutoPlayerUi.Named(Context, "Refill For Ad");
+            if (free is { Interactable: true } && free.GameObject.ActiveInHierarchy) AutoPlayerUi.Press(Context, free);
+        }
+        return Shop(player);
+    }
+
+    private bool Sell(Inventory inventory, int held)
+    {
+        _selling = true;
+        if (held == 0)
+        {
+            if (inventory.sellOresPanal.ActiveSelf) AutoPlayerUi.Press(Context, inventory.sellOresCloseButton);
+            else _selling = false;
+            return _selling;
+        }
+        if (!inventory.sellOresPanal.ActiveSelf) AutoPlayerUi.Press(Context, AutoPlayerUi.Named(Context, "OpenSellPanel"));
+        else AutoPlayerUi.Press(Context, inventory.sellButton);
+        return true;
+    }
+
+    private bool Shop(PlayerDataScriptable player)
+    {
+        var roster = Context.FindObjectOfType<UpgradeItem_RosterHandler>(includeInactive: true);
+        if (roster is null) return false;
+        if (_shopStep < 0)
+        {
+            if (!Affordable(player)) return false;
+            _shopStep = 0;
+        }
+        if (!roster.GameObject.ActiveInHierarchy)
+        {
+            AutoPlayerUi.Press(Context, AutoPlayerUi.Named(Context, "OpenShop"));
+            return true;
+        }
+        foreach (var card in Context.FindObjectsOfType<UpgradeItemHandler>())
+        {
+            var table = TableOf(player, card.itemName);
+            var price = table.GetItemBuyValue_By_UpgradeLevel();
+            if (price > 0 && price <= player.playerEarnings && card.buyButton.Interactable)
+            {
+                var level = table.GetItemCurrentLevel();
+                AutoPlayerUi.Press(Context, card.buyButton);
+                if (table.GetItemCurrentLevel() > level) UpgradesBought++;
+                return true;
+            }
+        }
+        if (_shopStep < roster.AllRosterBtns.Length)
+        {
+            AutoPlayerUi.Press(Context, roster.AllRosterBtns[_shopStep++].myButton);
+            return true;
+        }
+        if (!AutoPlayerUi.CloseAround(Context, roster.GameObject)) _shopStep = roster.AllRosterBtns.Length + 10;
+        if (_shopStep > roster.AllRosterBtns.Length + 20 || !roster.GameObject.ActiveInHierarchy) _shopStep = -1;
+        else _shopStep++;
+        return true;
+    }
+
+    private static int RechargePrice(int charge, int size, int full) =>
+        charge >= size ? 0 : charge >= 0.75f * size ? full / 3 : charge >= 0.5f * size ? full / 2 : full;
+
+    private static bool Affordable(PlayerDataScriptable p)
+    {
+        foreach (var item in Enum.GetValues<GameItems>())
+        {
+            var price = TableOf(p, item).GetItemBuyValue_By_UpgradeLevel();
+            if (price > 0 && price <= p.playerEarnings) return true;
+        }
+        return false;
+    }
+
+    private static Upgrades TableOf(PlayerDataScriptable p, GameItems item) => item switch
+    {
+        GameItems.Shovel => p.shovel,
+        GameItems.Inventory => p.inventory,
+        GameItems.Battery => p.battery,
+        _ => p.jetPack,
+    };
+
+    private void SetDig(bool held)
+    {
+        if (held == _digHeld && held == Context.Input.GetButton(StringsScript.Input_AutoDig)) return;
+        _digHeld = held;
+        Context.Input.SetHeld(StringsScript.Input_AutoDig, held);
+    }
+
+    private void Idle()
+    {
+        var input = Context.Input;
+        input.SetAxis(StringsScript.Input_MoveAxisY, 0f);
+        input.SetAxis(StringsScript.Input_MoveAxisX, 0f);
+        input.SetAxis(StringsScript.Input_LookAxisX, 0f);
+        input.SetAxis(StringsScript.Input_LookAxisY, 0f);
+        SetDig(false);
+    }
+}
