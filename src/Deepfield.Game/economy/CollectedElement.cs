@@ -18,6 +18,7 @@ public sealed class CollectedElement : Component
     {
         itemType = item.itemName;
         icon.Sprite = sprite;
+        icon.Color = OreTint.Of(item.itemName);
         titleText.Text = item.itemName.ToString();
         totalCollected.Text = item.TotalCollected.ToString(CultureInfo.InvariantCulture);
     }

@@ -98,6 +98,7 @@ public sealed class Inventory : Component
     private void OpenNewOrePopup(GameOres kind)
     {
         oreImage.Sprite = oreDataContainer.GetOresSprite(kind);
+        oreImage.Color = OreTint.Of(kind);
         oreTitleText.Text = kind.ToString();
         gamePopupsHandler.PushNext(newOreFoundPanel);
         newOreFound2xButton.GameObject.SetActive(!inventoryItems.CheckIfInventoryFull());

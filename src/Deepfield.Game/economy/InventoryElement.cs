@@ -19,6 +19,7 @@ public sealed class InventoryElement : Component
     {
         itemType = item.itemName;
         iconImage.Sprite = sprite;
+        iconImage.Color = OreTint.Of(item.itemName);
         titleText.Text = item.itemName.ToString();
         totalCollected.Text = item.TotalCollected.ToString(CultureInfo.InvariantCulture);
         priceValue.Text = "$" + item.saleValue.ToString(CultureInfo.InvariantCulture);

@@ -12,7 +12,7 @@ internal static class BagPanelPart
         GameObject RowTemplate, Transform Rows);
 
     private const float Width = 1000;
-    private const float Height = 880;
+    private const float Height = UiBuild.MaxModalHeight;
 
     public static Controls Build(EngineContext ctx, Transform canvas)
     {
@@ -22,7 +22,6 @@ internal static class BagPanelPart
 
         var rows = UiBuild.Node(ctx, window, "Rows", UiBuild.TopLeft(40, 130, Width - 80, 7 * 78));
         rows.AddComponent<RowStack>();
-        UiBuild.Text(ctx, window, "EmptyHint", UiBuild.Centered(800, 60, y: 330), "Sell your ores in the sell panel, or for an ad here.", 30, UiBuild.TextMuted);
 
         var sell = UiBuild.Button(ctx, window, "SellAllForAd", UiRect.At(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(620, 110), new Vector2(0.5f, 1)),
             "", UiBuild.AccentBlue, 40);

@@ -17,6 +17,11 @@ internal static class UiBuild
     public static readonly Color TextMuted = Color.FromHex("#AAB4C5");
     public static readonly Color Dim = new(0, 0, 0, 0.6f);
 
+    /// <summary>The tallest window that keeps clear of the header: 1080 less the drop and margins.</summary>
+    public const float MaxModalHeight = 860;
+
+    private const float ModalDrop = 50;
+
     public static GameObject Node(EngineContext ctx, Transform parent, string name, UiRect rect)
     {
         // Children of a template are template parts themselves, cloned with it.
@@ -64,7 +69,8 @@ internal static class UiBuild
     public static (GameObject Root, Transform Window) Modal(EngineContext ctx, Transform canvas, string name, float width, float height, string title)
     {
         var root = Image(ctx, canvas, name, UiRect.Stretch(), Dim).GameObject;
-        var window = Image(ctx, root.Transform, "Window", Centered(width, height), PanelColor, corner: 28);
+        // Sits a little low, so its top stays clear of the cash header in the top-right corner.
+        var window = Image(ctx, root.Transform, "Window", Centered(width, height, y: ModalDrop), PanelColor, corner: 28);
         window.BorderWidth = 3;
         window.BorderColor = Color.FromHex("#4A5670");
         Text(ctx, window.Transform, "Title", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(width - 200, 72), new Vector2(0.5f, 0)),

@@ -15,8 +15,8 @@ internal static class UpgradeShopPart
 {
     public sealed record Controls(GameObject Panel, UpgradeItem_RosterHandler Tabs, UpgradeItemHandler[] Cards, UiButton Close, UiButton GoSell);
 
-    private const float Width = 1580;
-    private const float Height = 900;
+    private const float Width = 1540;
+    private const float Height = UiBuild.MaxModalHeight;
     private const float CardWidth = 350;
     private const float CardSpacing = 22;
     private static readonly Color TabIdle = Color.FromHex("#3A4358");
@@ -81,14 +81,22 @@ internal static class UpgradeShopPart
         return tab;
     }
 
+    private static Color ItemTint(UpgradeItemHandler card) => card switch
+    {
+        UpgradeItemHandler_Shovel => Color.FromHex("#B0895A"),
+        UpgradeItemHandler_Inventory => Color.FromHex("#C9A46B"),
+        UpgradeItemHandler_Battery => UiBuild.AccentGreen,
+        _ => UiBuild.AccentBlue,
+    };
+
     private static UpgradeItemHandler Card(EngineContext ctx, Transform page, UpgradeItemHandler card, float x)
     {
-        var bg = UiBuild.Image(ctx, page, "Card_" + card.GetType().Name, UiBuild.TopLeft(x, 0, CardWidth, 640), UiBuild.CardColor, corner: 22);
+        var bg = UiBuild.Image(ctx, page, "Card_" + card.GetType().Name, UiBuild.TopLeft(x, 0, CardWidth, 610), UiBuild.CardColor, corner: 22);
         var t = bg.Transform;
         card.titleText = UiBuild.Text(ctx, t, "Title", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(CardWidth - 40, 60), new Vector2(0.5f, 0)),
             "", 44, UiBuild.TextLight, bold: true);
         card.itemIcon = UiBuild.Image(ctx, t, "Icon", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(150, 150), new Vector2(0.5f, 0)),
-            UiBuild.TextLight, corner: 20, catchesPointer: false);
+            ItemTint(card), corner: 75, catchesPointer: false);
         var track = UiBuild.Image(ctx, t, "LevelTrack", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 266), new Vector2(CardWidth - 60, 26), new Vector2(0.5f, 0)),
             Color.FromHex("#0E1220"), corner: 13, catchesPointer: false);
         card.fillImage = UiBuild.Image(ctx, track.Transform, "Fill", UiRect.Stretch(), UiBuild.AccentBlue, corner: 13, catchesPointer: false);
