@@ -57,7 +57,7 @@ public sealed class AreaChainTests
             Assert.Equal(top.Name, o.Name);
             Assert.Equal(top.Transform.Position.X, o.Transform.Position.X);
             Assert.Equal(top.Transform.Position.Z, o.Transform.Position.Z);
-            Assert.InRange(o.Transform.Position.Y, -41.005f, -20.995f);
+            Assert.InRange(o.Transform.Position.Y, DigFieldLayout.GlobalMinDepthY - DigFieldLayout.AreaHeight - 0.05f, DigFieldLayout.GlobalMinDepthY + 0.05f);
         });
     }
 
@@ -108,6 +108,25 @@ public sealed class AreaChainTests
         });
         Assert.Contains(buried, o => o.ItemTypeIs == GameOres.Cash);
         Assert.True(buried.Select(o => o.GfxShwoing!.Name).Distinct().Count() > buried.Select(o => o.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_first_five_areas_fill_the_diggable_ground_and_rarer_ores_lie_deeper_on_average()
+    {
+        using var fixture = new SpawnerFixture();
+        using var host = fixture.Start(out var spawner);
+        for (var k = 1; k < DigFieldLayout.AreasToFloor; k++) spawner.OnChildAreaTriggered();
+        var buried = SpawnerFixture.Buried(spawner).OfType<SpawnableObjects>().ToList();
+        Assert.All(buried, o =>
+        {
+            var p = o.Transform.Position;
+            Assert.InRange(p.Y, DigFieldLayout.FieldBottom, DigFieldLayout.SurfaceY - 1f);
+            Assert.InRange(MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)), 0f, DigFieldLayout.FieldHalfSize - 2f);
+        });
+        Assert.Equal(DigFieldLayout.AreasToFloor, buried.Select(o => o.areaIndex).Distinct().Count());
+        var firstArea = buried.Where(o => o.areaIndex == 0).ToList();
+        float MeanY(GameOres kind) => firstArea.Where(o => o.ItemTypeIs == kind).Average(o => o.Transform.Position.Y);
+        Assert.True(MeanY(GameOres.Gold) < MeanY(GameOres.Coal) - 3f);
     }
 
     private static void AssertOnlyNewestTriggerLive(ObjectSpawnerManager spawner)
