@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
 using Deepfield.Game.Data;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Scenes;
@@ -108,6 +109,26 @@ public sealed class AreaChainTests
         });
         Assert.Contains(buried, o => o.ItemTypeIs == GameOres.Cash);
         Assert.True(buried.Select(o => o.GfxShwoing!.Name).Distinct().Count() > buried.Select(o => o.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_ray_down_through_the_end_trigger_meets_the_buried_object_under_it()
+    {
+        using var fixture = new SpawnerFixture();
+        using var host = fixture.Start(out var spawner);
+        var triggerY = spawner.activeSpawnAreas[0].Endtrigger!.Transform.Position.Y;
+        var target = SpawnerFixture.Buried(spawner).First(o =>
+        {
+            var p = o.Transform.Position;
+            return p.Y < triggerY - 1f && Vector2.Distance(new(p.X, p.Z), new(-14f, 9f)) > 3f && Vector2.Distance(new(p.X, p.Z), new(17f, -12f)) > 3f;
+        });
+        var p = target.Transform.Position;
+        var physics = host.Context.GetPhysics();
+
+        Assert.True(physics.Raycast(new Vector3(p.X, -0.5f, p.Z), -Vector3.UnitY, 40f, LayerMask.Everything, out var hit));
+        Assert.Same(target, hit.GameObject!.GetComponentInParent<iPickables>());
+        Assert.True(physics.Raycast(new Vector3(p.X, -0.5f, p.Z), -Vector3.UnitY, 40f, LayerMask.FromLayers(DigFieldLayout.BuriedLayer), out hit));
+        Assert.Same(target.GameObject, hit.GameObject);
     }
 
     [Fact]
