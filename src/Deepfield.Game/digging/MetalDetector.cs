@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
 
 namespace Deepfield.Game.Digging;
 
@@ -43,6 +44,10 @@ public sealed class MetalDetector : Component
     }
 
     protected override void Start() => ResetNearestOre();
+
+    protected override void OnTriggerEnter(Collider other) => OnVolumeEnter(other.GameObject);
+
+    protected override void OnTriggerExit(Collider other) => OnVolumeExit(other.GameObject);
 
     /// <summary>A collider entered the detector's volume.</summary>
     public void OnVolumeEnter(GameObject other)

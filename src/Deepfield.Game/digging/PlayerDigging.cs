@@ -15,7 +15,7 @@ namespace Deepfield.Game.Digging;
 /// and otherwise the battery pays and the ground is dug at a slightly scattered point. The shovel level sets
 /// reach, rate, hole size, scatter and cost; the top level is a drill.
 /// </summary>
-public sealed class PlayerDigging : Component
+public sealed class PlayerDigging : Component, IDiggingSave
 {
     public const int MaxShovelLevel = 4;
     public const string DigTrigger = "Dig";
@@ -112,8 +112,8 @@ public sealed class PlayerDigging : Component
         InAcuracteHitPoint = DigPos + u * DiggingPos.Up + v * DiggingPos.Right;
 
         var edit = new TerrainEdit(InAcuracteHitPoint, brush, action, textureIndex, opacity, specs.radius, StalagmiteHeight, false, false);
-        if (editAsynchronously) terrainRuntime.Field.EditAsync(edit);
-        else terrainRuntime.Field.Edit(edit);
+        if (editAsynchronously) terrainRuntime.EditAsync(edit);
+        else terrainRuntime.Edit(edit);
 
         hitParticlesManager?.ShowHitImpactOn_GroundDig(InAcuracteHitPoint);
         PlayIfIdle(ShovelSoundSource);

@@ -1,4 +1,5 @@
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
 using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Player;
@@ -7,6 +8,8 @@ namespace Deepfield.Game.Player;
 public sealed class PlayerFootstepHandler : Component
 {
     public PlayerMove playerMove = null!;
+
+    protected override void OnTriggerEnter(Collider other) => OnGroundEntered(other.GameObject);
 
     /// <summary>Called when a collider enters the feet trigger.</summary>
     public void OnGroundEntered(GameObject other)

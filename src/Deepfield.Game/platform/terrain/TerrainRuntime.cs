@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
 using Deepfield.Terrain;
 
 namespace Deepfield.Game.Platform;
@@ -22,6 +23,23 @@ public sealed class TerrainRuntime : Component
 
     public TerrainField Field { get; private set; } = null!;
 
+    /// <summary>The field as the physics world's ground, on this object's layer.</summary>
+    public TerrainCollider? Collider { get; private set; }
+
+    /// <summary>Queues a buffered edit; when it lands, bodies resting in the changed region wake and fall.</summary>
+    public void EditAsync(in TerrainEdit edit)
+    {
+        var centre = edit.Position;
+        var radius = edit.Size;
+        Field.EditAsync(edit, () => Collider?.NotifyChanged(centre, radius));
+    }
+
+    /// <summary>Edits now (remeshing before it returns) and wakes the bodies there.</summary>
+    public void Edit(in TerrainEdit edit)
+    {
+        if (Field.Edit(edit)) Collider?.NotifyChanged(edit.Position, edit.Size);
+    }
+
     protected override void Awake()
     {
         if (BaseShape is null) throw new InvalidOperationException($"{nameof(TerrainRuntime)} on '{Name}' needs a base shape");
@@ -36,6 +54,7 @@ public sealed class TerrainRuntime : Component
             MaxEditSize = Settings.MaxEditSize,
             Log = Settings.Log ?? log.Warning,
         });
+        Collider = (TerrainCollider)GameObject.AddComponent(new TerrainCollider { Query = new TerrainFieldQuery(Field) });
         var restored = Field.LoadAll(Context.Options.DataDirectory);
         if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks");
         var centre = Follow?.Position ?? Vector3.Zero;
