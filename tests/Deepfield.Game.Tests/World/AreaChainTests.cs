@@ -23,7 +23,13 @@ public sealed class AreaChainTests
             body.OnVolumeEnter(stranger);
             Assert.Single(spawner.activeSpawnAreas);
 
-            for (var k = 0; k < 4; k++) body.OnVolumeEnter(spawner.activeSpawnAreas[^1].Endtrigger!);
+            // Two colliders of one body meet the same trigger in one step: the second meeting finds it hidden.
+            for (var k = 0; k < 4; k++)
+            {
+                var end = spawner.activeSpawnAreas[^1].Endtrigger!;
+                body.OnVolumeEnter(end);
+                body.OnVolumeEnter(end);
+            }
 
             Assert.True(host.Context.Log.Contains("New End Trigger Found Spawning New Area"));
             Assert.Equal(5, spawner.spawnedAreaCount);
