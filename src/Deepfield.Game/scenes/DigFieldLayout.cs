@@ -4,18 +4,19 @@ namespace Deepfield.Game.Scenes;
 
 /// <summary>
 /// Where the dig field and its chain of areas lie: the one place the environment's spawner values are chosen.
-/// The grass is at y = 0 and the diggable ground spans x, z in [-40, 40] and y in [-100, 0]; the areas stack
-/// downwards, so the first five fill it from 1 m under the grass to its floor and the chain grows one area below the player.
+/// The field's extent is the environment's (<see cref="Env1Field"/>): grass at y = 0, diggable ground over x, z in
+/// [-40, 40] and y in [-100, 0]. The areas stack downwards, so the first five fill it from 1 m under the grass to
+/// its floor and the chain grows one area below the player.
 /// </summary>
 public static class DigFieldLayout
 {
-    public const float SurfaceY = 0f;
+    public const float SurfaceY = Env1Field.SurfaceY;
 
     /// <summary>Half the side of the fenced square, as the environment's field lays it out; the areas lie within it.</summary>
-    public const float FieldHalfSize = 40f;
+    public const float FieldHalfSize = Env1Field.FieldHalfSize;
 
     /// <summary>The diggable ground's floor.</summary>
-    public const float FieldBottom = -100f;
+    public const float FieldBottom = Env1Field.FieldBottom;
 
     public const int AreasToFloor = 5;
 
