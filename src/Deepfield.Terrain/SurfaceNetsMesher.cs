@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Deepfield.Terrain;
 
@@ -14,6 +15,22 @@ internal static class SurfaceNetsMesher
     private const int SS = S * S;
     private const int C = MeshBuilder.CellSide;
     private const int CC = C * C;
+    // Edges 0–3 run along x, 4–7 along y, 8–11 along z; corner bit 1 = +x, 2 = +y, 4 = +z.
+    private static ReadOnlySpan<byte> EdgeA => [0, 2, 4, 6, 0, 1, 4, 5, 0, 1, 2, 3];
+
+    private static ReadOnlySpan<byte> EdgeB => [1, 3, 5, 7, 2, 3, 6, 7, 4, 5, 6, 7];
+
+    private static readonly ushort[] CrossedEdges = MakeCrossedEdges();
+
+    private static ushort[] MakeCrossedEdges()
+    {
+        var table = new ushort[256];
+        for (int m = 0; m < 256; m++)
+            for (int e = 0; e < 12; e++)
+                if ((((m >> EdgeA[e]) ^ (m >> EdgeB[e])) & 1) != 0) table[m] |= (ushort)(1 << e);
+        return table;
+    }
+
     private const ulong CellMask = (1UL << C) - 1;
 
     public static void Mesh(VoxelSpace space, TerrainChunkCoord c, MeshBuilder b)
@@ -60,7 +77,7 @@ internal static class SurfaceNetsMesher
                     else BaseRun(col, ci, gy0 + (by * 8), dst);
                 }
                 samples[s0 + 33] = One(nb[ni + 6], bxz, vxz, col, ci, gy0 + 32);
-                b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples.AsSpan(s0, S));
+                b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples, s0);
             }
         }
     }
@@ -72,16 +89,35 @@ internal static class SurfaceNetsMesher
         return brick != null ? brick.Density[vi] : col.BaseQ(ci, gy);
     }
 
+    // Eight base densities up a column; lane for lane the same arithmetic as ColumnCache.BaseQ.
     private static void BaseRun(ColumnCache col, int ci, int gy, Span<short> dst)
     {
-        for (int k = 0; k < dst.Length; k++) dst[k] = col.BaseQ(ci, gy + k);
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            for (int k = 0; k < dst.Length; k++) dst[k] = col.BaseQ(ci, gy + k);
+            return;
+        }
+        var y = Vector256.Create((float)gy) + Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+        var q = (y - Vector256.Create(col.HeightVoxels[ci])) * Vector256.Create(col.Scale[ci]);
+        q = Vector256.Min(Vector256.Max(q, Vector256.Create((float)-VoxelConst.MaxQ)), Vector256.Create((float)VoxelConst.MaxQ));
+        var i = Vector256.ConvertToInt32(Vector256.Round(q));
+        Vector256.Narrow(i, i).GetLower().CopyTo(dst);
     }
 
-    private static ulong SolidBits(ReadOnlySpan<short> column)
+    private static ulong SolidBits(short[] samples, int s0)
     {
-        ulong bits = 0;
-        for (int j = 0; j < column.Length; j++)
-            if (column[j] < 0) bits |= 1UL << j;
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            ulong slow = 0;
+            for (int j = 0; j < S; j++)
+                if (samples[s0 + j] < 0) slow |= 1UL << j;
+            return slow;
+        }
+        ref short r = ref samples[s0];
+        ulong bits = Vector256.LoadUnsafe(ref r).ExtractMostSignificantBits();
+        bits |= (ulong)Vector256.LoadUnsafe(ref r, 16).ExtractMostSignificantBits() << 16;
+        if (samples[s0 + 32] < 0) bits |= 1UL << 32;
+        if (samples[s0 + 33] < 0) bits |= 1UL << 33;
         return bits;
     }
 
@@ -114,21 +150,28 @@ internal static class SurfaceNetsMesher
         float c0 = s[s0], c1 = s[s0 + S], c2 = s[s0 + 1], c3 = s[s0 + S + 1];
         float c4 = s[s0 + SS], c5 = s[s0 + SS + S], c6 = s[s0 + SS + 1], c7 = s[s0 + SS + S + 1];
 
-        var sum = Vector3.Zero;
-        int n = 0;
-        Edge(c0, c1, new Vector3(0, 0, 0), Vector3.UnitX, ref sum, ref n);
-        Edge(c2, c3, new Vector3(0, 1, 0), Vector3.UnitX, ref sum, ref n);
-        Edge(c4, c5, new Vector3(0, 0, 1), Vector3.UnitX, ref sum, ref n);
-        Edge(c6, c7, new Vector3(0, 1, 1), Vector3.UnitX, ref sum, ref n);
-        Edge(c0, c2, new Vector3(0, 0, 0), Vector3.UnitY, ref sum, ref n);
-        Edge(c1, c3, new Vector3(1, 0, 0), Vector3.UnitY, ref sum, ref n);
-        Edge(c4, c6, new Vector3(0, 0, 1), Vector3.UnitY, ref sum, ref n);
-        Edge(c5, c7, new Vector3(1, 0, 1), Vector3.UnitY, ref sum, ref n);
-        Edge(c0, c4, new Vector3(0, 0, 0), Vector3.UnitZ, ref sum, ref n);
-        Edge(c1, c5, new Vector3(1, 0, 0), Vector3.UnitZ, ref sum, ref n);
-        Edge(c2, c6, new Vector3(0, 1, 0), Vector3.UnitZ, ref sum, ref n);
-        Edge(c3, c7, new Vector3(1, 1, 0), Vector3.UnitZ, ref sum, ref n);
-        var f = sum / n;
+        int mask = (c0 < 0 ? 1 : 0) | (c1 < 0 ? 2 : 0) | (c2 < 0 ? 4 : 0) | (c3 < 0 ? 8 : 0)
+            | (c4 < 0 ? 16 : 0) | (c5 < 0 ? 32 : 0) | (c6 < 0 ? 64 : 0) | (c7 < 0 ? 128 : 0);
+        int edges = CrossedEdges[mask];
+        float sx = 0, sy = 0, sz = 0;
+        int n = System.Numerics.BitOperations.PopCount((uint)edges);
+        // x edges
+        if ((edges & 0x001) != 0) { sx += c0 / (c0 - c1); }
+        if ((edges & 0x002) != 0) { sx += c2 / (c2 - c3); sy += 1; }
+        if ((edges & 0x004) != 0) { sx += c4 / (c4 - c5); sz += 1; }
+        if ((edges & 0x008) != 0) { sx += c6 / (c6 - c7); sy += 1; sz += 1; }
+        // y edges
+        if ((edges & 0x010) != 0) { sy += c0 / (c0 - c2); }
+        if ((edges & 0x020) != 0) { sy += c1 / (c1 - c3); sx += 1; }
+        if ((edges & 0x040) != 0) { sy += c4 / (c4 - c6); sz += 1; }
+        if ((edges & 0x080) != 0) { sy += c5 / (c5 - c7); sx += 1; sz += 1; }
+        // z edges
+        if ((edges & 0x100) != 0) { sz += c0 / (c0 - c4); }
+        if ((edges & 0x200) != 0) { sz += c1 / (c1 - c5); sx += 1; }
+        if ((edges & 0x400) != 0) { sz += c2 / (c2 - c6); sy += 1; }
+        if ((edges & 0x800) != 0) { sz += c3 / (c3 - c7); sx += 1; sy += 1; }
+        float inv = 1f / n;
+        var f = new Vector3(sx * inv, sy * inv, sz * inv);
         float u = f.X, v = f.Y, w = f.Z, iu = 1 - u, iv = 1 - v, iw = 1 - w;
 
         var grad = new Vector3(
@@ -154,25 +197,19 @@ internal static class SurfaceNetsMesher
         if (cx < 0 || cy < 0 || cz < 0) return;
 
         var cv = b.CellVertex;
-        if ((c0 < 0) != (c1 < 0))
-            Quad(b, cv[cell - 1 - CC], cv[cell - CC], vi, cv[cell - 1], c0 < 0);
-        if ((c0 < 0) != (c2 < 0))
-            Quad(b, cv[cell - C - CC], cv[cell - C], vi, cv[cell - CC], c0 < 0);
-        if ((c0 < 0) != (c4 < 0))
-            Quad(b, cv[cell - C - 1], cv[cell - 1], vi, cv[cell - C], c0 < 0);
+        b.EnsureIndexRoom(18);
+        bool solid0 = (mask & 1) != 0;
+        if ((edges & (1 << 0)) != 0)
+            Quad(b, cv[cell - 1 - CC], cv[cell - CC], vi, cv[cell - 1], solid0);
+        if ((edges & (1 << 4)) != 0)
+            Quad(b, cv[cell - C - CC], cv[cell - C], vi, cv[cell - CC], solid0);
+        if ((edges & (1 << 8)) != 0)
+            Quad(b, cv[cell - C - 1], cv[cell - 1], vi, cv[cell - C], solid0);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Edge(float a, float b, Vector3 origin, Vector3 axis, ref Vector3 sum, ref int n)
-    {
-        if ((a < 0) == (b < 0)) return;
-        sum += origin + (axis * (a / (a - b)));
-        n++;
-    }
-
     private static void Quad(MeshBuilder b, int p0, int p1, int p2, int p3, bool forward)
     {
-        b.EnsureIndexRoom(6);
         var idx = b.Indices;
         int i = b.IndexCount;
         if (forward)
