@@ -4,12 +4,23 @@ using System.IO.Compression;
 namespace Deepfield.Terrain;
 
 /// <summary>
-/// The stored bricks of a chunk as compressed bytes: a 64-bit mask of present bricks, then per brick
-/// its 512 densities (differences along y, which repeat on smooth ground) and 4096 weight bytes.
+/// The stored bricks of a chunk as Brotli-compressed bytes: a 64-bit mask of present bricks, then per
+/// brick its 512 densities (differences along y, which repeat on smooth ground) and 4096 weight bytes.
+/// Compression and decompression use one scratch buffer per thread and no streams.
 /// </summary>
 internal static class ChunkCodec
 {
     private const int BrickBytes = (VoxelConst.VoxelsPerBrick * 2) + (VoxelConst.VoxelsPerBrick * VoxelConst.Textures);
+    private const int MaxRaw = 8 + (VoxelConst.BricksPerChunk * BrickBytes);
+    private const int Quality = 2;
+    private const int Window = 22;
+
+    [ThreadStatic] private static byte[]? rawScratch;
+    [ThreadStatic] private static byte[]? packedScratch;
+
+    private static byte[] Raw => rawScratch ??= new byte[MaxRaw];
+
+    private static byte[] Packed => packedScratch ??= new byte[BrotliEncoder.GetMaxCompressedLength(MaxRaw)];
 
     public static byte[] Encode(Brick?[] bricks, out int rawLength)
     {
@@ -18,7 +29,7 @@ internal static class ChunkCodec
         for (int i = 0; i < bricks.Length; i++)
             if (bricks[i] != null) { mask |= 1UL << i; count++; }
         rawLength = 8 + (count * BrickBytes);
-        var raw = new byte[rawLength];
+        var raw = Raw;
         BinaryPrimitives.WriteUInt64LittleEndian(raw, mask);
         int o = 8;
         foreach (var b in bricks)
@@ -33,28 +44,19 @@ internal static class ChunkCodec
             b.Weights.AsSpan().CopyTo(raw.AsSpan(o));
             o += b.Weights.Length;
         }
-        using var ms = new MemoryStream((rawLength / 8) + 64);
-        using (var z = new DeflateStream(ms, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw);
-        return ms.ToArray();
+        var packed = Packed;
+        if (!BrotliEncoder.TryCompress(raw.AsSpan(0, rawLength), packed, out int written, Quality, Window))
+            throw new InvalidOperationException("chunk compression failed");
+        return packed.AsSpan(0, written).ToArray();
     }
 
     /// <summary>Decodes bricks; throws <see cref="InvalidDataException"/> when the bytes do not add up.</summary>
     public static Brick?[] Decode(ReadOnlySpan<byte> compressed, int rawLength)
     {
-        if (rawLength < 8 || rawLength > 8 + (VoxelConst.BricksPerChunk * BrickBytes))
-            throw new InvalidDataException("bad chunk length");
-        var raw = new byte[rawLength];
-        using (var z = new DeflateStream(new MemoryStream(compressed.ToArray()), CompressionMode.Decompress))
-        {
-            int got = 0;
-            while (got < rawLength)
-            {
-                int n = z.Read(raw, got, rawLength - got);
-                if (n == 0) throw new InvalidDataException("chunk data ends early");
-                got += n;
-            }
-            if (z.ReadByte() != -1) throw new InvalidDataException("chunk data too long");
-        }
+        if (rawLength < 8 || rawLength > MaxRaw) throw new InvalidDataException("bad chunk length");
+        var raw = Raw;
+        if (!BrotliDecoder.TryDecompress(compressed, raw, out int got) || got != rawLength)
+            throw new InvalidDataException("chunk data does not decompress to its length");
         ulong mask = BinaryPrimitives.ReadUInt64LittleEndian(raw);
         if (8 + (System.Numerics.BitOperations.PopCount(mask) * BrickBytes) != rawLength)
             throw new InvalidDataException("chunk brick count does not match its length");
