@@ -61,12 +61,14 @@ internal static class EditKernel
     {
         if (ctx.Action is TerrainAction.Dig or TerrainAction.Add)
         {
-            Carve(brick, shape, ctx, sub, gx0, gy0, gz0);
+            Carve(space.Base, brick, shape, ctx, sub, gx0, gy0, gz0);
             return;
         }
         float vs = ctx.VoxelSize, inv = 1f / vs;
         var density = brick.Density;
-        var weights = brick.Weights;
+        var weights = ctx.Action is TerrainAction.Smooth or TerrainAction.Sharpen
+            || (ctx.Action == TerrainAction.Reset && brick.Weights == null)
+            ? null : brick.WritableWeights(space.Base, gx0, gy0, gz0);
         float reach = VoxelConst.MaxVoxels * vs;
         for (int gz = sub.Z0; gz <= sub.Z1; gz++)
         for (int gx = sub.X0; gx <= sub.X1; gx++)
@@ -79,7 +81,7 @@ internal static class EditKernel
                 int vi = rowBase + (gy - gy0);
                 float sv = shape.Distance(new Vector3(gx, gy, gz) * vs) * inv;
                 if (sv >= VoxelConst.MaxVoxels) continue; // beyond the band nothing can change
-                var w = weights.AsSpan(vi * 8, 8);
+                var w = weights == null ? default : weights.AsSpan(vi * 8, 8);
                 int d = density[vi];
                 switch (ctx.Action)
                 {
@@ -113,7 +115,7 @@ internal static class EditKernel
                             if (f <= 0f) break;
                             int b = space.Base.BaseQ(gx, gy, gz);
                             density[vi] = VoxelConst.ClampQ((int)MathF.Round(d + (f * (b - d))));
-                            Blend(w, space.Base.BaseTexture(gx, gy, gz), (int)(f * 256f));
+                            if (weights != null) Blend(w, space.Base.BaseTexture(gx, gy, gz), (int)(f * 256f));
                             break;
                         }
                     default:
@@ -131,7 +133,7 @@ internal static class EditKernel
     }
 
     // Dig and Add, the strokes the game makes all the time: one tight loop per voxel row.
-    private static void Carve(Brick brick, BrushShape shape, Context ctx, VoxelBox sub, int gx0, int gy0, int gz0)
+    private static void Carve(BaseShapeCache baseShape, Brick brick, BrushShape shape, Context ctx, VoxelBox sub, int gx0, int gy0, int gz0)
     {
         float vs = ctx.VoxelSize, inv = 1f / vs;
         var density = brick.Density;
@@ -161,8 +163,9 @@ internal static class EditKernel
                 int nd = (int)MathF.Round(target ? goal : d + (opacity * (goal - d)));
                 if (nd != d) density[vi] = (short)nd;
                 float paint = PaintShell - sv;
-                if (paint > 0 && weights[(vi * 8) + tex] != 255)
-                    Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, paint));
+                if (paint <= 0) continue;
+                weights ??= brick.WritableWeights(baseShape, gx0, gy0, gz0);
+                if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, paint));
             }
         }
     }

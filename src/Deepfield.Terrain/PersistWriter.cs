@@ -90,7 +90,7 @@ internal sealed class PersistWriter
 
     private void Write(PersistJob job)
     {
-        if (job.TerrainDirectory != directory)
+        if (job.Full || job.TerrainDirectory != directory)
         {
             directory = job.TerrainDirectory;
             regions.Clear();
@@ -112,7 +112,7 @@ internal sealed class PersistWriter
             map[r.Coord] = r;
             dirtyRegions.Add(region);
         }
-        if (dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name))) return;
+        if (!job.Full && dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name))) return;
 
         System.IO.Directory.CreateDirectory(directory);
         long gen = ++generation;

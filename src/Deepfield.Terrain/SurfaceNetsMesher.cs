@@ -153,23 +153,10 @@ internal static class SurfaceNetsMesher
         int mask = (c0 < 0 ? 1 : 0) | (c1 < 0 ? 2 : 0) | (c2 < 0 ? 4 : 0) | (c3 < 0 ? 8 : 0)
             | (c4 < 0 ? 16 : 0) | (c5 < 0 ? 32 : 0) | (c6 < 0 ? 64 : 0) | (c7 < 0 ? 128 : 0);
         int edges = CrossedEdges[mask];
-        float sx = 0, sy = 0, sz = 0;
         int n = System.Numerics.BitOperations.PopCount((uint)edges);
-        // x edges
-        if ((edges & 0x001) != 0) { sx += c0 / (c0 - c1); }
-        if ((edges & 0x002) != 0) { sx += c2 / (c2 - c3); sy += 1; }
-        if ((edges & 0x004) != 0) { sx += c4 / (c4 - c5); sz += 1; }
-        if ((edges & 0x008) != 0) { sx += c6 / (c6 - c7); sy += 1; sz += 1; }
-        // y edges
-        if ((edges & 0x010) != 0) { sy += c0 / (c0 - c2); }
-        if ((edges & 0x020) != 0) { sy += c1 / (c1 - c3); sx += 1; }
-        if ((edges & 0x040) != 0) { sy += c4 / (c4 - c6); sz += 1; }
-        if ((edges & 0x080) != 0) { sy += c5 / (c5 - c7); sx += 1; sz += 1; }
-        // z edges
-        if ((edges & 0x100) != 0) { sz += c0 / (c0 - c4); }
-        if ((edges & 0x200) != 0) { sz += c1 / (c1 - c5); sx += 1; }
-        if ((edges & 0x400) != 0) { sz += c2 / (c2 - c6); sy += 1; }
-        if ((edges & 0x800) != 0) { sz += c3 / (c3 - c7); sx += 1; sy += 1; }
+        float sx, sy, sz;
+        if (Vector256.IsHardwareAccelerated) CrossingSums(c0, c1, c2, c3, c4, c5, c6, c7, out sx, out sy, out sz);
+        else CrossingSumsScalar(edges, c0, c1, c2, c3, c4, c5, c6, c7, out sx, out sy, out sz);
         float inv = 1f / n;
         var f = new Vector3(sx * inv, sy * inv, sz * inv);
         float u = f.X, v = f.Y, w = f.Z, iu = 1 - u, iv = 1 - v, iw = 1 - w;
@@ -178,8 +165,15 @@ internal static class SurfaceNetsMesher
             (iv * iw * (c1 - c0)) + (v * iw * (c3 - c2)) + (iv * w * (c5 - c4)) + (v * w * (c7 - c6)),
             (iu * iw * (c2 - c0)) + (u * iw * (c3 - c1)) + (iu * w * (c6 - c4)) + (u * w * (c7 - c5)),
             (iu * iv * (c4 - c0)) + (u * iv * (c5 - c1)) + (iu * v * (c6 - c2)) + (u * v * (c7 - c3)));
-        float len = grad.Length();
-        var normal = len > 1e-20f ? grad / len : Vector3.UnitY;
+        float len2 = grad.LengthSquared();
+        var normal = Vector3.UnitY;
+        if (len2 > 1e-30f)
+        {
+            // Estimate plus one Newton step: a short dependency chain, accurate to ~1e-6.
+            float r = MathF.ReciprocalSqrtEstimate(len2);
+            r *= 1.5f - (0.5f * len2 * r * r);
+            normal = grad * r;
+        }
 
         float vs = baseShape.VoxelSize;
         var pos = new Vector3(gx0 + cx + u, gy0 + cy + v, gz0 + cz + w) * vs;
@@ -205,6 +199,47 @@ internal static class SurfaceNetsMesher
             Quad(b, cv[cell - C - CC], cv[cell - C], vi, cv[cell - CC], solid0);
         if ((edges & (1 << 8)) != 0)
             Quad(b, cv[cell - C - 1], cv[cell - 1], vi, cv[cell - C], solid0);
+    }
+
+    // Sum of the crossing points of the crossed edges, all twelve edges at once and without branches.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CrossingSums(float c0, float c1, float c2, float c3, float c4, float c5, float c6, float c7,
+        out float sx, out float sy, out float sz)
+    {
+        // Lanes 0–3: the x edges, 4–7: the y edges; a second vector holds the z edges in lanes 0–3.
+        var a = Vector256.Create(c0, c2, c4, c6, c0, c1, c4, c5);
+        var b = Vector256.Create(c1, c3, c5, c7, c2, c3, c6, c7);
+        var az = Vector256.Create(c0, c1, c2, c3, 0f, 0f, 0f, 0f);
+        var bz = Vector256.Create(c4, c5, c6, c7, 0f, 0f, 0f, 0f);
+        var zero = Vector256<float>.Zero;
+        var one = Vector256.Create(1f);
+        var m = Vector256.Xor(Vector256.LessThan(a, zero), Vector256.LessThan(b, zero));
+        var mz = Vector256.Xor(Vector256.LessThan(az, zero), Vector256.LessThan(bz, zero));
+        var t = Vector256.BitwiseAnd(a / (a - b), m);
+        var tz = Vector256.BitwiseAnd(az / (az - bz), mz);
+        var f = Vector256.BitwiseAnd(one, m);
+        var fz = Vector256.BitwiseAnd(one, mz);
+        sx = Vector256.Sum((t * Vector256.Create(1f, 1, 1, 1, 0, 0, 0, 0)) + (f * Vector256.Create(0f, 0, 0, 0, 0, 1, 0, 1)) + (fz * Vector256.Create(0f, 1, 0, 1, 0, 0, 0, 0)));
+        sy = Vector256.Sum((t * Vector256.Create(0f, 0, 0, 0, 1, 1, 1, 1)) + (f * Vector256.Create(0f, 1, 0, 1, 0, 0, 0, 0)) + (fz * Vector256.Create(0f, 0, 1, 1, 0, 0, 0, 0)));
+        sz = Vector256.Sum(tz + (f * Vector256.Create(0f, 0, 1, 1, 0, 0, 1, 1)));
+    }
+
+    private static void CrossingSumsScalar(int edges, float c0, float c1, float c2, float c3, float c4, float c5, float c6, float c7,
+        out float sx, out float sy, out float sz)
+    {
+        sx = 0; sy = 0; sz = 0;
+        if ((edges & 0x001) != 0) { sx += c0 / (c0 - c1); }
+        if ((edges & 0x002) != 0) { sx += c2 / (c2 - c3); sy += 1; }
+        if ((edges & 0x004) != 0) { sx += c4 / (c4 - c5); sz += 1; }
+        if ((edges & 0x008) != 0) { sx += c6 / (c6 - c7); sy += 1; sz += 1; }
+        if ((edges & 0x010) != 0) { sy += c0 / (c0 - c2); }
+        if ((edges & 0x020) != 0) { sy += c1 / (c1 - c3); sx += 1; }
+        if ((edges & 0x040) != 0) { sy += c4 / (c4 - c6); sz += 1; }
+        if ((edges & 0x080) != 0) { sy += c5 / (c5 - c7); sx += 1; sz += 1; }
+        if ((edges & 0x100) != 0) { sz += c0 / (c0 - c4); }
+        if ((edges & 0x200) != 0) { sz += c1 / (c1 - c5); sx += 1; }
+        if ((edges & 0x400) != 0) { sz += c2 / (c2 - c6); sy += 1; }
+        if ((edges & 0x800) != 0) { sz += c3 / (c3 - c7); sx += 1; sy += 1; }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -233,7 +268,7 @@ internal static class SurfaceNetsMesher
         var brick = bricks?[VoxelConst.BrickIndex(mx, my, mz)];
         var c0 = b.Control0.AsSpan(vi * 4, 4);
         var c1 = b.Control1.AsSpan(vi * 4, 4);
-        if (brick != null)
+        if (brick?.Weights != null)
         {
             var w = brick.Weights.AsSpan(VoxelConst.VoxelIndex(mx, my, mz) * 8, 8);
             w[..4].CopyTo(c0);

@@ -20,7 +20,7 @@ public sealed partial class TerrainField
         string dir = Path.GetFullPath(Path.Combine(dataDirectory, "terrain"));
         bool full = dir != persistDirectory;
         persistDirectory = dir;
-        var job = new PersistJob { TerrainDirectory = dir };
+        var job = new PersistJob { TerrainDirectory = dir, Full = full };
         foreach (var (coord, chunk) in voxels.Chunks)
         {
             if (!full && !chunk.Dirty) continue;
@@ -131,7 +131,8 @@ public sealed partial class TerrainField
                 ms.WriteByte(b == null ? (byte)0 : (byte)1);
                 if (b == null) continue;
                 ms.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b.Density.AsSpan()));
-                ms.Write(b.Weights);
+                ms.WriteByte(b.Weights == null ? (byte)0 : (byte)1);
+                if (b.Weights != null) ms.Write(b.Weights);
             }
             all[coord.ToString()] = ms.ToArray();
         }

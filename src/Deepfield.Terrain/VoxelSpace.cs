@@ -74,7 +74,7 @@ internal abstract class VoxelSpace
         {
             int lx = gx & 31, ly = gy & 31, lz = gz & 31;
             var b = bricks[VoxelConst.BrickIndex(lx, ly, lz)];
-            if (b != null)
+            if (b?.Weights != null)
             {
                 b.Weights.AsSpan(VoxelConst.VoxelIndex(lx, ly, lz) * 8, 8).CopyTo(into);
                 return;
