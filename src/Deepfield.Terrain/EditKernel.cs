@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Deepfield.Terrain;
 
@@ -151,6 +152,19 @@ internal static class EditKernel
             float ddx = (gx * vs) - shape.Centre.X, ddz = (gz * vs) - shape.Centre.Z;
             float dxz2 = (ddx * ddx) + (ddz * ddz), cyv = shape.Centre.Y, rv = shape.Radius;
             bool sphere = shape.IsSphere;
+            if (sphere && y0 <= y1 && Vector256.IsHardwareAccelerated)
+            {
+                var row = new CarveRow(dxz2, cyv, rv, vs, inv, shrink, opacity, dig, target);
+                int paintLanes = row.Apply(density.AsSpan(rowBase, 8), gy0, y0, y1, out var svs);
+                for (; paintLanes != 0; paintLanes &= paintLanes - 1)
+                {
+                    int k = System.Numerics.BitOperations.TrailingZeroCount(paintLanes);
+                    int vi = rowBase + k;
+                    weights ??= brick.WritableWeights(baseShape, gx0, gy0, gz0);
+                    if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, PaintShell - svs.GetElement(k)));
+                }
+                continue;
+            }
             for (int gy = y0; gy <= y1; gy++)
             {
                 float ddy = (gy * vs) - cyv;
