@@ -6,6 +6,7 @@ namespace Deepfield.Bench;
 
 /// <summary>The terrain package's hot paths at the game's voxel size (0.25 units).</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class TerrainBench
 {
     private TerrainField field = null!;

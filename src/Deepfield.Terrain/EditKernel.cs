@@ -156,6 +156,7 @@ internal static class EditKernel
             {
                 var row = new CarveRow(dxz2, cyv, rv, vs, inv, shrink, opacity, dig, target);
                 int paintLanes = row.Apply(density.AsSpan(rowBase, 8), gy0, y0, y1, out var svs);
+                if (paintLanes != 0 && weights != null && BitConverter.IsLittleEndian) paintLanes &= ~AlreadyPainted(weights, rowBase, tex);
                 for (; paintLanes != 0; paintLanes &= paintLanes - 1)
                 {
                     int k = System.Numerics.BitOperations.TrailingZeroCount(paintLanes);
@@ -182,6 +183,16 @@ internal static class EditKernel
                 if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, paint));
             }
         }
+    }
+
+    // Lanes of a brick row whose weights are already texture t alone (8 weight bytes = one ulong).
+    private static int AlreadyPainted(byte[] weights, int rowBase, int t)
+    {
+        var row = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(weights.AsSpan(rowBase * 8, 64));
+        var oneHot = Vector256.Create(255UL << (t * 8));
+        uint lo = Vector256.Equals(Vector256.Create((ReadOnlySpan<ulong>)row[..4]), oneHot).ExtractMostSignificantBits();
+        uint hi = Vector256.Equals(Vector256.Create((ReadOnlySpan<ulong>)row[4..]), oneHot).ExtractMostSignificantBits();
+        return (int)(lo | (hi << 4));
     }
 
     private static int PaintAmount(float opacity, float falloff) =>
