@@ -145,26 +145,14 @@ internal static class SurfaceNetsMesher
 
     private static void Cell(BaseShapeCache baseShape, int gx0, int gy0, int gz0, int cx, int cy, int cz, MeshBuilder b)
     {
-        var s = b.Samples;
         int s0 = cy + 1 + (S * (cx + 1 + (S * (cz + 1))));
-        float c0 = s[s0], c1 = s[s0 + S], c2 = s[s0 + 1], c3 = s[s0 + S + 1];
-        float c4 = s[s0 + SS], c5 = s[s0 + SS + S], c6 = s[s0 + SS + 1], c7 = s[s0 + SS + S + 1];
+        float u, v, w;
+        Vector3 grad;
+        int edges;
+        if (Vector256.IsHardwareAccelerated) CellSimd(b.Samples, s0, out u, out v, out w, out grad, out edges);
+        else CellScalar(b.Samples, s0, out u, out v, out w, out grad, out edges);
+        bool solid0 = b.Samples[s0] < 0;
 
-        int mask = (c0 < 0 ? 1 : 0) | (c1 < 0 ? 2 : 0) | (c2 < 0 ? 4 : 0) | (c3 < 0 ? 8 : 0)
-            | (c4 < 0 ? 16 : 0) | (c5 < 0 ? 32 : 0) | (c6 < 0 ? 64 : 0) | (c7 < 0 ? 128 : 0);
-        int edges = CrossedEdges[mask];
-        int n = System.Numerics.BitOperations.PopCount((uint)edges);
-        float sx, sy, sz;
-        if (Vector256.IsHardwareAccelerated) CrossingSums(c0, c1, c2, c3, c4, c5, c6, c7, out sx, out sy, out sz);
-        else CrossingSumsScalar(edges, c0, c1, c2, c3, c4, c5, c6, c7, out sx, out sy, out sz);
-        float inv = 1f / n;
-        var f = new Vector3(sx * inv, sy * inv, sz * inv);
-        float u = f.X, v = f.Y, w = f.Z, iu = 1 - u, iv = 1 - v, iw = 1 - w;
-
-        var grad = new Vector3(
-            (iv * iw * (c1 - c0)) + (v * iw * (c3 - c2)) + (iv * w * (c5 - c4)) + (v * w * (c7 - c6)),
-            (iu * iw * (c2 - c0)) + (u * iw * (c3 - c1)) + (iu * w * (c6 - c4)) + (u * w * (c7 - c5)),
-            (iu * iv * (c4 - c0)) + (u * iv * (c5 - c1)) + (iu * v * (c6 - c2)) + (u * v * (c7 - c3)));
         float len2 = grad.LengthSquared();
         var normal = Vector3.UnitY;
         if (len2 > 1e-30f)
@@ -192,7 +180,6 @@ internal static class SurfaceNetsMesher
 
         var cv = b.CellVertex;
         b.EnsureIndexRoom(18);
-        bool solid0 = (mask & 1) != 0;
         if ((edges & (1 << 0)) != 0)
             Quad(b, cv[cell - 1 - CC], cv[cell - CC], vi, cv[cell - 1], solid0);
         if ((edges & (1 << 4)) != 0)
@@ -201,27 +188,62 @@ internal static class SurfaceNetsMesher
             Quad(b, cv[cell - C - 1], cv[cell - 1], vi, cv[cell - C], solid0);
     }
 
-    // Sum of the crossing points of the crossed edges, all twelve edges at once and without branches.
+    // The cell's vertex (mean of its edge crossings, cell-local) and the trilinear gradient there, all
+    // twelve edges at once and without branches. Corners come in pairs adjacent along y: c0 c2, c1 c3, c4 c6, c5 c7.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void CrossingSums(float c0, float c1, float c2, float c3, float c4, float c5, float c6, float c7,
-        out float sx, out float sy, out float sz)
+    private static void CellSimd(short[] samples, int s0, out float u, out float v, out float w, out Vector3 grad, out int edges)
     {
-        // Lanes 0–3: the x edges, 4–7: the y edges; a second vector holds the z edges in lanes 0–3.
-        var a = Vector256.Create(c0, c2, c4, c6, c0, c1, c4, c5);
-        var b = Vector256.Create(c1, c3, c5, c7, c2, c3, c6, c7);
-        var az = Vector256.Create(c0, c1, c2, c3, 0f, 0f, 0f, 0f);
-        var bz = Vector256.Create(c4, c5, c6, c7, 0f, 0f, 0f, 0f);
+        ref byte r = ref Unsafe.As<short, byte>(ref samples[s0]);
+        var pairs = Vector128.Create(
+            Unsafe.ReadUnaligned<int>(ref r),
+            Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref r, S * 2)),
+            Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref r, SS * 2)),
+            Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref r, (SS + S) * 2))).AsInt16();
+        var p = Vector256.ConvertToSingle(Vector256.WidenLower(pairs.ToVector256Unsafe())); // c0 c2 c1 c3 c4 c6 c5 c7
+        // Lanes 0–3: the x edges, 4–7: the y edges; the second pair holds the z edges in lanes 0–3.
+        var a = Vector256.Shuffle(p, Vector256.Create(0, 1, 4, 5, 0, 2, 4, 6));
+        var bb = Vector256.Shuffle(p, Vector256.Create(2, 3, 6, 7, 1, 3, 5, 7));
+        var az = Vector256.Shuffle(p, Vector256.Create(0, 2, 1, 3, 0, 2, 1, 3));
+        var bz = Vector256.Shuffle(p, Vector256.Create(4, 6, 5, 7, 0, 2, 1, 3));
         var zero = Vector256<float>.Zero;
         var one = Vector256.Create(1f);
-        var m = Vector256.Xor(Vector256.LessThan(a, zero), Vector256.LessThan(b, zero));
+        var m = Vector256.Xor(Vector256.LessThan(a, zero), Vector256.LessThan(bb, zero));
         var mz = Vector256.Xor(Vector256.LessThan(az, zero), Vector256.LessThan(bz, zero));
-        var t = Vector256.BitwiseAnd(a / (a - b), m);
-        var tz = Vector256.BitwiseAnd(az / (az - bz), mz);
+        var diff = a - bb;
+        var diffz = az - bz;
+        var t = Vector256.BitwiseAnd(a / diff, m);
+        var tz = Vector256.BitwiseAnd(az / diffz, mz);
         var f = Vector256.BitwiseAnd(one, m);
         var fz = Vector256.BitwiseAnd(one, mz);
-        sx = Vector256.Sum((t * Vector256.Create(1f, 1, 1, 1, 0, 0, 0, 0)) + (f * Vector256.Create(0f, 0, 0, 0, 0, 1, 0, 1)) + (fz * Vector256.Create(0f, 1, 0, 1, 0, 0, 0, 0)));
-        sy = Vector256.Sum((t * Vector256.Create(0f, 0, 0, 0, 1, 1, 1, 1)) + (f * Vector256.Create(0f, 1, 0, 1, 0, 0, 0, 0)) + (fz * Vector256.Create(0f, 0, 1, 1, 0, 0, 0, 0)));
-        sz = Vector256.Sum(tz + (f * Vector256.Create(0f, 0, 1, 1, 0, 0, 1, 1)));
+        uint mb = m.ExtractMostSignificantBits(), mzb = mz.ExtractMostSignificantBits();
+        edges = (int)(mb | (mzb << 8));
+        float inv = 1f / (System.Numerics.BitOperations.PopCount(mb) + System.Numerics.BitOperations.PopCount(mzb));
+        u = inv * Vector256.Sum((t * Vector256.Create(1f, 1, 1, 1, 0, 0, 0, 0)) + (f * Vector256.Create(0f, 0, 0, 0, 0, 1, 0, 1)) + (fz * Vector256.Create(0f, 1, 0, 1, 0, 0, 0, 0)));
+        v = inv * Vector256.Sum((t * Vector256.Create(0f, 0, 0, 0, 1, 1, 1, 1)) + (f * Vector256.Create(0f, 1, 0, 1, 0, 0, 0, 0)) + (fz * Vector256.Create(0f, 0, 1, 1, 0, 0, 0, 0)));
+        w = inv * Vector256.Sum(tz + (f * Vector256.Create(0f, 0, 1, 1, 0, 0, 1, 1)));
+        float iu = 1 - u, iv = 1 - v, iw = 1 - w;
+        var g = diff * Vector256.Create(iv * iw, v * iw, iv * w, v * w, iu * iw, u * iw, iu * w, u * w);
+        var gz = diffz * Vector256.Create(iu * iv, u * iv, iu * v, u * v, 0, 0, 0, 0);
+        grad = -new Vector3(Vector128.Sum(g.GetLower()), Vector128.Sum(g.GetUpper()), Vector128.Sum(gz.GetLower()));
+    }
+
+    private static void CellScalar(short[] s, int s0, out float u, out float v, out float w, out Vector3 grad, out int edges)
+    {
+        float c0 = s[s0], c1 = s[s0 + S], c2 = s[s0 + 1], c3 = s[s0 + S + 1];
+        float c4 = s[s0 + SS], c5 = s[s0 + SS + S], c6 = s[s0 + SS + 1], c7 = s[s0 + SS + S + 1];
+        int mask = (c0 < 0 ? 1 : 0) | (c1 < 0 ? 2 : 0) | (c2 < 0 ? 4 : 0) | (c3 < 0 ? 8 : 0)
+            | (c4 < 0 ? 16 : 0) | (c5 < 0 ? 32 : 0) | (c6 < 0 ? 64 : 0) | (c7 < 0 ? 128 : 0);
+        edges = CrossedEdges[mask];
+        CrossingSumsScalar(edges, c0, c1, c2, c3, c4, c5, c6, c7, out float sx, out float sy, out float sz);
+        float inv = 1f / System.Numerics.BitOperations.PopCount((uint)edges);
+        u = sx * inv;
+        v = sy * inv;
+        w = sz * inv;
+        float iu = 1 - u, iv = 1 - v, iw = 1 - w;
+        grad = new Vector3(
+            (iv * iw * (c1 - c0)) + (v * iw * (c3 - c2)) + (iv * w * (c5 - c4)) + (v * w * (c7 - c6)),
+            (iu * iw * (c2 - c0)) + (u * iw * (c3 - c1)) + (iu * w * (c6 - c4)) + (u * w * (c7 - c5)),
+            (iu * iv * (c4 - c0)) + (u * iv * (c5 - c1)) + (iu * v * (c6 - c2)) + (u * v * (c7 - c3)));
     }
 
     private static void CrossingSumsScalar(int edges, float c0, float c1, float c2, float c3, float c4, float c5, float c6, float c7,
