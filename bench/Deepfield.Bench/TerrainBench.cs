@@ -94,6 +94,16 @@ public class TerrainBench
         store.FlushPersist();
     }
 
+    [IterationSetup(Target = nameof(PersistAllHandOver))]
+    public void MarkDirty() => store.MarkAllDirty();
+
+    [IterationCleanup(Target = nameof(PersistAllHandOver))]
+    public void WaitForWrites() => store.FlushPersist();
+
+    /// <summary>What a save costs the main thread: the snapshot of 1,000 edited chunks.</summary>
+    [Benchmark]
+    public void PersistAllHandOver() => store.PersistAll(dataDir);
+
     [Benchmark]
     public int LoadAll() => loader.LoadAll(dataDir);
 }

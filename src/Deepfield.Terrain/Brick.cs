@@ -2,7 +2,8 @@ namespace Deepfield.Terrain;
 
 /// <summary>
 /// 8³ voxels of stored density and, once painted, texture weights (null: the base shape's texture).
-/// A brick that a snapshot or a worker holds is frozen: it is never changed again, a writer clones it first.
+/// A brick older than the latest snapshot (<see cref="SnapshotClock"/>) is never changed again: a
+/// writer clones it first.
 /// </summary>
 internal sealed class Brick
 {
@@ -10,11 +11,12 @@ internal sealed class Brick
 
     public readonly short[] Density = new short[VoxelConst.VoxelsPerBrick];
     public byte[]? Weights;
-    public volatile bool Frozen;
+    /// <summary>The snapshot epoch this brick was made in (0 for loaded bricks).</summary>
+    public int Epoch;
 
-    public Brick Clone()
+    public Brick Clone(int epoch)
     {
-        var b = new Brick();
+        var b = new Brick { Epoch = epoch };
         Density.AsSpan().CopyTo(b.Density);
         if (Weights != null) b.Weights = (byte[])Weights.Clone();
         return b;

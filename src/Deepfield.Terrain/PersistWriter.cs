@@ -27,6 +27,9 @@ internal sealed class PersistWriter
         this.log = log;
     }
 
+    // Leave cores for the frame: a save must never starve the main thread.
+    private static readonly ParallelOptions Background = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
     public static TerrainChunkCoord RegionOf(TerrainChunkCoord c) => new(c.X >> 3, c.Y >> 3, c.Z >> 3);
 
     public void Enqueue(PersistJob job)
@@ -99,7 +102,7 @@ internal sealed class PersistWriter
             generation = DurableFile.HighestGeneration(directory);
         }
         var records = new ChunkRecord[job.Chunks.Count];
-        Parallel.For(0, records.Length, i =>
+        Parallel.For(0, records.Length, Background, i =>
         {
             var (coord, bricks) = job.Chunks[i];
             var data = ChunkCodec.Encode(bricks, out int raw);
@@ -118,7 +121,7 @@ internal sealed class PersistWriter
         long gen = ++generation;
         var dirty = dirtyRegions.ToArray();
         var written = new ManifestFile.Entry[dirty.Length];
-        Parallel.For(0, dirty.Length, i =>
+        Parallel.For(0, dirty.Length, Background, i =>
         {
             var region = dirty[i];
             var bytes = RegionFile.Build(gen, region, regions[region].Values);

@@ -27,6 +27,7 @@ public sealed partial class TerrainField
             job.Chunks.Add((coord, chunk.Snapshot()));
             chunk.Dirty = false;
         }
+        clock.Advance();
         Writer.Enqueue(job);
     }
 
