@@ -17,6 +17,7 @@ public class TerrainBench
     private TerrainChunkCoord editedChunk;
     private TerrainChunkCoord uniformChunk;
     private TerrainEdit sphereDig;
+    private TerrainEdit sphereFill;
     private TerrainEdit stroke;
     private TerrainEdit cornerStroke;
 
@@ -39,6 +40,7 @@ public class TerrainBench
             field.Edit(new TerrainEdit(new Vector3(x, ground.SurfaceHeight(x, z), z), TerrainBrush.Sphere, TerrainAction.Dig, 2, 0.5f, 0.6f + (0.6f * (float)rng.NextDouble())));
         }
         sphereDig = new TerrainEdit(new Vector3(-20, -20, -20), TerrainBrush.Sphere, TerrainAction.Dig, 2, 1, 8 * 0.25f);
+        sphereFill = sphereDig with { Action = TerrainAction.Add, TextureIndex = 3 };
         stroke = new TerrainEdit(new Vector3(-36, ground.SurfaceHeight(-36, 36), 36), TerrainBrush.Sphere, TerrainAction.Dig, 1, 0.5f, 0.9f);
         cornerStroke = new TerrainEdit(new Vector3(-40, 0, -40), TerrainBrush.Sphere, TerrainAction.Dig, 1, 0.5f, 0.9f);
         field.GenerateAroundNow(Vector3.Zero, 60);
@@ -79,6 +81,10 @@ public class TerrainBench
 
     [Benchmark]
     public bool ApplySphereDig() => field.ApplyOnly(sphereDig);
+
+    /// <summary>Two edits that both change every voxel they reach: the sphere dug, then filled again.</summary>
+    [Benchmark]
+    public bool DigAndRefillSphere() => field.ApplyOnly(sphereDig) & field.ApplyOnly(sphereFill);
 
     [Benchmark]
     public bool DigStrokeToMesh() => field.Edit(stroke);

@@ -47,7 +47,8 @@ internal static class SurfaceNetsMesher
                 }
         int gx0 = c.X << 5, gy0 = c.Y << 5, gz0 = c.Z << 5;
         if (!any && space.Base.IsUniform(gx0 - 1, gy0 - 1, gz0 - 1, gx0 + 32, gy0 + 32, gz0 + 32, 0.01f, out _)) return;
-        Gather(space.Base.Column(c.X, c.Z), gy0, b);
+        if (any) Gather(space.Base.Column(c.X, c.Z), gy0, b);
+        else GatherBase(space.Base.Column(c.X, c.Z), gy0, b);
         Cells(space.Base, gx0, gy0, gz0, b);
     }
 
@@ -77,6 +78,23 @@ internal static class SurfaceNetsMesher
                     else BaseRun(col, ci, gy0 + (by * 8), dst);
                 }
                 samples[s0 + 33] = One(nb[ni + 6], bxz, vxz, col, ci, gy0 + 32);
+                b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples, s0);
+            }
+        }
+    }
+
+    // No stored voxels anywhere near: every column is five runs of the base shape (y = -1 to 38, the
+    // last six spill into the next column, which overwrites them).
+    private static void GatherBase(ColumnCache col, int gy0, MeshBuilder b)
+    {
+        var samples = b.Samples;
+        for (int z = -1; z <= 32; z++)
+        {
+            for (int x = -1; x <= 32; x++)
+            {
+                int ci = ColumnCache.Index(x, z);
+                int s0 = S * (x + 1 + (S * (z + 1)));
+                for (int run = 0; run < 5; run++) BaseRun(col, ci, gy0 - 1 + (run * 8), samples.AsSpan(s0 + (run * 8), 8));
                 b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples, s0);
             }
         }
