@@ -95,19 +95,33 @@ public class OverlapTests
                 boxes.Remove(key);
             }
         }
-        tree.Validate();
-        Assert.Equal(boxes.Count, tree.LeafCount);
-        Assert.InRange(tree.Height, 1, 40);
         var found = new List<int>();
-        for (var q = 0; q < 200; q++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            var query = RandomBox(rng);
-            found.Clear();
-            var collector = new SlotCollector { Slots = found };
-            tree.Query(query, ref collector);
-            foreach (var (key, entry) in boxes)
-                if (entry.Box.Intersects(query)) Assert.Contains(key, found);
+            // Built one by one, then rebuilt in bulk: both must answer the same.
+            if (pass == 1) tree.Rebuild();
+            tree.Validate();
+            Assert.Equal(boxes.Count, tree.LeafCount);
+            Assert.InRange(tree.Height, 1, 40);
+            for (var q = 0; q < 200; q++)
+            {
+                var query = RandomBox(rng);
+                found.Clear();
+                var collector = new SlotCollector { Slots = found };
+                tree.Query(query, ref collector);
+                foreach (var (key, entry) in boxes)
+                    if (entry.Box.Intersects(query)) Assert.Contains(key, found);
+            }
         }
+        // Still usable after the rebuild.
+        foreach (var key in boxes.Keys.Take(50).ToList())
+        {
+            tree.Remove(boxes[key].Leaf);
+            boxes.Remove(key);
+        }
+        tree.Insert(RandomBox(rng), next);
+        tree.Validate();
+        Assert.Equal(boxes.Count + 1, tree.LeafCount);
     }
 
     private static Bounds RandomBox(Random rng)
