@@ -7,6 +7,7 @@ namespace Deepfield.Bench;
 
 /// <summary>Physics hot paths in a field of 5,000 box colliders (buried and on the surface) over rolling ground.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBench
 {
     private const int Batch = 1024;
