@@ -4,17 +4,23 @@ namespace Deepfield.Game.Scenes;
 
 /// <summary>
 /// Where the dig field and its chain of areas lie: the one place the environment's spawner values are chosen.
-/// The grass is at y = 0; the fenced field spans x, z in [-40, 40]; the areas stack downwards, 20 m each, so
-/// the first five fill the top 100 m and the chain keeps growing one area below the player.
+/// The field's extent is the environment's (<see cref="Env1Field"/>): grass at y = 0, diggable ground over x, z in
+/// [-40, 40] and y in [-100, 0]. The areas stack downwards, so the first five fill it from 1 m under the grass to
+/// its floor and the chain grows one area below the player.
 /// </summary>
 public static class DigFieldLayout
 {
-    public const float SurfaceY = 0f;
+    public const float SurfaceY = Env1Field.SurfaceY;
 
     /// <summary>Half the side of the fenced square, as the environment's field lays it out; the areas lie within it.</summary>
-    public const float FieldHalfSize = 40f;
+    public const float FieldHalfSize = Env1Field.FieldHalfSize;
 
-    public const float AreaHeight = 20f;
+    /// <summary>The diggable ground's floor.</summary>
+    public const float FieldBottom = Env1Field.FieldBottom;
+
+    public const int AreasToFloor = 5;
+
+    public const float AreaHeight = (SurfaceY - 1f - FieldBottom) / AreasToFloor;
 
     /// <summary>Areas stop 2 m short of the fence so nothing lies under the posts.</summary>
     public static readonly Vector3 AreaSize = new(2f * (FieldHalfSize - 2f), AreaHeight, 2f * (FieldHalfSize - 2f));

@@ -9,6 +9,7 @@ public static partial class GameControllerScene
         SurvivalHudPart.Build,
         PopupQueuePart.Build,
         EconomyPart.Build,
+        SurvivalLinksPart.Build,
         PlayerRigPart.Build,
         OverlayPart.Build,
     ];

@@ -13,6 +13,8 @@ internal static class SellPanelPart
 
     private const float Width = 1240;
     private const float Height = UiBuild.MaxModalHeight;
+    private const float RowHeight = 68;
+    private const float RowSpacing = 6;
     private static readonly float[] Columns = [96, 470, 700, 930];
 
     public static Controls Build(EngineContext ctx, Transform canvas)
@@ -26,8 +28,9 @@ internal static class SellPanelPart
         Head(ctx, heads.Transform, "Price", Columns[2], 180, TextAnchor.MiddleCenter);
         Head(ctx, heads.Transform, "Total", Columns[3], 220, TextAnchor.MiddleRight);
 
-        var rows = UiBuild.Node(ctx, window, "Rows", UiBuild.TopLeft(40, 170, Width - 80, 7 * 78));
-        rows.AddComponent<RowStack>();
+        // Seven kinds of ore must fit between the column heads and the footer.
+        var rows = UiBuild.Node(ctx, window, "Rows", UiBuild.TopLeft(40, 168, Width - 80, 7 * (RowHeight + RowSpacing)));
+        rows.AddComponent(new RowStack { RowHeight = RowHeight, Spacing = RowSpacing });
         var empty = UiBuild.Text(ctx, window, "EmptyNote", UiBuild.Centered(900, 160, y: -40),
             "Nothing to sell yet.\nDig up some ores!", 46, UiBuild.TextMuted).GameObject;
         empty.GetComponent<UiText>()!.WordWrap = true;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Deepfield.Engine.Animation;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Engine.Physics;
 using Deepfield.Game.Interface;
 using Deepfield.Game.Survival;
 using Deepfield.Game.World;
@@ -12,7 +11,7 @@ namespace Deepfield.Game.Scenes;
 /// <summary>
 /// Battery and health on the controllers scene's canvas: the two bars with their recharge buttons at the upper left,
 /// the rewarded-refill offer under them, and the damage overlay behind the whole interface. It also gives the
-/// player's body what grows the area chain as it goes down.
+/// player's body the handler that grows the area chain as it goes down.
 /// </summary>
 public static class SurvivalHudPart
 {
@@ -93,7 +92,8 @@ public static class SurvivalHudPart
         ctx.Share(batteryHandler);
         ctx.Share(healthHandler);
         ctx.Share(overlay);
-        if (ctx.PlayerBase is { } body) AreaChainSensor(body);
+        // The body's own collider (the rig's character controller) meets the end triggers as the player digs down.
+        ctx.PlayerBase?.AddComponent(new SpawnNewAreaHandler());
     }
 
     /// <summary>A bar with its name and fill, and the recharge button beside it that shows the price or "Max".</summary>
@@ -114,12 +114,5 @@ public static class SurvivalHudPart
         rect.Transform.SetSiblingIndex(0);
         var image = (UiImage)rect.GameObject.AddComponent(new UiImage { Color = Hurt, RaycastTarget = false });
         return (DamageUiHandler)rect.GameObject.AddComponent(new DamageUiHandler { canvasGroup = image });
-    }
-
-    /// <summary>A small trigger ball at the body's centre meets the newest area's end trigger as the player digs down.</summary>
-    private static void AreaChainSensor(GameObject body)
-    {
-        body.AddComponent(new SphereCollider { Radius = 0.4f, IsTrigger = true, Center = new Vector3(0f, 0.9f, 0f) });
-        body.AddComponent(new SpawnNewAreaHandler());
     }
 }

@@ -3,6 +3,7 @@ using Deepfield.Engine.Animation;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Game.Data;
+using Deepfield.Game.Economy;
 using Deepfield.Game.Interface;
 using Deepfield.Game.Player;
 
@@ -12,7 +13,7 @@ namespace Deepfield.Game.Survival;
 /// The single gate for every battery drain: charges an activity or refuses it, draws the bar and the rewarded
 /// refill offer, warns once when low, and tells the death logic the level after every change.
 /// </summary>
-public sealed class BatteryHandler : Component, IBatteryGate
+public sealed class BatteryHandler : Component, IBatteryGate, IBatteryUpgradeListener
 {
     /// <summary>The animation clip that shakes the battery display.</summary>
     public const string BatteryHealthClip = "BatteryHealth";

@@ -9,7 +9,7 @@ using Deepfield.Game.Monetisation;
 namespace Deepfield.Game.Survival;
 
 /// <summary>The battery's shop entry: the recharge price and button, the full refill, unlimited mode and the low-energy test.</summary>
-public sealed class RechargableBattery : Component, IRechargeable
+public sealed class RechargableBattery : Component, IRechargeable, IBatteryRecharger
 {
     public const string MaxLabel = "Max";
     public const int ReportedRefills = 20;

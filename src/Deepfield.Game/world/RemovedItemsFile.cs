@@ -55,19 +55,19 @@ public sealed class RemovedItemsFile
         ThreadPool.UnsafeQueueUserWorkItem(static file => file.DrainQueue(), this, preferLocal: false);
     }
 
-    /// <summary>Writes whatever is queued now, and waits for a write in progress; for quitting and for tests.</summary>
+    /// <summary>Returns once the file holds every change queued so far; for pausing, quitting and tests.</summary>
     public void Flush()
     {
         string? text;
         long version;
         lock (_queueGate)
         {
+            while (_writerRunning) Monitor.Wait(_queueGate);
             text = _pendingText;
             version = _pendingVersion;
             _pendingText = null;
         }
         if (text is not null) Write(text, version);
-        lock (_fileGate) { }
     }
 
     public void Delete()
@@ -91,6 +91,7 @@ public sealed class RemovedItemsFile
                 if (_pendingText is null)
                 {
                     _writerRunning = false;
+                    Monitor.PulseAll(_queueGate);
                     return;
                 }
                 text = _pendingText;

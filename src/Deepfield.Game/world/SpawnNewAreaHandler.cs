@@ -14,10 +14,13 @@ public sealed class SpawnNewAreaHandler : Component
 
     protected override void OnTriggerEnter(Collider other) => OnVolumeEnter(other.GameObject);
 
-    /// <summary>A trigger volume touched this object; only area end triggers count.</summary>
+    /// <summary>
+    /// A trigger volume touched this object; only live area end triggers count. A body with several colliders
+    /// meets a trigger once per collider in the same step, and the first meeting has already hidden it.
+    /// </summary>
     public void OnVolumeEnter(GameObject other)
     {
-        if (!other.CompareTag(StringsScript.TAG_SpwanAreaEnd)) return;
+        if (!other.CompareTag(StringsScript.TAG_SpwanAreaEnd) || !other.ActiveInHierarchy) return;
         Context.Log.Info("New End Trigger Found Spawning New Area");
         objectSpawnerManager?.OnChildAreaTriggered();
     }

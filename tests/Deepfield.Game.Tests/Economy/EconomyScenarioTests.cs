@@ -125,4 +125,36 @@ public sealed class EconomyScenarioTests
         Assert.True(parts.SellPanel.ActiveSelf);
         Assert.False(parts.ShopPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void Coming_back_to_the_play_scene_keeps_one_header_and_one_row_per_kind()
+    {
+        var (run, parts) = Playing();
+        using var _ = run;
+        var host = run.Host;
+        run.Player.gameOresFound.Add(GameOres.Copper);
+        parts.Inventory.CheckAndAddItem(GameOres.Copper, 0);
+        parts.Inventory.CheckAndAddItem(GameOres.Copper, 0);
+        run.Player.SetCash(150, null);
+        host.Find<SaveDataHandler>().SaveGameData();
+
+        GameplayManager.LoadGameArea(false);
+        host.StepUntil(() => host.TryFind<Inventory>() is { } i && i != parts.Inventory, 5f, "the play scene again");
+        host.Step(2);
+        host.Find<GameAdsHandler>().IsRewardedPopupShown = true;
+        var inventory = host.Find<Inventory>();
+        Assert.Single(host.Context.FindObjectsOfType<HeaderManager>(includeInactive: true));
+        Assert.Single(inventory.inventoryUiHandler.inventoryElements);
+        Assert.Single(inventory.inventoryUiHandler.collectedElements);
+        Assert.True(host.Shows("$150"));
+
+        inventory.CheckAndAddItem(GameOres.Copper, 0);
+        host.Step();
+        Assert.Equal("3", inventory.inventoryUiHandler.collectedElements[0].totalCollected.Text);
+        Assert.Equal(3, run.Player.collectedItems.Single().TotalCollected);
+        Assert.Equal(3, run.Player.inventoryItems.Single().TotalCollected);
+
+        host.Click(host.Find<HeaderManager>().CashShop);
+        Assert.True(host.Context.FindObjectOfType<UpgradeItem_RosterHandler>()!.GameObject.ActiveSelf);
+    }
 }

@@ -80,4 +80,20 @@ public sealed class PopupQueueTests
         Assert.False(s.Popups[0].ActiveSelf);
         Assert.False(s.Handler.OnBackCloseActivePopup());
     }
+
+    [Fact]
+    public void A_popup_pushed_twice_opens_twice()
+    {
+        using var host = Host(out var s, 0);
+        s.Handler.PushNext(s.Popups[0]);
+        s.Handler.PushNext(s.Popups[0]);
+        s.Popups[0].SetActive(false);
+        host.Step();
+        Assert.True(s.Popups[0].ActiveSelf);
+        Assert.Same(s.Popups[0], s.Handler.PopupShowingNow);
+        s.Popups[0].SetActive(false);
+        host.Step();
+        Assert.False(s.Popups[0].ActiveSelf);
+        Assert.Null(s.Handler.PopupShowingNow);
+    }
 }

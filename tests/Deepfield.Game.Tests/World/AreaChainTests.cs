@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
 using Deepfield.Game.Data;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Scenes;
@@ -22,7 +23,13 @@ public sealed class AreaChainTests
             body.OnVolumeEnter(stranger);
             Assert.Single(spawner.activeSpawnAreas);
 
-            for (var k = 0; k < 4; k++) body.OnVolumeEnter(spawner.activeSpawnAreas[^1].Endtrigger!);
+            // Two colliders of one body meet the same trigger in one step: the second meeting finds it hidden.
+            for (var k = 0; k < 4; k++)
+            {
+                var end = spawner.activeSpawnAreas[^1].Endtrigger!;
+                body.OnVolumeEnter(end);
+                body.OnVolumeEnter(end);
+            }
 
             Assert.True(host.Context.Log.Contains("New End Trigger Found Spawning New Area"));
             Assert.Equal(5, spawner.spawnedAreaCount);
@@ -57,7 +64,7 @@ public sealed class AreaChainTests
             Assert.Equal(top.Name, o.Name);
             Assert.Equal(top.Transform.Position.X, o.Transform.Position.X);
             Assert.Equal(top.Transform.Position.Z, o.Transform.Position.Z);
-            Assert.InRange(o.Transform.Position.Y, -41.005f, -20.995f);
+            Assert.InRange(o.Transform.Position.Y, DigFieldLayout.GlobalMinDepthY - DigFieldLayout.AreaHeight - 0.05f, DigFieldLayout.GlobalMinDepthY + 0.05f);
         });
     }
 
@@ -108,6 +115,45 @@ public sealed class AreaChainTests
         });
         Assert.Contains(buried, o => o.ItemTypeIs == GameOres.Cash);
         Assert.True(buried.Select(o => o.GfxShwoing!.Name).Distinct().Count() > buried.Select(o => o.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_ray_down_through_the_end_trigger_meets_the_buried_object_under_it()
+    {
+        using var fixture = new SpawnerFixture();
+        using var host = fixture.Start(out var spawner);
+        var triggerY = spawner.activeSpawnAreas[0].Endtrigger!.Transform.Position.Y;
+        var target = SpawnerFixture.Buried(spawner).First(o =>
+        {
+            var p = o.Transform.Position;
+            return p.Y < triggerY - 1f && Vector2.Distance(new(p.X, p.Z), new(-14f, 9f)) > 3f && Vector2.Distance(new(p.X, p.Z), new(17f, -12f)) > 3f;
+        });
+        var p = target.Transform.Position;
+        var physics = host.Context.GetPhysics();
+
+        Assert.True(physics.Raycast(new Vector3(p.X, -0.5f, p.Z), -Vector3.UnitY, 40f, LayerMask.Everything, out var hit));
+        Assert.Same(target, hit.GameObject!.GetComponentInParent<iPickables>());
+        Assert.True(physics.Raycast(new Vector3(p.X, -0.5f, p.Z), -Vector3.UnitY, 40f, LayerMask.FromLayers(DigFieldLayout.BuriedLayer), out hit));
+        Assert.Same(target.GameObject, hit.GameObject);
+    }
+
+    [Fact]
+    public void The_first_five_areas_fill_the_diggable_ground_and_rarer_ores_lie_deeper_on_average()
+    {
+        using var fixture = new SpawnerFixture();
+        using var host = fixture.Start(out var spawner);
+        for (var k = 1; k < DigFieldLayout.AreasToFloor; k++) spawner.OnChildAreaTriggered();
+        var buried = SpawnerFixture.Buried(spawner).OfType<SpawnableObjects>().ToList();
+        Assert.All(buried, o =>
+        {
+            var p = o.Transform.Position;
+            Assert.InRange(p.Y, DigFieldLayout.FieldBottom, DigFieldLayout.SurfaceY - 1f);
+            Assert.InRange(MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)), 0f, DigFieldLayout.FieldHalfSize - 2f);
+        });
+        Assert.Equal(DigFieldLayout.AreasToFloor, buried.Select(o => o.areaIndex).Distinct().Count());
+        var firstArea = buried.Where(o => o.areaIndex == 0).ToList();
+        float MeanY(GameOres kind) => firstArea.Where(o => o.ItemTypeIs == kind).Average(o => o.Transform.Position.Y);
+        Assert.True(MeanY(GameOres.Gold) < MeanY(GameOres.Coal) - 3f);
     }
 
     private static void AssertOnlyNewestTriggerLive(ObjectSpawnerManager spawner)
