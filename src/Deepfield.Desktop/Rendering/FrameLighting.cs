@@ -21,6 +21,19 @@ public sealed class FrameLighting
     public float FogDensity;
     public Vector3 ViewPosition;
 
+    /// <summary>Bit i is set when light i reaches into the box, so each draw only loops over the lights that touch it.</summary>
+    public int MaskFor(Vector3 min, Vector3 max)
+    {
+        var mask = 0;
+        for (var i = 0; i < LightCount; i++)
+        {
+            var l = LightPosRange[i];
+            var p = new Vector3(l.X, l.Y, l.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) < l.W * l.W) mask |= 1 << i;
+        }
+        return mask;
+    }
+
     /// <summary>Takes the settings and the <see cref="Shaders.MaxLights"/> point lights nearest the view.</summary>
     public void Gather(EngineContext context, RenderSettings s, Vector3 engineViewPosition)
     {

@@ -49,18 +49,29 @@ public sealed class ObjectRenderer : IDisposable
             if (mesh is null) continue;
             var world = CoordinateFrame.ToRender(go.Transform.LocalToWorld);
             var (min, max) = Frustum.Transform(mesh.Min, mesh.Max, world);
-            if (!frustum.Intersects(min, max)) continue;
+            if (!frustum.Intersects(min, max) || TooSmall(min, max, lighting.ViewPosition)) continue;
             var outline = go.GetComponent<OutlineHighlight>();
             if (outline is { Enabled: true, Highlighted: true })
                 triangles += DrawOutline(mesh, world, outline);
             var material = MaterialFor(r.Texture);
             unsafe { material.Maps[0].Color = Rgba.ToRaylib(r.Color); }
+            _shader.UseLights(lighting, lighting.MaskFor(min, max));
             _shader.SetEmissive(new Vector3(r.Emissive.R, r.Emissive.G, r.Emissive.B));
             mesh.Gpu.Draw(material, world);
             triangles += mesh.Gpu.TriangleCount;
             DrawnObjects++;
         }
         return triangles;
+    }
+
+    /// <summary>Objects that would cover only a pixel or two are not worth their triangles.</summary>
+    public float MinimumAngularSize = 0.004f;
+
+    private bool TooSmall(Vector3 min, Vector3 max, Vector3 eye)
+    {
+        var radius = (max - min).Length() / 2f;
+        var distance = Vector3.Distance((min + max) / 2f, eye);
+        return distance > radius && radius / distance < MinimumAngularSize;
     }
 
     private int DrawOutline(CachedMesh mesh, Matrix4x4 world, OutlineHighlight outline)

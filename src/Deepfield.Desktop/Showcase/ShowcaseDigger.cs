@@ -12,12 +12,15 @@ public sealed class ShowcaseDigger : Component
     public float Interval = 0.35f;
     public float BlastEvery = 4f;
 
+    /// <summary>Off gives the still scene, for comparing frame times with and without digging.</summary>
+    public bool Digging = true;
+
     private float _nextDig;
     private float _nextBlast = 1.5f;
 
     protected override void Update()
     {
-        if (Terrain is null) return;
+        if (Terrain is null || !Digging) return;
         var now = Context.Time.Now;
         var bursts = ParticleBursts.Of(Context);
         if (now >= _nextDig)

@@ -14,8 +14,11 @@ public sealed class TerrainSimplifier
     public int VertexCount;
     public int IndexCount;
 
-    /// <summary>Merges the vertices of each <paramref name="cell"/>-sized cube; triangles that collapse are dropped.</summary>
-    public void Simplify(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount, float cell)
+    /// <summary>
+    /// Merges the vertices of each <paramref name="cell"/>-sized cube; triangles that collapse are dropped.
+    /// Vertices on the chunk's outer faces are kept as they are, so a coarse chunk still meets its neighbours without cracks.
+    /// </summary>
+    public void Simplify(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount, float cell, Vector3 boundsMin, Vector3 boundsMax)
     {
         _cells.Clear();
         var map = new int[vertexCount];
@@ -27,7 +30,12 @@ public sealed class TerrainSimplifier
         for (var i = 0; i < vertexCount; i++)
         {
             var p = pos[i];
-            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+            var onBorder = MathF.Abs(p.X - boundsMin.X) < 1e-3f || MathF.Abs(p.X - boundsMax.X) < 1e-3f ||
+                           MathF.Abs(p.Z - boundsMin.Z) < 1e-3f || MathF.Abs(p.Z - boundsMax.Z) < 1e-3f ||
+                           MathF.Abs(p.Y - boundsMin.Y) < 1e-3f || MathF.Abs(p.Y - boundsMax.Y) < 1e-3f;
+            var key = onBorder
+                ? (int.MinValue + i, int.MinValue, int.MinValue)
+                : ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
             if (!_cells.TryGetValue(key, out var c)) _cells[key] = c = VertexCount++;
             map[i] = c;
             sums[c] += p;
