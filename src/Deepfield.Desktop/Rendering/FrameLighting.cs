@@ -46,8 +46,10 @@ public sealed class FrameLighting
         ViewPosition = CoordinateFrame.ToRender(engineViewPosition);
 
         _scratch.Clear();
-        foreach (var go in context.Objects)
+        var objects = context.Objects;
+        for (var o = 0; o < objects.Count; o++)
         {
+            var go = objects[o];
             if (!go.ActiveInHierarchy) continue;
             var light = go.GetComponent<PointLight>();
             if (light is { Enabled: true } && light.Intensity > 0 && light.Range > 0 && _scratch.Count < _distances.Length) _scratch.Add(light);

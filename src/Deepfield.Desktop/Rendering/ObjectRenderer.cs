@@ -77,7 +77,7 @@ public sealed class ObjectRenderer : IDisposable
     private int DrawOutline(CachedMesh mesh, Matrix4x4 world, OutlineHighlight outline)
     {
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), 1e-3f);
-        Raylib.SetShaderValue(_outline, _outlineWidth, outline.Width * 0.012f / scale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_outline, _outlineWidth, outline.Width * 0.02f / scale, ShaderUniformDataType.Float);
         unsafe { _outlineMaterial.Maps[0].Color = Rgba.ToRaylib(outline.OutlineColor); }
         Rlgl.SetCullFace(0);
         mesh.Gpu.Draw(_outlineMaterial, world);

@@ -37,8 +37,8 @@ public static class ShowcaseScene
         terrainObject.AddComponent(new ShowcaseDigger { Terrain = terrain, Around = Pit });
 
         var cam = ctx.CreateObject("Main Camera");
-        cam.Transform.Position = new Vector3(-1f, 6.5f, -1.5f);
-        cam.Transform.EulerAngles = new Vector3(38f, 4f, 0f);
+        cam.Transform.Position = new Vector3(-1.2f, 5.2f, 2.6f);
+        cam.Transform.EulerAngles = new Vector3(40f, 6f, 0f);
         cam.AddComponent(new Camera { FieldOfView = 62f, Far = 260f, ClearColor = new Color(0.56f, 0.73f, 0.92f) });
 
         float Ground(float x, float z) => field.HeightAt(x, z);
@@ -58,19 +58,18 @@ public static class ShowcaseScene
         var bottom = Ground(Pit.X + 1f, Pit.Z + 1f);
         var lamp = Model("lamp", Pit.X + 1f, Pit.Z + 1f, scale: 1.6f);
         lamp.GetComponent<MeshRenderer>()!.Emissive = new Color(0.5f, 0.45f, 0.25f);
-        lamp.AddComponent(new PointLight { Color = new Color(1f, 0.8f, 0.5f), Intensity = 2.6f, Range = 11f }).Transform.Position = lamp.Transform.Position;
         var glow = ctx.CreateObject("LampGlow");
         glow.Transform.Position = new Vector3(Pit.X + 1f, bottom + 1.3f, Pit.Z + 1f);
-        glow.AddComponent(new PointLight { Color = new Color(1f, 0.78f, 0.45f), Intensity = 2.4f, Range = 10f });
+        glow.AddComponent(new PointLight { Color = new Color(1f, 0.78f, 0.45f), Intensity = 2.2f, Range = 6.5f });
 
         // Ores in the pit walls, one of them outlined as the aimed-at target.
         var ores = new[] { "Gold", "Diamond", "Ruby", "Jade", "Copper", "Coal", "Stone" };
         for (var i = 0; i < ores.Length; i++)
         {
             var a = MathF.Tau * i / ores.Length + 0.4f;
-            var x = Pit.X + MathF.Cos(a) * 4.3f;
-            var z = Pit.Z + MathF.Sin(a) * 4.3f;
-            var ore = Model("ore:" + ores[i], x, z, yaw: i * 40f, scale: 2.2f, lift: 0.3f);
+            var x = Pit.X + MathF.Cos(a) * 3.4f;
+            var z = Pit.Z + MathF.Sin(a) * 3.4f;
+            var ore = Model("ore:" + ores[i], x, z, yaw: i * 40f, scale: 3f, lift: 0.45f);
             if (i == 0) ore.AddComponent(new OutlineHighlight { Highlighted = true, Width = 3f });
         }
         Model("spider", Pit.X - 2.5f, Pit.Z + 2f, yaw: 140f, scale: 1.8f);
