@@ -1,9 +1,50 @@
 namespace Deepfield.Desktop.Tests;
 
-public sealed class CommandLineTests
+public sealed class CommandLineTests : IDisposable
 {
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "deepfield-cli-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static (int Code, string Error) Run(params string[] args)
+    {
+        var error = new StringWriter();
+        var code = App.Run(args, error);
+        return (code, error.ToString());
+    }
+
     [Fact]
-    public void Window_flags_parse_beside_the_shared_ones()
+    public void HeadlessRunOnAFreshDirectoryQuitsCleanlyAndWritesStats()
+    {
+        var stats = Path.Combine(_dir, "stats.json");
+        var (code, error) = Run("--headless", "--data-dir", _dir, "--seconds", "2", "--stats", stats);
+        Assert.Equal("", error);
+        Assert.Equal(0, code);
+        Assert.Contains("\"frames\": 120", File.ReadAllText(stats));
+        Assert.Contains("\"gameLoopMs\"", File.ReadAllText(stats));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(_dir, "logs")));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--data-dir")]
+    [InlineData("--replay", "/nonexistent/session.jsonl")]
+    public void BadFlagsGiveOneLineAndExitCodeTwo(params string[] args)
+    {
+        var (code, error) = Run(["--headless", .. args]);
+        Assert.Equal(2, code);
+        Assert.Single(error.Trim().Split('\n'));
+        Assert.StartsWith("deepfield: ", error);
+    }
+
+    [Fact]
+    public void WindowFlagsParseBesideTheSharedOnes()
     {
         var c = CommandLine.Parse(["--showcase", "--no-vsync", "--fullscreen", "--seconds", "2.5", "--screenshot", "a.png", "--stats", "s.json"]);
         Assert.True(c.Showcase && c.NoVsync && c.Fullscreen);
@@ -11,11 +52,16 @@ public sealed class CommandLineTests
         Assert.Equal(("a.png", "s.json"), (c.Screenshot, c.Stats));
     }
 
-    [Theory]
-    [InlineData("--screenshot")]
-    [InlineData("--seconds", "-1")]
-    [InlineData("--frames", "1.5")]
-    [InlineData("--window-size")]
-    public void Bad_flags_are_usage_errors(params string[] args) =>
-        Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+    [Fact]
+    public void AnUnwritableDataDirectoryGivesExitCodeTwo()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "plain-file");
+        File.WriteAllText(file, "x");
+        var (code, error) = Run("--headless", "--data-dir", file, "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("is a file", error);
+        var (code2, _) = Run("--headless", "--data-dir", "/proc/deepfield", "--frames", "1");
+        Assert.Equal(2, code2);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepfield.Engine.Physics;
 
 namespace Deepfield.Engine.Core;
 
@@ -43,6 +44,17 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Physics step: a trigger on this object and another collider began to overlap (either may be the trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Physics step: the overlap ended, or the other collider was disabled, deactivated or destroyed while inside.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Physics step: a rigid body on this object began touching something, or something's body began touching this.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    protected internal virtual void OnCollisionExit(Collision collision) { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

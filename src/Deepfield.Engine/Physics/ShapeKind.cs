@@ -1,0 +1,8 @@
+namespace Deepfield.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Capsule,
+    Box,
+}

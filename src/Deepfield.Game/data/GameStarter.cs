@@ -1,0 +1,33 @@
+using System.Collections;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Interface;
+using KorvaneMediation;
+
+namespace Deepfield.Game.Data;
+
+/// <summary>The start sequence: show the version, wait for the services layer to come up, report the start, load the play scenes.</summary>
+public sealed class GameStarter : Component
+{
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+
+    public UiText? VersionText;
+
+    /// <summary>Authored: load only the controllers scene. Off in a release build.</summary>
+    public bool IsTestMode;
+
+    protected override void Start() => StartCoroutine(Run());
+
+    private IEnumerator Run()
+    {
+        if (VersionText is not null) VersionText.Text = "v" + ApplicationVersion.Current;
+        Context.Time.TargetFrameRate = 300;
+        Context.Time.SleepTimeout = EngineTime.NeverSleep;
+        yield return HalfSecond;
+        yield return new WaitUntil(static () => CustomAdsScript.Instance is not null);
+        var facade = CustomAdsScript.Instance!;
+        facade.StartMediationPlugin();
+        yield return new WaitUntil(facade.IsPluginInitialized());
+        CustomAdsScript.GameStartEvent();
+        GameplayManager.LoadGameArea(IsTestMode);
+    }
+}

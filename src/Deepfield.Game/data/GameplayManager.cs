@@ -1,0 +1,35 @@
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Scenes;
+
+namespace Deepfield.Game.Data;
+
+/// <summary>Moves the player between scenes; the component itself only marks that it lives for the whole run.</summary>
+public sealed class GameplayManager : Component
+{
+    private static SceneManager? _scenes;
+
+    /// <summary>Binds the scene loads to the running game; cleared when the game is torn down.</summary>
+    public static void Bind(EngineContext context)
+    {
+        _scenes = context.Scenes;
+        context.OnTeardown(static () => _scenes = null);
+    }
+
+    protected override void Awake() => Context.KeepAcrossLoads(GameObject);
+
+    private static SceneManager Scenes => _scenes ?? throw new InvalidOperationException("the game is not running");
+
+    /// <summary>The play scenes: the environment first with the controllers added on top, or the controllers alone in test mode.</summary>
+    public static void LoadGameArea(bool IsTestMode)
+    {
+        if (IsTestMode)
+        {
+            Scenes.LoadScene((int)SceneNames.GameController, LoadSceneMode.Single);
+            return;
+        }
+        Scenes.LoadScene((int)SceneNames.Env1, LoadSceneMode.Single);
+        Scenes.LoadScene((int)SceneNames.GameController, LoadSceneMode.Additive);
+    }
+
+    public static void LoadTunnelArea() => Scenes.LoadScene((int)SceneNames.TunnelArea, LoadSceneMode.Single);
+}

@@ -1,0 +1,3 @@
+namespace Deepfield.Game.Data;
+
+public sealed class LampDataScriptable : ConsumableScriptable;

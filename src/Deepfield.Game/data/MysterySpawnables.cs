@@ -1,0 +1,8 @@
+namespace Deepfield.Game.Data;
+
+public enum MysterySpawnables
+{
+    Useless = 0,
+    DirectCash = 1,
+    Rewarded = 2,
+}

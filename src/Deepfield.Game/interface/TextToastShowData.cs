@@ -1,0 +1,58 @@
+using Deepfield.Engine.Animation;
+using Deepfield.Engine.Audio;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Interface;
+
+namespace Deepfield.Game.Interface;
+
+/// <summary>One toast slot on screen: shows a message with its colours, restarts the slot's clip and plays the sound.</summary>
+public sealed class TextToastShowData : Component
+{
+    /// <summary>Trigger that plays the slot's one appearance clip from its start.</summary>
+    public const string ShowTrigger = "Show";
+
+    public GameObject TextToastBase = null!;
+    public UiText TextToShow = null!;
+    public UiImage TextBase = null!;
+    public Animator? TextAnimation;
+    public AudioSource? TextAudioSorce;
+
+    private Color _textColor = Color.Black;
+    private Color _baseColor = Color.White;
+
+    public void ShowTextToast(TextToastScriptable asset)
+    {
+        if (!TextToastBase.ActiveSelf) TextToastBase.SetActive(true);
+        TextToShow.Text = asset.TextToShow;
+        _textColor = asset.TextColor;
+        TextToShow.Color = _textColor;
+        TextToShow.FontSize = asset.TextSize;
+        TextToShow.BestFit = true;
+        _baseColor = asset.TextBaseColor;
+        TextBase.Color = _baseColor;
+        if (TextAnimation is not null)
+        {
+            // A pending trigger restarts the clip from its beginning even when it is mid-play.
+            TextAnimation.ResetTrigger(ShowTrigger);
+            TextAnimation.SetTrigger(ShowTrigger);
+        }
+        if (TextAudioSorce is not null)
+        {
+            TextAudioSorce.Clip = asset.TextAudioToUse;
+            TextAudioSorce.Volume = asset.TextAudioVolume;
+            TextAudioSorce.Play();
+        }
+    }
+
+    public void HideTextToast()
+    {
+        if (TextToastBase.ActiveSelf) TextToastBase.SetActive(false);
+    }
+
+    /// <summary>Called by the slot's clip: fades text and background together, 1 opaque, 0 gone.</summary>
+    public void SetVisibility(float alpha)
+    {
+        TextToShow.Color = _textColor.WithAlpha(_textColor.A * alpha);
+        TextBase.Color = _baseColor.WithAlpha(_baseColor.A * alpha);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Deepfield.Game.Scenes;
+
+public static partial class GameControllerScene
+{
+    /// <summary>The builders that add their parts to this scene, in order, after its core.</summary>
+    internal static readonly Action<SceneContext>[] Parts =
+    [
+        DebugMenuPart.Build,
+        PopupQueuePart.Build,
+        EconomyPart.Build,
+        OverlayPart.Build,
+    ];
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Deepfield.Engine.Animation;
+using Deepfield.Engine.Audio;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Interface;
+using Deepfield.Game.Interface;
+
+namespace Deepfield.Game.Scenes;
+
+/// <summary>Lays out the four toast slots and the toast service on the controllers scene's canvas.</summary>
+internal static class ToastSlotsPart
+{
+    // A toast pops in, holds long enough to read, then fades; the slot stays shown but clear until the next one.
+    private const float ClipLength = 2.6f;
+    private const float PopSeconds = 0.15f;
+    private const float FadeSeconds = 0.45f;
+
+    public static UiManager Build(EngineContext ctx, Transform canvas)
+    {
+        var manager = ctx.CreateObject("UiManager", canvas).AddComponent<UiManager>();
+        manager.TextToastDataBottom1 = Slot(ctx, canvas, "Toast_Bottom1", bottom: true, y: -150, height: 96);
+        manager.TextToastDataTop1 = Slot(ctx, canvas, "Toast_Top1", bottom: false, y: 150, height: 84);
+        manager.TextToastDataTop2 = Slot(ctx, canvas, "Toast_Top2", bottom: false, y: 250, height: 76);
+        manager.TextToastDataTop3 = Slot(ctx, canvas, "Toast_Top3", bottom: false, y: 342, height: 70);
+        return manager;
+    }
+
+    private static TextToastShowData Slot(EngineContext ctx, Transform canvas, string name, bool bottom, float y, float height)
+    {
+        var anchor = new Vector2(0.5f, bottom ? 1f : 0f);
+        var baseImage = UiBuild.Image(ctx, canvas, name, UiRect.At(anchor, new Vector2(0, y), new Vector2(980, height), new Vector2(0.5f, 0.5f)),
+            Color.White, corner: height / 2f, catchesPointer: false);
+        var root = baseImage.GameObject;
+        var text = UiBuild.Text(ctx, root.Transform, "Text", UiRect.Stretch(16), "", 45, Color.Black, bold: true);
+        var slot = root.AddComponent<TextToastShowData>();
+        slot.TextToastBase = root;
+        slot.TextToShow = text;
+        slot.TextBase = baseImage;
+        slot.TextAudioSorce = root.AddComponent<AudioSource>();
+        slot.TextAudioSorce.MixerParameter = "Sound";
+        var animator = root.AddComponent<Animator>();
+        animator.AddTrigger(TextToastShowData.ShowTrigger, new AnimationClip(name + "_Show", ClipLength, loop: false, (transform, t) => Pose(slot, transform, t)));
+        slot.TextAnimation = animator;
+        root.SetActive(false);
+        return slot;
+    }
+
+    private static void Pose(TextToastShowData slot, Transform transform, float t)
+    {
+        var seconds = t * ClipLength;
+        var grow = Math.Clamp(seconds / PopSeconds, 0f, 1f);
+        var scale = 0.85f + 0.15f * Easing.Evaluate(Ease.OutBack, grow);
+        transform.LocalScale = new Vector3(scale, scale, 1f);
+        var fade = Math.Clamp((ClipLength - seconds) / FadeSeconds, 0f, 1f);
+        slot.SetVisibility(fade);
+    }
+}

@@ -1,0 +1,10 @@
+namespace KorvaneMediation;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+    TopLeft,
+    TopRight,
+    Center,
+}

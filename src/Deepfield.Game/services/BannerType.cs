@@ -1,0 +1,9 @@
+namespace KorvaneMediation;
+
+public enum BannerType
+{
+    NONE,
+    SimpleBanner,
+    SqaureBanner,
+    Both,
+}

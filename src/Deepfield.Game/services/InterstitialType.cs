@@ -1,0 +1,7 @@
+namespace KorvaneMediation;
+
+public enum InterstitialType
+{
+    Admob,
+    Mediation,
+}

@@ -1,0 +1,33 @@
+namespace Deepfield.Terrain;
+
+/// <summary>The stored bricks of one chunk; a null brick still has the base shape.</summary>
+internal sealed class ChunkVoxels
+{
+    public readonly Brick?[] Bricks = new Brick?[VoxelConst.BricksPerChunk];
+
+    /// <summary>Changed since the last persist snapshot.</summary>
+    public bool Dirty;
+
+    public bool IsEmpty
+    {
+        get
+        {
+            foreach (var b in Bricks)
+                if (b != null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>A copy of the brick references with every brick frozen, for a reader on another thread.</summary>
+    public Brick?[] Snapshot()
+    {
+        var copy = new Brick?[VoxelConst.BricksPerChunk];
+        for (int i = 0; i < copy.Length; i++)
+        {
+            var b = Bricks[i];
+            if (b != null) b.Frozen = true;
+            copy[i] = b;
+        }
+        return copy;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Deepfield.Terrain;
+
+/// <summary>
+/// Applies one validated edit to a voxel space. Density moves are in quantised steps; weights keep
+/// summing to 255. Dig/Add with opacity o move a fraction o toward the carved (filled) shape per stroke;
+/// with "opacity is target" they carve (fill) the brush shrunk to o of its size and never beyond.
+/// </summary>
+internal static class EditKernel
+{
+    private const float PaintShell = 1.5f;
+    private const int HoleEpsilon = 16;
+
+    public static void Apply(VoxelSpace space, in TerrainEdit e, VoxelBox box, EditScratch scratch)
+    {
+        float vs = space.Base.VoxelSize;
+        var shape = new BrushShape(e);
+        var ctx = new Context(e, vs);
+        bool needsNeighbours = e.Action is TerrainAction.Smooth or TerrainAction.Sharpen or TerrainAction.PaintHoles;
+        if (needsNeighbours) scratch.Gather(space, box.Grow(1), e.Action == TerrainAction.PaintHoles);
+        float halfDiagonal = 0.87f * VoxelConst.BrickSize * vs;
+        float padWorld = (VoxelConst.MaxVoxels + 1f) * vs;
+
+        for (int cz = box.Z0 >> 5; cz <= box.Z1 >> 5; cz++)
+        for (int cy = box.Y0 >> 5; cy <= box.Y1 >> 5; cy++)
+        for (int cx = box.X0 >> 5; cx <= box.X1 >> 5; cx++)
+        {
+            var c = new TerrainChunkCoord(cx, cy, cz);
+            for (int bi = 0; bi < VoxelConst.BricksPerChunk; bi++)
+            {
+                int gx0 = (cx << 5) + (((bi >> 2) & 3) << 3), gy0 = (cy << 5) + ((bi & 3) << 3), gz0 = (cz << 5) + ((bi >> 4) << 3);
+                var sub = box.Intersect(new VoxelBox(gx0, gy0, gz0, gx0 + 7, gy0 + 7, gz0 + 7));
+                if (sub.IsEmpty) continue;
+                var centre = new Vector3(gx0 + 3.5f, gy0 + 3.5f, gz0 + 3.5f) * vs;
+                if (shape.Distance(centre) - halfDiagonal > padWorld) continue;
+                var existing = space.Find(c)?[bi];
+                if (existing == null && CanSkipBase(space.Base, e.Action, gx0, gy0, gz0)) continue;
+                var brick = space.Writable(c, bi);
+                ApplyBrick(space, brick, shape, ctx, sub, gx0, gy0, gz0, needsNeighbours ? scratch : null);
+            }
+        }
+        space.ForgetCache();
+    }
+
+    private static bool CanSkipBase(BaseShapeCache b, TerrainAction a, int gx, int gy, int gz)
+    {
+        if (a is TerrainAction.Reset or TerrainAction.PaintHoles) return true;
+        if (!b.IsUniform(gx, gy, gz, gx + 7, gy + 7, gz + 7, 2f, out bool solid)) return false;
+        return a switch
+        {
+            TerrainAction.Dig or TerrainAction.Paint => !solid,
+            TerrainAction.Add => solid,
+            _ => true,
+        };
+    }
+
+    private static void ApplyBrick(VoxelSpace space, Brick brick, BrushShape shape, Context ctx, VoxelBox sub,
+        int gx0, int gy0, int gz0, EditScratch? scratch)
+    {
+        float vs = ctx.VoxelSize, inv = 1f / vs;
+        var density = brick.Density;
+        var weights = brick.Weights;
+        for (int gz = sub.Z0; gz <= sub.Z1; gz++)
+        for (int gx = sub.X0; gx <= sub.X1; gx++)
+        {
+            int rowBase = 8 * ((gx - gx0) + (8 * (gz - gz0)));
+            for (int gy = sub.Y0; gy <= sub.Y1; gy++)
+            {
+                int vi = rowBase + (gy - gy0);
+                float sv = shape.Distance(new Vector3(gx, gy, gz) * vs) * inv;
+                if (sv >= VoxelConst.MaxVoxels) continue; // beyond the band nothing can change
+                var w = weights.AsSpan(vi * 8, 8);
+                int d = density[vi];
+                switch (ctx.Action)
+                {
+                    case TerrainAction.Dig:
+                        {
+                            float carve = ctx.IsTarget ? -(sv + ctx.Shrink) : -sv;
+                            float cq = MathF.Max(carve * VoxelConst.QuantPerVoxel, -VoxelConst.MaxQ);
+                            float nd = ctx.IsTarget ? MathF.Max(d, cq) : d + (ctx.Opacity * (MathF.Max(d, cq) - d));
+                            density[vi] = VoxelConst.ClampQ((int)MathF.Round(nd));
+                            Blend(w, ctx.Texture, PaintAmount(ctx.Opacity, PaintShell - sv));
+                            break;
+                        }
+                    case TerrainAction.Add:
+                        {
+                            float fill = ctx.IsTarget ? sv + ctx.Shrink : sv;
+                            float fq = MathF.Min(fill * VoxelConst.QuantPerVoxel, VoxelConst.MaxQ);
+                            float nd = ctx.IsTarget ? MathF.Min(d, fq) : d + (ctx.Opacity * (MathF.Min(d, fq) - d));
+                            density[vi] = VoxelConst.ClampQ((int)MathF.Round(nd));
+                            Blend(w, ctx.Texture, PaintAmount(ctx.Opacity, PaintShell - sv));
+                            break;
+                        }
+                    case TerrainAction.Paint:
+                        Paint(w, ctx, 0.5f - sv);
+                        break;
+                    case TerrainAction.PaintHoles:
+                        if (scratch!.NearHole(gx, gy, gz)) Paint(w, ctx, 0.5f - sv);
+                        break;
+                    case TerrainAction.Reset:
+                        {
+                            float f = ctx.Opacity * Math.Clamp(0.5f - sv, 0f, 1f);
+                            if (f <= 0f) break;
+                            int b = space.Base.BaseQ(gx, gy, gz);
+                            density[vi] = VoxelConst.ClampQ((int)MathF.Round(d + (f * (b - d))));
+                            Blend(w, space.Base.BaseTexture(gx, gy, gz), (int)(f * 256f));
+                            break;
+                        }
+                    default:
+                        {
+                            float f = ctx.Opacity * Math.Clamp(0.5f - sv, 0f, 1f);
+                            if (f <= 0f) break;
+                            float avg = scratch!.Average6(gx, gy, gz);
+                            float nd = ctx.Action == TerrainAction.Smooth ? d + (f * (avg - d)) : d + (f * (d - avg));
+                            density[vi] = VoxelConst.ClampQ((int)MathF.Round(nd));
+                            break;
+                        }
+                }
+            }
+        }
+    }
+
+    private static int PaintAmount(float opacity, float falloff) =>
+        (int)(opacity * Math.Clamp(falloff, 0f, 1f) * 256f);
+
+    private static void Paint(Span<byte> w, Context ctx, float falloff)
+    {
+        float f = Math.Clamp(falloff, 0f, 1f);
+        if (f <= 0f) return;
+        if (!ctx.IsTarget)
+        {
+            Blend(w, ctx.Texture, (int)(ctx.Opacity * f * 256f));
+            return;
+        }
+        float target = ctx.Opacity * f * 255f;
+        int have = w[ctx.Texture];
+        if (have >= target || have >= 255) return;
+        Blend(w, ctx.Texture, (int)MathF.Ceiling((target - have) * 256f / (255 - have)));
+    }
+
+    /// <summary>Moves the weights a fraction a/256 toward texture t alone, keeping their sum 255.</summary>
+    public static void Blend(Span<byte> w, int t, int a)
+    {
+        if (a <= 0) return;
+        if (a > 256) a = 256;
+        int sum = 0;
+        for (int k = 0; k < 8; k++)
+        {
+            if (k == t) continue;
+            int v = w[k];
+            v -= ((v * a) + 128) >> 8;
+            w[k] = (byte)v;
+            sum += v;
+        }
+        w[t] = (byte)(255 - sum);
+    }
+
+    private readonly struct Context
+    {
+        public readonly TerrainAction Action;
+        public readonly int Texture;
+        public readonly float Opacity;
+        public readonly bool IsTarget;
+        public readonly float Shrink;
+        public readonly float VoxelSize;
+
+        public Context(in TerrainEdit e, float vs)
+        {
+            Action = e.Action;
+            Texture = e.TextureIndex;
+            Opacity = e.Opacity;
+            IsTarget = e.OpacityIsTarget;
+            Shrink = (1f - e.Opacity) * e.Size / vs;
+            VoxelSize = vs;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Deepfield.Terrain;
+
+/// <summary>One thread's scratch for meshing a chunk: samples, cell map and growable output.</summary>
+internal sealed class MeshBuilder
+{
+    public const int SampleSide = VoxelConst.ChunkSize + 2;
+    public const int CellSide = VoxelConst.ChunkSize + 1;
+
+    [ThreadStatic] private static MeshBuilder? perThread;
+
+    public static MeshBuilder ForThisThread => perThread ??= new MeshBuilder();
+
+    public readonly short[] Samples = new short[SampleSide * SampleSide * SampleSide];
+    public readonly ulong[] SolidBits = new ulong[SampleSide * SampleSide];
+    public readonly ushort[] CellVertex = new ushort[CellSide * CellSide * CellSide];
+    public readonly Brick?[]?[] Neighbours = new Brick?[]?[27];
+
+    public Vector3[] Positions = new Vector3[4096];
+    public Vector3[] Normals = new Vector3[4096];
+    public byte[] Control0 = new byte[4096 * 4];
+    public byte[] Control1 = new byte[4096 * 4];
+    public ushort[] Indices = new ushort[4096 * 6];
+    public int VertexCount;
+    public int IndexCount;
+    public Vector3 BoundsMin;
+    public Vector3 BoundsMax;
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
+    }
+
+    public void EnsureVertexRoom()
+    {
+        if (VertexCount < Positions.Length) return;
+        int cap = Positions.Length * 2;
+        Array.Resize(ref Positions, cap);
+        Array.Resize(ref Normals, cap);
+        Array.Resize(ref Control0, cap * 4);
+        Array.Resize(ref Control1, cap * 4);
+    }
+
+    public void EnsureIndexRoom(int more)
+    {
+        if (IndexCount + more <= Indices.Length) return;
+        Array.Resize(ref Indices, Math.Max(Indices.Length * 2, IndexCount + more));
+    }
+}

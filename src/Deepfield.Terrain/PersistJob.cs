@@ -1,0 +1,8 @@
+namespace Deepfield.Terrain;
+
+/// <summary>A persist-all snapshot: frozen brick arrays of the chunks to write, and where.</summary>
+internal sealed class PersistJob
+{
+    public required string TerrainDirectory { get; init; }
+    public List<(TerrainChunkCoord Coord, Brick?[] Bricks)> Chunks { get; } = [];
+}

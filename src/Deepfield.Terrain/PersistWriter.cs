@@ -1,0 +1,158 @@
+namespace Deepfield.Terrain;
+
+/// <summary>
+/// Writes persist-all snapshots on a background thread, one after another. A save writes new
+/// region files (never over a file the current manifest names), forces them to disk, then replaces
+/// the manifest by rename — the commit — and only then deletes files no longer named.
+/// </summary>
+internal sealed class PersistWriter
+{
+    private readonly float voxelSize;
+    private readonly Action<string>? log;
+    private readonly Lock gate = new();
+    private readonly Queue<PersistJob> jobs = new();
+    private readonly ManualResetEventSlim idle = new(true);
+    private bool running;
+
+    // What is on disk in `directory`; touched by the writer thread, or by the main thread while idle.
+    private string? directory;
+    private long generation;
+    private readonly Dictionary<TerrainChunkCoord, Dictionary<TerrainChunkCoord, ChunkRecord>> regions = [];
+    private readonly Dictionary<TerrainChunkCoord, ManifestFile.Entry> committed = [];
+    private readonly HashSet<TerrainChunkCoord> dirtyRegions = [];
+
+    public PersistWriter(float voxelSize, Action<string>? log)
+    {
+        this.voxelSize = voxelSize;
+        this.log = log;
+    }
+
+    public static TerrainChunkCoord RegionOf(TerrainChunkCoord c) => new(c.X >> 3, c.Y >> 3, c.Z >> 3);
+
+    public void Enqueue(PersistJob job)
+    {
+        lock (gate)
+        {
+            jobs.Enqueue(job);
+            if (running) return;
+            running = true;
+            idle.Reset();
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Loop(), null);
+    }
+
+    /// <summary>Waits until every queued snapshot is written (or has failed and been logged).</summary>
+    public void Flush() => idle.Wait();
+
+    /// <summary>Takes over the state of a folder just loaded; call only after <see cref="Flush"/>.</summary>
+    public void Adopt(string dir, long gen, Dictionary<TerrainChunkCoord, (ManifestFile.Entry Entry, List<ChunkRecord> Records)> loaded)
+    {
+        directory = dir;
+        generation = Math.Max(gen, DurableFile.HighestGeneration(dir));
+        regions.Clear();
+        committed.Clear();
+        dirtyRegions.Clear();
+        foreach (var (region, (entry, records)) in loaded)
+        {
+            var map = new Dictionary<TerrainChunkCoord, ChunkRecord>();
+            foreach (var r in records) map[r.Coord] = r;
+            regions[region] = map;
+            committed[region] = entry;
+        }
+    }
+
+    public string? Directory => directory;
+
+    private void Loop()
+    {
+        while (true)
+        {
+            PersistJob? job;
+            lock (gate)
+            {
+                if (!jobs.TryDequeue(out job))
+                {
+                    running = false;
+                    idle.Set();
+                    return;
+                }
+            }
+            try
+            {
+                Write(job);
+            }
+            catch (Exception ex)
+            {
+                log?.Invoke($"Terrain: saving to {job.TerrainDirectory} failed, the previous save stays: {ex.Message}");
+            }
+        }
+    }
+
+    private void Write(PersistJob job)
+    {
+        if (job.TerrainDirectory != directory)
+        {
+            directory = job.TerrainDirectory;
+            regions.Clear();
+            committed.Clear();
+            dirtyRegions.Clear();
+            generation = DurableFile.HighestGeneration(directory);
+        }
+        var records = new ChunkRecord[job.Chunks.Count];
+        Parallel.For(0, records.Length, i =>
+        {
+            var (coord, bricks) = job.Chunks[i];
+            var data = ChunkCodec.Encode(bricks, out int raw);
+            records[i] = new ChunkRecord(coord, raw, data, Crc32.Compute(data));
+        });
+        foreach (var r in records)
+        {
+            var region = RegionOf(r.Coord);
+            if (!regions.TryGetValue(region, out var map)) regions[region] = map = [];
+            map[r.Coord] = r;
+            dirtyRegions.Add(region);
+        }
+        if (dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name))) return;
+
+        System.IO.Directory.CreateDirectory(directory);
+        long gen = ++generation;
+        var dirty = dirtyRegions.ToArray();
+        var written = new ManifestFile.Entry[dirty.Length];
+        Parallel.For(0, dirty.Length, i =>
+        {
+            var region = dirty[i];
+            var bytes = RegionFile.Build(gen, region, regions[region].Values);
+            DurableFile.Write(Path.Combine(directory, RegionFile.Name(region, gen)), bytes);
+            written[i] = new ManifestFile.Entry(region, gen, bytes.Length, Crc32.Compute(bytes));
+        });
+        var next = new Dictionary<TerrainChunkCoord, ManifestFile.Entry>(committed);
+        foreach (var e in written) next[e.Region] = e;
+
+        string temp = Path.Combine(directory, ManifestFile.TempName);
+        DurableFile.Write(temp, ManifestFile.Build(gen, voxelSize, next.Values));
+        File.Move(temp, Path.Combine(directory, ManifestFile.Name), overwrite: true);
+
+        committed.Clear();
+        foreach (var (k, v) in next) committed[k] = v;
+        dirtyRegions.Clear();
+        DeleteUnnamed();
+    }
+
+    private void DeleteUnnamed()
+    {
+        var keep = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in committed.Values) keep.Add(RegionFile.Name(e.Region, e.Generation));
+        foreach (var f in System.IO.Directory.EnumerateFiles(directory!, "r_*.region"))
+        {
+            if (keep.Contains(Path.GetFileName(f))) continue;
+            try
+            {
+                File.Delete(f);
+            }
+            catch (IOException)
+            {
+                // Left for the next save; an unnamed file is never read.
+            }
+        }
+    }
+}

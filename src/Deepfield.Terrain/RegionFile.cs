@@ -1,0 +1,70 @@
+namespace Deepfield.Terrain;
+
+/// <summary>
+/// A region file: the records of up to 8×8×8 chunks, each with its own CRC, and a CRC of the whole
+/// file at its end, so a torn or damaged file is always detected.
+/// </summary>
+internal static class RegionFile
+{
+    private const uint Magic = 0x52544644; // "DFTR"
+    private const uint EndMagic = 0x444E4521; // "!END"
+    private const int Version = 1;
+
+    public static string Name(TerrainChunkCoord region, long generation) =>
+        $"r_{region.X}_{region.Y}_{region.Z}_g{generation}.region";
+
+    public static byte[] Build(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records)
+    {
+        int size = 40;
+        foreach (var r in records) size += 24 + r.Data.Length;
+        var w = new ByteWriter(size + 8);
+        w.U32(Magic);
+        w.I32(Version);
+        w.I64(generation);
+        w.I32(region.X);
+        w.I32(region.Y);
+        w.I32(region.Z);
+        w.I32(records.Count);
+        foreach (var r in records)
+        {
+            w.I32(r.Coord.X);
+            w.I32(r.Coord.Y);
+            w.I32(r.Coord.Z);
+            w.I32(r.RawLength);
+            w.I32(r.Data.Length);
+            w.U32(r.Crc);
+            w.Bytes(r.Data);
+        }
+        w.U32(Crc32.Compute(w.Written));
+        w.U32(EndMagic);
+        return w.ToArray();
+    }
+
+    /// <summary>Reads a region file; throws <see cref="InvalidDataException"/> for any damage.</summary>
+    public static List<ChunkRecord> Parse(ReadOnlySpan<byte> file, long generation, TerrainChunkCoord region)
+    {
+        if (file.Length < 40) throw new InvalidDataException("region file too short");
+        var body = file[..^8];
+        var tail = new ByteReader(file[^8..]);
+        if (tail.U32() != Crc32.Compute(body) || tail.U32() != EndMagic) throw new InvalidDataException("region file checksum mismatch");
+        var r = new ByteReader(body);
+        if (r.U32() != Magic || r.I32() != Version) throw new InvalidDataException("not a region file");
+        if (r.I64() != generation) throw new InvalidDataException("region file generation mismatch");
+        if (new TerrainChunkCoord(r.I32(), r.I32(), r.I32()) != region) throw new InvalidDataException("region file coordinate mismatch");
+        int count = r.I32();
+        if (count < 0 || count > 512) throw new InvalidDataException("bad record count");
+        var list = new List<ChunkRecord>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var c = new TerrainChunkCoord(r.I32(), r.I32(), r.I32());
+            if (new TerrainChunkCoord(c.X >> 3, c.Y >> 3, c.Z >> 3) != region) throw new InvalidDataException("chunk outside its region");
+            int raw = r.I32(), len = r.I32();
+            uint crc = r.U32();
+            var data = r.Bytes(len).ToArray();
+            if (Crc32.Compute(data) != crc) throw new InvalidDataException("chunk record checksum mismatch");
+            list.Add(new ChunkRecord(c, raw, data, crc));
+        }
+        if (r.Remaining != 0) throw new InvalidDataException("region file has trailing bytes");
+        return list;
+    }
+}

@@ -1,0 +1,60 @@
+using Deepfield.Game.Data;
+using Deepfield.Game.Economy;
+using Deepfield.Game.Interface;
+using Deepfield.Game.Monetisation;
+using Deepfield.Game.Tests.Scenes;
+
+namespace Deepfield.Game.Tests.Interface;
+
+/// <summary>The back key (Escape on the desktop) on the real controllers scene.</summary>
+public sealed class ExitConfirmationTests
+{
+    private static GameRun Playing()
+    {
+        var run = new GameRun().UntilPlaying();
+        run.Host.Find<GameAdsHandler>().IsRewardedPopupShown = true;
+        return run;
+    }
+
+    [Fact]
+    public void Back_with_no_popup_asks_to_leave_cancel_hides_it_and_a_second_back_shows_it_again()
+    {
+        using var run = Playing();
+        var exit = run.Host.Find<GameExitHandler>();
+        run.Host.Back();
+        Assert.True(exit.IsShowingGameExit);
+        Assert.True(run.Host.Shows("Leave the game?"));
+        run.Host.Back();
+        Assert.True(exit.GameExitPopup.ActiveSelf);
+        run.Host.Click(exit.GameExitCancelBtn);
+        Assert.False(exit.IsShowingGameExit);
+        Assert.False(run.Host.Shows("Leave the game?"));
+    }
+
+    [Fact]
+    public void Back_closes_the_showing_popup_first()
+    {
+        using var run = Playing();
+        var exit = run.Host.Find<GameExitHandler>();
+        var inventory = run.Host.Find<Inventory>();
+        inventory.CheckAndAddItem(GameOres.Diamond, 0);
+        run.Host.Step();
+        Assert.True(inventory.newOreFoundPanel.ActiveSelf);
+        run.Host.Back();
+        Assert.False(inventory.newOreFoundPanel.ActiveSelf);
+        Assert.False(exit.IsShowingGameExit);
+        run.Host.Back();
+        Assert.True(exit.IsShowingGameExit);
+    }
+
+    [Fact]
+    public void Confirming_saves_and_quits()
+    {
+        using var run = Playing();
+        run.Player.playerEarnings = 321;
+        run.Host.Back();
+        run.Host.Click(run.Host.Find<GameExitHandler>().GameExitConfirmBtn);
+        Assert.True(run.Host.Host.HasQuit);
+        Assert.Contains("\"playerEarnings\":321", File.ReadAllText(run.SaveFile), StringComparison.Ordinal);
+    }
+}

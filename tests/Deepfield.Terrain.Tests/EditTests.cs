@@ -1,0 +1,188 @@
+using System.Numerics;
+using Deepfield.Terrain;
+
+namespace Deepfield.Terrain.Tests;
+
+public sealed class EditTests
+{
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    [InlineData(5f)]
+    [InlineData(8f)]
+    public void SphereDigRemovesItsVolume(float radiusVoxels)
+    {
+        using var f = Fields.Make(new FlatGround(10));
+        float r = radiusVoxels * f.VoxelSize;
+        var centre = new Vector3(0.37f, 2.11f, -0.53f);
+        var min = centre - new Vector3(r + (2 * f.VoxelSize));
+        var max = centre + new Vector3(r + (2 * f.VoxelSize));
+        float step = f.VoxelSize / (radiusVoxels < 4 ? 8 : 4);
+        double before = Fields.AirVolume(f, min, max, step);
+        Assert.True(f.Edit(Fields.Dig(centre, r)));
+        double removed = Fields.AirVolume(f, min, max, step) - before;
+        double expected = 4.0 / 3.0 * Math.PI * r * r * r;
+        Assert.InRange(removed / expected, 0.97, 1.03);
+    }
+
+    [Fact]
+    public void AddUndoesDig()
+    {
+        using var f = Fields.Make(new FlatGround(10));
+        var c = new Vector3(1.1f, 3.3f, 0.7f);
+        var min = c - new Vector3(2.5f);
+        var max = c + new Vector3(2.5f);
+        var before = Fields.Sample(f, min, max);
+        Assert.True(f.Edit(Fields.Dig(c, 1.5f)));
+        var dug = Fields.Sample(f, min, max);
+        Assert.Contains(dug, d => d > 0);
+        Assert.True(f.Edit(new TerrainEdit(c, TerrainBrush.Sphere, TerrainAction.Add, 2, 1, 1.5f)));
+        var after = Fields.Sample(f, min, max);
+        for (int i = 0; i < before.Length; i++) Assert.Equal(before[i] < 0, after[i] < 0);
+        Assert.True(f.Raycast(c + new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.Equal(10f, hit.Point.Y, 0.01f);
+    }
+
+    [Fact]
+    public void ResetRestoresTheBaseShape()
+    {
+        var shape = new HillyGround(2, 1.5f);
+        using var f = Fields.Make(shape);
+        using var fresh = Fields.Make(shape);
+        var p = new Vector3(0.4f, shape.SurfaceHeight(0.4f, -1.2f), -1.2f);
+        Assert.True(f.Edit(Fields.Dig(p, 1.2f, texture: 6)));
+        Assert.True(f.Edit(new TerrainEdit(p + new Vector3(0.3f, -0.2f, 0), TerrainBrush.RoundedCube, TerrainAction.Add, 5, 1, 0.8f)));
+        Assert.True(f.Edit(new TerrainEdit(p, TerrainBrush.Sphere, TerrainAction.Reset, 0, 1, 3f)));
+        var min = p - new Vector3(2.5f);
+        var max = p + new Vector3(2.5f);
+        Assert.Equal(Fields.Sample(fresh, min, max), Fields.Sample(f, min, max));
+        Assert.Equal(fresh.DominantTexture(p), f.DominantTexture(p));
+    }
+
+    [Fact]
+    public void PaintChangesWeightsAndNotDensity()
+    {
+        using var f = Fields.Make(new FlatGround(1));
+        var p = new Vector3(0.2f, 1f, 0.3f);
+        var min = p - new Vector3(2);
+        var max = p + new Vector3(2);
+        var before = Fields.Sample(f, min, max);
+        Assert.Equal(1, f.DominantTexture(p));
+        Assert.True(f.Edit(new TerrainEdit(p, TerrainBrush.Sphere, TerrainAction.Paint, 5, 1, 1f)));
+        Assert.Equal(before, Fields.Sample(f, min, max));
+        Assert.Equal(5, f.DominantTexture(p));
+        Span<byte> w = stackalloc byte[8];
+        f.TextureWeights(p, w);
+        int sum = 0;
+        foreach (var b in w) sum += b;
+        Assert.Equal(255, sum);
+        Assert.Equal(1, f.DominantTexture(p + new Vector3(3, 0, 0)));
+    }
+
+    [Fact]
+    public void HalfOpacityPaintBlendsAndTargetModeStops()
+    {
+        using var f = Fields.Make(new FlatGround(1));
+        var p = new Vector3(0, 1, 0);
+        Span<byte> w = stackalloc byte[8];
+        f.Edit(new TerrainEdit(p, TerrainBrush.Sphere, TerrainAction.Paint, 4, 0.5f, 1f));
+        f.TextureWeights(p, w);
+        Assert.InRange((int)w[4], 126, 129);
+        for (int i = 0; i < 5; i++) f.Edit(new TerrainEdit(p, TerrainBrush.Sphere, TerrainAction.Paint, 6, 0.5f, 1f, OpacityIsTarget: true));
+        f.TextureWeights(p, w);
+        Assert.InRange((int)w[6], 127, 129);
+    }
+
+    [Fact]
+    public void OpacityIsTargetDigNeverGoesPastItsTarget()
+    {
+        using var f = Fields.Make(new FlatGround(10));
+        var c = new Vector3(0, 3, 0);
+        var e = Fields.Dig(c, 1f, opacity: 0.5f) with { OpacityIsTarget = true };
+        f.Edit(e);
+        var once = Fields.Sample(f, c - new Vector3(1.5f), c + new Vector3(1.5f));
+        f.Edit(e);
+        f.Edit(e);
+        Assert.Equal(once, Fields.Sample(f, c - new Vector3(1.5f), c + new Vector3(1.5f)));
+        Assert.True(f.Density(c) > 0);
+        Assert.True(f.Density(c + new Vector3(0.75f, 0, 0)) < 0);
+    }
+
+    [Fact]
+    public void StepDigAtHalfOpacityGrowsTowardTheFullHole()
+    {
+        using var f = Fields.Make(new FlatGround(10));
+        var c = new Vector3(0, 3, 0);
+        var probe = c + new Vector3(0.85f, 0, 0);
+        f.Edit(Fields.Dig(c, 1f, opacity: 0.5f));
+        float first = f.Density(probe);
+        for (int i = 0; i < 6; i++) f.Edit(Fields.Dig(c, 1f, opacity: 0.5f));
+        Assert.True(f.Density(probe) > first);
+        Assert.True(f.Density(probe) > 0);
+    }
+
+    [Fact]
+    public void EditsOutsideTheDiggableBoundsChangeNothing()
+    {
+        var log = new List<string>();
+        var dig = new TerrainBox(new Vector3(-4, -4, -4), new Vector3(4, 4, 4));
+        using var f = Fields.Make(new FlatGround(1), log, dig);
+        var far = new Vector3(10, 1, 10);
+        var before = Fields.Sample(f, far - new Vector3(2), far + new Vector3(2));
+        Assert.False(f.Edit(Fields.Dig(far, 1.5f)));
+        Assert.Equal(before, Fields.Sample(f, far - new Vector3(2), far + new Vector3(2)));
+        Assert.Contains(log, l => l.Contains("outside the diggable bounds", StringComparison.Ordinal));
+
+        // A dig across the border changes the inside only.
+        var edge = new Vector3(4, 1, 0);
+        var outsideMin = new Vector3(4.25f, -1, -2);
+        var outsideMax = new Vector3(6, 3, 2);
+        var outsideBefore = Fields.Sample(f, outsideMin, outsideMax);
+        Assert.True(f.Edit(Fields.Dig(edge, 1.5f)));
+        Assert.Equal(outsideBefore, Fields.Sample(f, outsideMin, outsideMax));
+        Assert.True(f.Density(new Vector3(3.5f, 0.5f, 0)) > 0);
+    }
+
+    [Fact]
+    public void AllBrushesAndActionsRunAndKeepTheFieldFinite()
+    {
+        using var f = Fields.Make(new HillyGround(1, 1));
+        var p = new Vector3(0.5f, 1, 0.5f);
+        foreach (TerrainBrush brush in Enum.GetValues<TerrainBrush>())
+        {
+            foreach (TerrainAction action in Enum.GetValues<TerrainAction>())
+            {
+                Assert.True(f.Edit(new TerrainEdit(p, brush, action, 3, 0.7f, 1.1f, 2f, action == TerrainAction.Sharpen)));
+            }
+        }
+        foreach (var d in Fields.Sample(f, p - new Vector3(2), p + new Vector3(2))) Assert.True(float.IsFinite(d));
+    }
+
+    [Fact]
+    public void StalagmiteAddRaisesAConeAndUpsideDownHangs()
+    {
+        using var f = Fields.Make(new FlatGround(0));
+        f.Edit(new TerrainEdit(new Vector3(0, 0, 0), TerrainBrush.Stalagmite, TerrainAction.Add, 2, 1, 1f, 3f));
+        Assert.True(f.Density(new Vector3(0, 2.5f, 0)) < 0);
+        Assert.True(f.Density(new Vector3(0.8f, 2.5f, 0)) > 0);
+        Assert.True(f.Density(new Vector3(0, 3.3f, 0)) > 0);
+        f.Edit(new TerrainEdit(new Vector3(4, 8, 0), TerrainBrush.Stalagmite, TerrainAction.Add, 2, 1, 1f, 3f, StalagmiteUpsideDown: true));
+        Assert.True(f.Density(new Vector3(4, 5.5f, 0)) < 0);
+        Assert.True(f.Density(new Vector3(4, 8.5f, 0)) > 0);
+    }
+
+    [Fact]
+    public void SmoothSoftensAndSharpenRestoresContrast()
+    {
+        using var f = Fields.Make(new FlatGround(10));
+        var c = new Vector3(0, 3, 0);
+        f.Edit(new TerrainEdit(c, TerrainBrush.RoundedCube, TerrainAction.Dig, 2, 1, 1f));
+        var corner = c + new Vector3(0.95f, 0.95f, 0.95f);
+        float sharp = f.Density(corner);
+        for (int i = 0; i < 4; i++) f.Edit(new TerrainEdit(c, TerrainBrush.Sphere, TerrainAction.Smooth, 0, 1, 2f));
+        Assert.NotEqual(sharp, f.Density(corner));
+        var smoothed = Fields.Sample(f, c - new Vector3(1.5f), c + new Vector3(1.5f));
+        f.Edit(new TerrainEdit(c, TerrainBrush.Sphere, TerrainAction.Sharpen, 0, 1, 2f));
+        Assert.NotEqual(smoothed, Fields.Sample(f, c - new Vector3(1.5f), c + new Vector3(1.5f)));
+    }
+}
