@@ -15,12 +15,20 @@ public sealed class TerrainSimplifierTests
         var chunks = new List<ITerrainChunk>();
         field.GetChunks(chunks);
         var c = chunks[0];
+        var positions = c.Positions.ToArray();
+        var weights = new byte[positions.Length * 8];
+        for (var v = 0; v < positions.Length; v++)
+        {
+            c.Control0.Slice(v * 4, 4).CopyTo(weights.AsSpan(v * 8));
+            c.Control1.Slice(v * 4, 4).CopyTo(weights.AsSpan(v * 8 + 4));
+        }
+        var indices = c.Indices.ToArray().Select(i => (int)i).ToArray();
         var s = new TerrainSimplifier();
-        s.Simplify(c.Positions, c.Normals, c.Weights, c.VertexCount, c.Indices, c.IndexCount, 2.5f, c.BoundsMin, c.BoundsMax);
+        s.Simplify(positions, c.Normals.ToArray(), weights, positions.Length, indices, indices.Length, 2.5f, c.BoundsMin, c.BoundsMax);
 
-        Assert.InRange(s.IndexCount, 3, c.IndexCount / 3);
+        Assert.InRange(s.IndexCount, 3, indices.Length / 3);
         var kept = new HashSet<Vector3>(s.Positions.Take(s.VertexCount));
-        var border = c.Positions.Take(c.VertexCount).Where(p =>
+        var border = positions.Where(p =>
             p.X == c.BoundsMin.X || p.X == c.BoundsMax.X || p.Z == c.BoundsMin.Z || p.Z == c.BoundsMax.Z).ToList();
         Assert.NotEmpty(border);
         Assert.All(border, p => Assert.Contains(p, kept));

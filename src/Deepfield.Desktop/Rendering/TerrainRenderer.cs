@@ -21,6 +21,10 @@ public sealed class TerrainRenderer : IDisposable
     private readonly Dictionary<(int, int, int), Entry> _entries = new();
     private readonly List<ITerrainChunk> _chunks = new();
     private readonly List<(int, int, int)> _gone = new();
+    private Vector3[] _posIn = [];
+    private Vector3[] _nrmIn = [];
+    private int[] _idxIn = [];
+    private byte[] _weights = [];
     private Vector3[] _pos = [];
     private Vector3[] _nrm = [];
     private int[] _idx = [];
@@ -66,7 +70,7 @@ public sealed class TerrainRenderer : IDisposable
                 _entries[chunk.Coordinate] = e;
             }
             e.Version = chunk.Version;
-            e.Full = Upload(chunk.Positions, chunk.Normals, chunk.Weights, chunk.VertexCount, chunk.Indices, chunk.IndexCount);
+            e.Full = Upload(chunk);
             var a = CoordinateFrame.ToRender(chunk.BoundsMin);
             var b = CoordinateFrame.ToRender(chunk.BoundsMax);
             e.Min = Vector3.Min(a, b);
@@ -80,6 +84,31 @@ public sealed class TerrainRenderer : IDisposable
         {
             _entries[key].Dispose();
             _entries.Remove(key);
+        }
+    }
+
+    private GpuMesh? Upload(ITerrainChunk c)
+    {
+        var n = c.Positions.Length;
+        if (_weights.Length < n * 8) _weights = new byte[n * 8];
+        Interleave(c.Control0, c.Control1, _weights);
+        if (_idxIn.Length < c.Indices.Length) _idxIn = new int[c.Indices.Length];
+        var indices = c.Indices;
+        for (var i = 0; i < indices.Length; i++) _idxIn[i] = indices[i];
+        if (_posIn.Length < n) { _posIn = new Vector3[n]; _nrmIn = new Vector3[n]; }
+        c.Positions.CopyTo(_posIn);
+        c.Normals.CopyTo(_nrmIn);
+        return Upload(_posIn, _nrmIn, _weights, n, _idxIn, indices.Length);
+    }
+
+    /// <summary>The two 4-byte weight channels as 8 bytes per vertex.</summary>
+    private static void Interleave(ReadOnlySpan<byte> c0, ReadOnlySpan<byte> c1, byte[] into)
+    {
+        var n = Math.Min(c0.Length, c1.Length) / 4;
+        for (var v = 0; v < n; v++)
+        {
+            c0.Slice(v * 4, 4).CopyTo(into.AsSpan(v * 8, 4));
+            c1.Slice(v * 4, 4).CopyTo(into.AsSpan(v * 8 + 4, 4));
         }
     }
 
@@ -135,13 +164,15 @@ public sealed class TerrainRenderer : IDisposable
     }
 
     /// <summary>Clusters a copy of the chunk on a worker, so no frame waits for it; the result is uploaded on a later frame.</summary>
-    private static Task<(int Version, TerrainSimplifier Mesh)> StartCoarse(ITerrainChunk c, float cell)
+    private static Task<(long Version, TerrainSimplifier Mesh)> StartCoarse(ITerrainChunk c, float cell)
     {
         var version = c.Version;
-        var pos = c.Positions.AsSpan(0, c.VertexCount).ToArray();
-        var nrm = c.Normals.AsSpan(0, c.VertexCount).ToArray();
-        var weights = c.Weights.AsSpan(0, c.VertexCount * 8).ToArray();
-        var idx = c.Indices.AsSpan(0, c.IndexCount).ToArray();
+        var pos = c.Positions.ToArray();
+        var nrm = c.Normals.ToArray();
+        var weights = new byte[pos.Length * 8];
+        Interleave(c.Control0, c.Control1, weights);
+        var idx = new int[c.Indices.Length];
+        for (var i = 0; i < idx.Length; i++) idx[i] = c.Indices[i];
         var (min, max) = (c.BoundsMin, c.BoundsMax);
         return Task.Run(() =>
         {
@@ -161,12 +192,12 @@ public sealed class TerrainRenderer : IDisposable
 
     private sealed class Entry : IDisposable
     {
-        public int Version = int.MinValue;
+        public long Version = long.MinValue;
         public int Seen;
         public ITerrainChunk? Chunk;
         public GpuMesh? Full;
         public readonly GpuMesh?[] Coarse = new GpuMesh?[4];
-        public readonly Task<(int Version, TerrainSimplifier Mesh)>?[] Pending = new Task<(int, TerrainSimplifier)>?[4];
+        public readonly Task<(long Version, TerrainSimplifier Mesh)>?[] Pending = new Task<(long, TerrainSimplifier)>?[4];
         public Vector3 Min;
         public Vector3 Max;
 

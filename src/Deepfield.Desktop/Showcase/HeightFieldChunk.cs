@@ -10,11 +10,10 @@ public sealed class HeightFieldChunk : ITerrainChunk
     {
         Coordinate = (x, 0, z);
         var n = verticesPerSide * verticesPerSide;
-        Positions = new Vector3[n];
-        Normals = new Vector3[n];
-        Weights = new byte[n * 8];
+        Weights0 = new byte[n * 4];
+        Weights1 = new byte[n * 4];
         var q = verticesPerSide - 1;
-        Indices = new int[q * q * 6];
+        Triangles = new ushort[q * q * 6];
         var k = 0;
         for (var j = 0; j < q; j++)
             for (var i = 0; i < q; i++)
@@ -23,22 +22,27 @@ public sealed class HeightFieldChunk : ITerrainChunk
                 var b = a + 1;
                 var c = a + verticesPerSide;
                 var d = c + 1;
-                Indices[k++] = a; Indices[k++] = c; Indices[k++] = b;
-                Indices[k++] = b; Indices[k++] = c; Indices[k++] = d;
+                Triangles[k++] = (ushort)a; Triangles[k++] = (ushort)c; Triangles[k++] = (ushort)b;
+                Triangles[k++] = (ushort)b; Triangles[k++] = (ushort)c; Triangles[k++] = (ushort)d;
             }
-        VertexCount = n;
-        IndexCount = Indices.Length;
+        Vertices = new Vector3[n];
+        VertexNormals = new Vector3[n];
     }
 
     public (int X, int Y, int Z) Coordinate { get; }
-    public int Version { get; internal set; }
+    public long Version { get; internal set; }
     public Vector3 BoundsMin { get; internal set; }
     public Vector3 BoundsMax { get; internal set; }
-    public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
-    public byte[] Weights { get; }
-    public int[] Indices { get; }
-    public int VertexCount { get; }
-    public int IndexCount { get; }
+    public ReadOnlySpan<Vector3> Positions => Vertices;
+    public ReadOnlySpan<Vector3> Normals => VertexNormals;
+    public ReadOnlySpan<byte> Control0 => Weights0;
+    public ReadOnlySpan<byte> Control1 => Weights1;
+    public ReadOnlySpan<ushort> Indices => Triangles;
+
+    internal Vector3[] Vertices { get; }
+    internal Vector3[] VertexNormals { get; }
+    internal byte[] Weights0 { get; }
+    internal byte[] Weights1 { get; }
+    internal ushort[] Triangles { get; }
     internal bool Dirty = true;
 }

@@ -101,6 +101,7 @@ public sealed class HeightFieldTerrain : ITerrainMeshSource
         var (cx, _, cz) = c.Coordinate;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        Span<byte> w = stackalloc byte[8];
         for (var j = 0; j < Side; j++)
             for (var i = 0; i < Side; i++)
             {
@@ -110,12 +111,15 @@ public sealed class HeightFieldTerrain : ITerrainMeshSource
                 var z = _origin + gj * Spacing;
                 var y = Sample(gi, gj);
                 var v = j * Side + i;
-                c.Positions[v] = new Vector3(x, y, z);
+                c.Vertices[v] = new Vector3(x, y, z);
                 var n = Vector3.Normalize(new Vector3(Sample(gi - 1, gj) - Sample(gi + 1, gj), 2f * Spacing, Sample(gi, gj - 1) - Sample(gi, gj + 1)));
-                c.Normals[v] = n;
-                Paint(c.Weights.AsSpan(v * 8, 8), x, z, _dug[gj * _samples + gi], n.Y);
-                min = Vector3.Min(min, c.Positions[v]);
-                max = Vector3.Max(max, c.Positions[v]);
+                c.VertexNormals[v] = n;
+                w.Clear();
+                Paint(w, x, z, _dug[gj * _samples + gi], n.Y);
+                w[..4].CopyTo(c.Weights0.AsSpan(v * 4, 4));
+                w[4..].CopyTo(c.Weights1.AsSpan(v * 4, 4));
+                min = Vector3.Min(min, c.Vertices[v]);
+                max = Vector3.Max(max, c.Vertices[v]);
             }
         c.BoundsMin = min;
         c.BoundsMax = max;
