@@ -8,5 +8,5 @@ namespace Deepfield.Desktop;
 public static class GameTerrain
 {
     public static ITerrainMeshSource? Find(EngineContext context) =>
-        context.FindObjectOfType<ShowcaseTerrain>()?.Field;
+        context.FindObjectOfType<ShowcaseField>()?.Source;
 }

@@ -36,17 +36,16 @@ public sealed class RenderModelTests
     public void The_showcase_runs_headless_with_a_main_camera_more_lights_than_drawn_and_ongoing_digging()
     {
         using var host = new TestHost(ShowcaseScene.Configure);
-        var terrain = host.Find<ShowcaseTerrain>().Field;
-        terrain.Update();
-        var meshedOnce = terrain.Remeshes;
+        var field = host.Find<ShowcaseField>().Field;
+        var meshVersion = field.MeshVersion;
         host.StepSeconds(5f);
+        field.CompleteAsync();
         var ctx = host.Context;
         Assert.NotNull(Camera.Main(ctx));
         Assert.True(ctx.FindObjectsOfType<PointLight>().Count > 16);
         Assert.Contains(ctx.FindObjectsOfType<MeshRenderer>(), r => r.ModelName == "ore:Gold");
         Assert.True(ParticleBursts.Of(ctx).EmittedCount >= 10);
-        terrain.Update();
-        Assert.InRange(terrain.Remeshes - meshedOnce, 1, meshedOnce - 1);
+        Assert.True(field.MeshVersion > meshVersion, "the digging should have remeshed the ground");
         Assert.True(host.Shows("Deepfield"));
     }
 }

@@ -157,7 +157,10 @@ public sealed class TerrainRenderer : IDisposable
                 break;
             }
             _shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
+            var coarse = mesh != e.Full;
+            if (coarse) Rlgl.DisableBackfaceCulling();
             mesh.Draw(_material, Matrix4x4.Identity);
+            if (coarse) Rlgl.EnableBackfaceCulling();
             triangles += mesh.TriangleCount;
         }
         return triangles;
@@ -173,11 +176,10 @@ public sealed class TerrainRenderer : IDisposable
         Interleave(c.Control0, c.Control1, weights);
         var idx = new int[c.Indices.Length];
         for (var i = 0; i < idx.Length; i++) idx[i] = c.Indices[i];
-        var (min, max) = (c.BoundsMin, c.BoundsMax);
         return Task.Run(() =>
         {
             var s = new TerrainSimplifier();
-            s.Simplify(pos, nrm, weights, pos.Length, idx, idx.Length, cell, min, max);
+            s.Simplify(pos, nrm, weights, pos.Length, idx, idx.Length, cell);
             return (version, s);
         });
     }

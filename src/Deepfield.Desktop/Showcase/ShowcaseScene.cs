@@ -3,6 +3,7 @@ using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Rendering;
 using Deepfield.Engine.Scenes;
+using Deepfield.Terrain;
 
 namespace Deepfield.Desktop.Showcase;
 
@@ -13,7 +14,6 @@ namespace Deepfield.Desktop.Showcase;
 public static class ShowcaseScene
 {
     public static readonly Vector3 Pit = new(0, 0, 12);
-    public const float PitDepth = 7.5f;
 
     public static void Configure(EngineContext context)
     {
@@ -27,21 +27,23 @@ public static class ShowcaseScene
         settings.SurfaceHeight = -0.5f;
         settings.DarkeningDepth = 5f;
 
-        var terrainObject = ctx.CreateObject("Terrain");
-        var terrain = terrainObject.Add(new ShowcaseTerrain());
+        // The pit: a wide bowl with a deeper shaft, earth on the walls and clay further down.
+        var terrain = ShowcaseField.Create(ctx);
         var field = terrain.Field;
-        field.Dig(Pit, 6f, PitDepth);
-        field.Dig(Pit + new Vector3(-9f, 0, -5f), 2f, 1.6f);
-        field.Dig(Pit + new Vector3(8f, 0, -7f), 1.6f, 1.2f);
-        field.Dig(Pit + new Vector3(11f, 0, 4f), 2.5f, 2.4f);
-        terrainObject.AddComponent(new ShowcaseDigger { Terrain = terrain, Around = Pit });
+        field.GenerateAroundNow(new Vector3(0, 0, 16), 64f);
+        foreach (var (offset, texture, size) in new (Vector3, int, float)[]
+                 {
+                     (new(0, -1, 0), 1, 6f), (new(0, -4.5f, 0), 2, 5f), (new(-9, 0, -5), 1, 2f), (new(8, 0, -7), 1, 1.6f), (new(11, -0.5f, 4), 2, 2.5f),
+                 })
+            field.Edit(new TerrainEdit(Pit + offset, TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, size));
+        terrain.GameObject.AddComponent(new ShowcaseDigger { Terrain = terrain, Around = Pit });
 
         var cam = ctx.CreateObject("Main Camera");
         cam.Transform.Position = new Vector3(-1.2f, 5.2f, 2.6f);
         cam.Transform.EulerAngles = new Vector3(40f, 6f, 0f);
         cam.AddComponent(new Camera { FieldOfView = 62f, Far = 260f, ClearColor = new Color(0.56f, 0.73f, 0.92f) });
 
-        float Ground(float x, float z) => field.HeightAt(x, z);
+        float Ground(float x, float z) => terrain.GroundAt(x, z);
         GameObject Put(string name, string? model, MeshShape shape, Vector3 at, float yaw = 0, float scale = 1, Color? colour = null, string? texture = null)
         {
             var go = ctx.CreateObject(name);

@@ -10,7 +10,14 @@ public interface ITerrainChunk
     /// <summary>Changes only when the mesh changes; the renderer re-uploads on a change.</summary>
     long Version { get; }
 
+    /// <summary>The box of the chunk's cell; its mesh may reach a voxel past it to meet the neighbours.</summary>
+    Vector3 ChunkMin { get; }
+
+    Vector3 ChunkMax { get; }
+
+    /// <summary>The box of the mesh's vertices.</summary>
     Vector3 BoundsMin { get; }
+
     Vector3 BoundsMax { get; }
     ReadOnlySpan<Vector3> Positions { get; }
     ReadOnlySpan<Vector3> Normals { get; }

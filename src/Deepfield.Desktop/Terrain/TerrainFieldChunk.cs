@@ -9,6 +9,8 @@ public sealed class TerrainFieldChunk(TerrainChunkMesh mesh) : ITerrainChunk
     public TerrainChunkMesh Mesh { get; } = mesh;
     public (int X, int Y, int Z) Coordinate => (Mesh.Coord.X, Mesh.Coord.Y, Mesh.Coord.Z);
     public long Version => Mesh.Version;
+    public Vector3 ChunkMin => Mesh.ChunkMin;
+    public Vector3 ChunkMax => Mesh.ChunkMax;
     public Vector3 BoundsMin => Mesh.BoundsMin;
     public Vector3 BoundsMax => Mesh.BoundsMax;
     public ReadOnlySpan<Vector3> Positions => Mesh.Positions;
