@@ -119,20 +119,20 @@ public static class WindowRunner
 
             host.Frame(dt);
             frames++;
-            var last1 = closing || host.HasQuit || (args.Frames is { } n && frames >= n) || (args.Seconds is { } s && ctx.Time.UnscaledNow >= s);
+            var lastFrame = closing || host.HasQuit || (args.Frames is { } n && frames >= n) || (args.Seconds is { } s && ctx.Time.UnscaledNow >= s);
 
             renderWatch.Restart();
             Raylib.BeginDrawing();
             renderer.DrawWorld(ctx, findTerrain(ctx), ctx.Time.UnscaledDeltaTime, screen);
             onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
-            if (last1 && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
+            if (lastFrame && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
             Raylib.EndDrawing();
             host.Stats.AddRender(renderWatch.Elapsed.TotalMilliseconds, renderer.Triangles);
 
             var cam = Engine.Rendering.Camera.Main(ctx);
             sound.Update(ctx, cam?.Transform.Position ?? Vector3.Zero);
 
-            if (last1)
+            if (lastFrame)
             {
                 host.Quit();
                 break;
