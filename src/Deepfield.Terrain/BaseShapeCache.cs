@@ -49,7 +49,6 @@ internal sealed class BaseShapeCache
                 for (int y = 0; y < VoxelConst.BrickSize; y++)
                 {
                     b.Density[vi + y] = col.BaseQ(ci, gy + y);
-                    b.Weights[((vi + y) * VoxelConst.Textures) + BaseTexture(gx + x, gy + y, gz + z)] = 255;
                 }
             }
         }

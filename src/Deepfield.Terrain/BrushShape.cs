@@ -20,6 +20,12 @@ internal readonly struct BrushShape
         upsideDown = e.StalagmiteUpsideDown;
     }
 
+    public bool IsSphere => brush == TerrainBrush.Sphere;
+
+    public Vector3 Centre => centre;
+
+    public float Radius => radius;
+
     public TerrainBox Bounds
     {
         get
@@ -36,13 +42,42 @@ internal readonly struct BrushShape
         }
     }
 
-    public float Distance(Vector3 p)
+    /// <summary>
+    /// The heights along the vertical line (x, z) where the distance may be below <paramref name="reach"/>;
+    /// false when nowhere. Exact for the round brushes, the whole bounds for the others.
+    /// </summary>
+    public bool RowRange(float x, float z, float reach, out float yMin, out float yMax)
     {
-        var d = p - centre;
+        float dx = x - centre.X, dz = z - centre.Z;
         switch (brush)
         {
             case TerrainBrush.Sphere:
-                return d.Length() - radius;
+            case TerrainBrush.HalfSphere:
+                {
+                    float r = radius + reach;
+                    float h2 = (r * r) - (dx * dx) - (dz * dz);
+                    if (h2 < 0) { yMin = yMax = 0; return false; }
+                    float h = MathF.Sqrt(h2);
+                    yMin = brush == TerrainBrush.Sphere ? centre.Y - h : MathF.Max(centre.Y - h, centre.Y - reach);
+                    yMax = centre.Y + h;
+                    return true;
+                }
+            default:
+                {
+                    var b = Bounds;
+                    yMin = b.Min.Y - reach;
+                    yMax = b.Max.Y + reach;
+                    return true;
+                }
+        }
+    }
+
+    public float Distance(Vector3 p)
+    {
+        var d = p - centre;
+        if (brush == TerrainBrush.Sphere) return d.Length() - radius;
+        switch (brush)
+        {
             case TerrainBrush.HalfSphere:
                 return MathF.Max(d.Length() - radius, -d.Y);
             case TerrainBrush.RoundedCube:

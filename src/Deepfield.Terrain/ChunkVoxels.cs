@@ -18,16 +18,6 @@ internal sealed class ChunkVoxels
         }
     }
 
-    /// <summary>A copy of the brick references with every brick frozen, for a reader on another thread.</summary>
-    public Brick?[] Snapshot()
-    {
-        var copy = new Brick?[VoxelConst.BricksPerChunk];
-        for (int i = 0; i < copy.Length; i++)
-        {
-            var b = Bricks[i];
-            if (b != null) b.Frozen = true;
-            copy[i] = b;
-        }
-        return copy;
-    }
+    /// <summary>A copy of the brick references, for a reader on another thread (advance the clock too).</summary>
+    public Brick?[] Snapshot() => (Brick?[])Bricks.Clone();
 }

@@ -5,7 +5,7 @@ internal sealed class CommittedVoxels : VoxelSpace
 {
     public readonly Dictionary<TerrainChunkCoord, ChunkVoxels> Chunks = [];
 
-    public CommittedVoxels(BaseShapeCache baseShape) : base(baseShape) { }
+    public CommittedVoxels(BaseShapeCache baseShape, SnapshotClock clock) : base(baseShape, clock) { }
 
     public override Brick?[]? Find(TerrainChunkCoord c) =>
         Chunks.TryGetValue(c, out var v) ? v.Bricks : null;

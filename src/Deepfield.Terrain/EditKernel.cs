@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Deepfield.Terrain;
 
@@ -27,6 +28,7 @@ internal static class EditKernel
         for (int cx = box.X0 >> 5; cx <= box.X1 >> 5; cx++)
         {
             var c = new TerrainChunkCoord(cx, cy, cz);
+            var stored = space.Find(c);
             for (int bi = 0; bi < VoxelConst.BricksPerChunk; bi++)
             {
                 int gx0 = (cx << 5) + (((bi >> 2) & 3) << 3), gy0 = (cy << 5) + ((bi & 3) << 3), gz0 = (cz << 5) + ((bi >> 4) << 3);
@@ -34,7 +36,7 @@ internal static class EditKernel
                 if (sub.IsEmpty) continue;
                 var centre = new Vector3(gx0 + 3.5f, gy0 + 3.5f, gz0 + 3.5f) * vs;
                 if (shape.Distance(centre) - halfDiagonal > padWorld) continue;
-                var existing = space.Find(c)?[bi];
+                var existing = stored?[bi];
                 if (existing == null && CanSkipBase(space.Base, e.Action, gx0, gy0, gz0)) continue;
                 var brick = space.Writable(c, bi);
                 ApplyBrick(space, brick, shape, ctx, sub, gx0, gy0, gz0, needsNeighbours ? scratch : null);
@@ -58,19 +60,29 @@ internal static class EditKernel
     private static void ApplyBrick(VoxelSpace space, Brick brick, BrushShape shape, Context ctx, VoxelBox sub,
         int gx0, int gy0, int gz0, EditScratch? scratch)
     {
+        if (ctx.Action is TerrainAction.Dig or TerrainAction.Add)
+        {
+            Carve(space.Base, brick, shape, ctx, sub, gx0, gy0, gz0);
+            return;
+        }
         float vs = ctx.VoxelSize, inv = 1f / vs;
         var density = brick.Density;
-        var weights = brick.Weights;
+        var weights = ctx.Action is TerrainAction.Smooth or TerrainAction.Sharpen
+            || (ctx.Action == TerrainAction.Reset && brick.Weights == null)
+            ? null : brick.WritableWeights(space.Base, gx0, gy0, gz0);
+        float reach = VoxelConst.MaxVoxels * vs;
         for (int gz = sub.Z0; gz <= sub.Z1; gz++)
         for (int gx = sub.X0; gx <= sub.X1; gx++)
         {
             int rowBase = 8 * ((gx - gx0) + (8 * (gz - gz0)));
-            for (int gy = sub.Y0; gy <= sub.Y1; gy++)
+            if (!shape.RowRange(gx * vs, gz * vs, reach, out float yMin, out float yMax)) continue;
+            int y0 = Math.Max(sub.Y0, (int)MathF.Floor(yMin * inv)), y1 = Math.Min(sub.Y1, (int)MathF.Ceiling(yMax * inv));
+            for (int gy = y0; gy <= y1; gy++)
             {
                 int vi = rowBase + (gy - gy0);
                 float sv = shape.Distance(new Vector3(gx, gy, gz) * vs) * inv;
                 if (sv >= VoxelConst.MaxVoxels) continue; // beyond the band nothing can change
-                var w = weights.AsSpan(vi * 8, 8);
+                var w = weights == null ? default : weights.AsSpan(vi * 8, 8);
                 int d = density[vi];
                 switch (ctx.Action)
                 {
@@ -104,7 +116,7 @@ internal static class EditKernel
                             if (f <= 0f) break;
                             int b = space.Base.BaseQ(gx, gy, gz);
                             density[vi] = VoxelConst.ClampQ((int)MathF.Round(d + (f * (b - d))));
-                            Blend(w, space.Base.BaseTexture(gx, gy, gz), (int)(f * 256f));
+                            if (weights != null) Blend(w, space.Base.BaseTexture(gx, gy, gz), (int)(f * 256f));
                             break;
                         }
                     default:
@@ -119,6 +131,68 @@ internal static class EditKernel
                 }
             }
         }
+    }
+
+    // Dig and Add, the strokes the game makes all the time: one tight loop per voxel row.
+    private static void Carve(BaseShapeCache baseShape, Brick brick, BrushShape shape, Context ctx, VoxelBox sub, int gx0, int gy0, int gz0)
+    {
+        float vs = ctx.VoxelSize, inv = 1f / vs;
+        var density = brick.Density;
+        var weights = brick.Weights;
+        float reach = VoxelConst.MaxVoxels * vs;
+        bool dig = ctx.Action == TerrainAction.Dig, target = ctx.IsTarget;
+        float shrink = target ? ctx.Shrink : 0f, opacity = ctx.Opacity;
+        int tex = ctx.Texture;
+        for (int gz = sub.Z0; gz <= sub.Z1; gz++)
+        for (int gx = sub.X0; gx <= sub.X1; gx++)
+        {
+            int rowBase = 8 * ((gx - gx0) + (8 * (gz - gz0)));
+            if (!shape.RowRange(gx * vs, gz * vs, reach, out float yMin, out float yMax)) continue;
+            int y0 = Math.Max(sub.Y0, (int)MathF.Floor(yMin * inv)), y1 = Math.Min(sub.Y1, (int)MathF.Ceiling(yMax * inv));
+            float ddx = (gx * vs) - shape.Centre.X, ddz = (gz * vs) - shape.Centre.Z;
+            float dxz2 = (ddx * ddx) + (ddz * ddz), cyv = shape.Centre.Y, rv = shape.Radius;
+            bool sphere = shape.IsSphere;
+            if (sphere && y0 <= y1 && Vector256.IsHardwareAccelerated)
+            {
+                var row = new CarveRow(dxz2, cyv, rv, vs, inv, shrink, opacity, dig, target);
+                int paintLanes = row.Apply(density.AsSpan(rowBase, 8), gy0, y0, y1, out var svs);
+                if (paintLanes != 0 && weights != null && BitConverter.IsLittleEndian) paintLanes &= ~AlreadyPainted(weights, rowBase, tex);
+                for (; paintLanes != 0; paintLanes &= paintLanes - 1)
+                {
+                    int k = System.Numerics.BitOperations.TrailingZeroCount(paintLanes);
+                    int vi = rowBase + k;
+                    weights ??= brick.WritableWeights(baseShape, gx0, gy0, gz0);
+                    if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, PaintShell - svs.GetElement(k)));
+                }
+                continue;
+            }
+            for (int gy = y0; gy <= y1; gy++)
+            {
+                float ddy = (gy * vs) - cyv;
+                float sv = (sphere ? MathF.Sqrt(dxz2 + (ddy * ddy)) - rv : shape.Distance(new Vector3(gx, gy, gz) * vs)) * inv;
+                if (sv >= VoxelConst.MaxVoxels) continue;
+                int vi = rowBase + (gy - gy0);
+                int d = density[vi];
+                float q = Math.Clamp((sv + shrink) * VoxelConst.QuantPerVoxel, -VoxelConst.MaxQ, VoxelConst.MaxQ);
+                float goal = dig ? MathF.Max(d, -q) : MathF.Min(d, q);
+                int nd = (int)MathF.Round(target ? goal : d + (opacity * (goal - d)));
+                if (nd != d) density[vi] = (short)nd;
+                float paint = PaintShell - sv;
+                if (paint <= 0) continue;
+                weights ??= brick.WritableWeights(baseShape, gx0, gy0, gz0);
+                if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, paint));
+            }
+        }
+    }
+
+    // Lanes of a brick row whose weights are already texture t alone (8 weight bytes = one ulong).
+    private static int AlreadyPainted(byte[] weights, int rowBase, int t)
+    {
+        var row = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(weights.AsSpan(rowBase * 8, 64));
+        var oneHot = Vector256.Create(255UL << (t * 8));
+        uint lo = Vector256.Equals(Vector256.Create((ReadOnlySpan<ulong>)row[..4]), oneHot).ExtractMostSignificantBits();
+        uint hi = Vector256.Equals(Vector256.Create((ReadOnlySpan<ulong>)row[4..]), oneHot).ExtractMostSignificantBits();
+        return (int)(lo | (hi << 4));
     }
 
     private static int PaintAmount(float opacity, float falloff) =>
@@ -142,7 +216,7 @@ internal static class EditKernel
     /// <summary>Moves the weights a fraction a/256 toward texture t alone, keeping their sum 255.</summary>
     public static void Blend(Span<byte> w, int t, int a)
     {
-        if (a <= 0) return;
+        if (a <= 0 || w[t] == 255) return;
         if (a > 256) a = 256;
         int sum = 0;
         for (int k = 0; k < 8; k++)

@@ -4,5 +4,8 @@ namespace Deepfield.Terrain;
 internal sealed class PersistJob
 {
     public required string TerrainDirectory { get; init; }
+
+    /// <summary>Every stored chunk is in it: the save replaces whatever the folder held.</summary>
+    public bool Full { get; init; }
     public List<(TerrainChunkCoord Coord, Brick?[] Bricks)> Chunks { get; } = [];
 }

@@ -27,6 +27,9 @@ internal sealed class PersistWriter
         this.log = log;
     }
 
+    // Leave cores for the frame: a save must never starve the main thread.
+    private static readonly ParallelOptions Background = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
     public static TerrainChunkCoord RegionOf(TerrainChunkCoord c) => new(c.X >> 3, c.Y >> 3, c.Z >> 3);
 
     public void Enqueue(PersistJob job)
@@ -90,7 +93,7 @@ internal sealed class PersistWriter
 
     private void Write(PersistJob job)
     {
-        if (job.TerrainDirectory != directory)
+        if (job.Full || job.TerrainDirectory != directory)
         {
             directory = job.TerrainDirectory;
             regions.Clear();
@@ -99,7 +102,7 @@ internal sealed class PersistWriter
             generation = DurableFile.HighestGeneration(directory);
         }
         var records = new ChunkRecord[job.Chunks.Count];
-        Parallel.For(0, records.Length, i =>
+        Parallel.For(0, records.Length, Background, i =>
         {
             var (coord, bricks) = job.Chunks[i];
             var data = ChunkCodec.Encode(bricks, out int raw);
@@ -112,13 +115,13 @@ internal sealed class PersistWriter
             map[r.Coord] = r;
             dirtyRegions.Add(region);
         }
-        if (dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name))) return;
+        if (!job.Full && dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name))) return;
 
         System.IO.Directory.CreateDirectory(directory);
         long gen = ++generation;
         var dirty = dirtyRegions.ToArray();
         var written = new ManifestFile.Entry[dirty.Length];
-        Parallel.For(0, dirty.Length, i =>
+        Parallel.For(0, dirty.Length, Background, i =>
         {
             var region = dirty[i];
             var bytes = RegionFile.Build(gen, region, regions[region].Values);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Deepfield.Terrain;
 
@@ -14,6 +15,22 @@ internal static class SurfaceNetsMesher
     private const int SS = S * S;
     private const int C = MeshBuilder.CellSide;
     private const int CC = C * C;
+    // Edges 0–3 run along x, 4–7 along y, 8–11 along z; corner bit 1 = +x, 2 = +y, 4 = +z.
+    private static ReadOnlySpan<byte> EdgeA => [0, 2, 4, 6, 0, 1, 4, 5, 0, 1, 2, 3];
+
+    private static ReadOnlySpan<byte> EdgeB => [1, 3, 5, 7, 2, 3, 6, 7, 4, 5, 6, 7];
+
+    private static readonly ushort[] CrossedEdges = MakeCrossedEdges();
+
+    private static ushort[] MakeCrossedEdges()
+    {
+        var table = new ushort[256];
+        for (int m = 0; m < 256; m++)
+            for (int e = 0; e < 12; e++)
+                if ((((m >> EdgeA[e]) ^ (m >> EdgeB[e])) & 1) != 0) table[m] |= (ushort)(1 << e);
+        return table;
+    }
+
     private const ulong CellMask = (1UL << C) - 1;
 
     public static void Mesh(VoxelSpace space, TerrainChunkCoord c, MeshBuilder b)
@@ -30,7 +47,8 @@ internal static class SurfaceNetsMesher
                 }
         int gx0 = c.X << 5, gy0 = c.Y << 5, gz0 = c.Z << 5;
         if (!any && space.Base.IsUniform(gx0 - 1, gy0 - 1, gz0 - 1, gx0 + 32, gy0 + 32, gz0 + 32, 0.01f, out _)) return;
-        Gather(space.Base.Column(c.X, c.Z), gy0, b);
+        if (any) Gather(space.Base.Column(c.X, c.Z), gy0, b);
+        else GatherBase(space.Base.Column(c.X, c.Z), gy0, b);
         Cells(space.Base, gx0, gy0, gz0, b);
     }
 
@@ -60,7 +78,24 @@ internal static class SurfaceNetsMesher
                     else BaseRun(col, ci, gy0 + (by * 8), dst);
                 }
                 samples[s0 + 33] = One(nb[ni + 6], bxz, vxz, col, ci, gy0 + 32);
-                b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples.AsSpan(s0, S));
+                b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples, s0);
+            }
+        }
+    }
+
+    // No stored voxels anywhere near: every column is five runs of the base shape (y = -1 to 38, the
+    // last six spill into the next column, which overwrites them).
+    private static void GatherBase(ColumnCache col, int gy0, MeshBuilder b)
+    {
+        var samples = b.Samples;
+        for (int z = -1; z <= 32; z++)
+        {
+            for (int x = -1; x <= 32; x++)
+            {
+                int ci = ColumnCache.Index(x, z);
+                int s0 = S * (x + 1 + (S * (z + 1)));
+                for (int run = 0; run < 5; run++) BaseRun(col, ci, gy0 - 1 + (run * 8), samples.AsSpan(s0 + (run * 8), 8));
+                b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples, s0);
             }
         }
     }
@@ -72,16 +107,35 @@ internal static class SurfaceNetsMesher
         return brick != null ? brick.Density[vi] : col.BaseQ(ci, gy);
     }
 
+    // Eight base densities up a column; lane for lane the same arithmetic as ColumnCache.BaseQ.
     private static void BaseRun(ColumnCache col, int ci, int gy, Span<short> dst)
     {
-        for (int k = 0; k < dst.Length; k++) dst[k] = col.BaseQ(ci, gy + k);
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            for (int k = 0; k < dst.Length; k++) dst[k] = col.BaseQ(ci, gy + k);
+            return;
+        }
+        var y = Vector256.Create((float)gy) + Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+        var q = (y - Vector256.Create(col.HeightVoxels[ci])) * Vector256.Create(col.Scale[ci]);
+        q = Vector256.Min(Vector256.Max(q, Vector256.Create((float)-VoxelConst.MaxQ)), Vector256.Create((float)VoxelConst.MaxQ));
+        var i = Vector256.ConvertToInt32(Vector256.Round(q));
+        Vector256.Narrow(i, i).GetLower().CopyTo(dst);
     }
 
-    private static ulong SolidBits(ReadOnlySpan<short> column)
+    private static ulong SolidBits(short[] samples, int s0)
     {
-        ulong bits = 0;
-        for (int j = 0; j < column.Length; j++)
-            if (column[j] < 0) bits |= 1UL << j;
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            ulong slow = 0;
+            for (int j = 0; j < S; j++)
+                if (samples[s0 + j] < 0) slow |= 1UL << j;
+            return slow;
+        }
+        ref short r = ref samples[s0];
+        ulong bits = Vector256.LoadUnsafe(ref r).ExtractMostSignificantBits();
+        bits |= (ulong)Vector256.LoadUnsafe(ref r, 16).ExtractMostSignificantBits() << 16;
+        if (samples[s0 + 32] < 0) bits |= 1UL << 32;
+        if (samples[s0 + 33] < 0) bits |= 1UL << 33;
         return bits;
     }
 
@@ -109,34 +163,23 @@ internal static class SurfaceNetsMesher
 
     private static void Cell(BaseShapeCache baseShape, int gx0, int gy0, int gz0, int cx, int cy, int cz, MeshBuilder b)
     {
-        var s = b.Samples;
         int s0 = cy + 1 + (S * (cx + 1 + (S * (cz + 1))));
-        float c0 = s[s0], c1 = s[s0 + S], c2 = s[s0 + 1], c3 = s[s0 + S + 1];
-        float c4 = s[s0 + SS], c5 = s[s0 + SS + S], c6 = s[s0 + SS + 1], c7 = s[s0 + SS + S + 1];
+        float u, v, w;
+        Vector3 grad;
+        int edges;
+        if (Vector256.IsHardwareAccelerated) CellSimd(b.Samples, s0, out u, out v, out w, out grad, out edges);
+        else CellScalar(b.Samples, s0, out u, out v, out w, out grad, out edges);
+        bool solid0 = b.Samples[s0] < 0;
 
-        var sum = Vector3.Zero;
-        int n = 0;
-        Edge(c0, c1, new Vector3(0, 0, 0), Vector3.UnitX, ref sum, ref n);
-        Edge(c2, c3, new Vector3(0, 1, 0), Vector3.UnitX, ref sum, ref n);
-        Edge(c4, c5, new Vector3(0, 0, 1), Vector3.UnitX, ref sum, ref n);
-        Edge(c6, c7, new Vector3(0, 1, 1), Vector3.UnitX, ref sum, ref n);
-        Edge(c0, c2, new Vector3(0, 0, 0), Vector3.UnitY, ref sum, ref n);
-        Edge(c1, c3, new Vector3(1, 0, 0), Vector3.UnitY, ref sum, ref n);
-        Edge(c4, c6, new Vector3(0, 0, 1), Vector3.UnitY, ref sum, ref n);
-        Edge(c5, c7, new Vector3(1, 0, 1), Vector3.UnitY, ref sum, ref n);
-        Edge(c0, c4, new Vector3(0, 0, 0), Vector3.UnitZ, ref sum, ref n);
-        Edge(c1, c5, new Vector3(1, 0, 0), Vector3.UnitZ, ref sum, ref n);
-        Edge(c2, c6, new Vector3(0, 1, 0), Vector3.UnitZ, ref sum, ref n);
-        Edge(c3, c7, new Vector3(1, 1, 0), Vector3.UnitZ, ref sum, ref n);
-        var f = sum / n;
-        float u = f.X, v = f.Y, w = f.Z, iu = 1 - u, iv = 1 - v, iw = 1 - w;
-
-        var grad = new Vector3(
-            (iv * iw * (c1 - c0)) + (v * iw * (c3 - c2)) + (iv * w * (c5 - c4)) + (v * w * (c7 - c6)),
-            (iu * iw * (c2 - c0)) + (u * iw * (c3 - c1)) + (iu * w * (c6 - c4)) + (u * w * (c7 - c5)),
-            (iu * iv * (c4 - c0)) + (u * iv * (c5 - c1)) + (iu * v * (c6 - c2)) + (u * v * (c7 - c3)));
-        float len = grad.Length();
-        var normal = len > 1e-20f ? grad / len : Vector3.UnitY;
+        float len2 = grad.LengthSquared();
+        var normal = Vector3.UnitY;
+        if (len2 > 1e-30f)
+        {
+            // Estimate plus one Newton step: a short dependency chain, accurate to ~1e-6.
+            float r = MathF.ReciprocalSqrtEstimate(len2);
+            r *= 1.5f - (0.5f * len2 * r * r);
+            normal = grad * r;
+        }
 
         float vs = baseShape.VoxelSize;
         var pos = new Vector3(gx0 + cx + u, gy0 + cy + v, gz0 + cz + w) * vs;
@@ -154,25 +197,94 @@ internal static class SurfaceNetsMesher
         if (cx < 0 || cy < 0 || cz < 0) return;
 
         var cv = b.CellVertex;
-        if ((c0 < 0) != (c1 < 0))
-            Quad(b, cv[cell - 1 - CC], cv[cell - CC], vi, cv[cell - 1], c0 < 0);
-        if ((c0 < 0) != (c2 < 0))
-            Quad(b, cv[cell - C - CC], cv[cell - C], vi, cv[cell - CC], c0 < 0);
-        if ((c0 < 0) != (c4 < 0))
-            Quad(b, cv[cell - C - 1], cv[cell - 1], vi, cv[cell - C], c0 < 0);
+        b.EnsureIndexRoom(18);
+        if ((edges & (1 << 0)) != 0)
+            Quad(b, cv[cell - 1 - CC], cv[cell - CC], vi, cv[cell - 1], solid0);
+        if ((edges & (1 << 4)) != 0)
+            Quad(b, cv[cell - C - CC], cv[cell - C], vi, cv[cell - CC], solid0);
+        if ((edges & (1 << 8)) != 0)
+            Quad(b, cv[cell - C - 1], cv[cell - 1], vi, cv[cell - C], solid0);
+    }
+
+    // The cell's vertex (mean of its edge crossings, cell-local) and the trilinear gradient there, all
+    // twelve edges at once and without branches. Corners come in pairs adjacent along y: c0 c2, c1 c3, c4 c6, c5 c7.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CellSimd(short[] samples, int s0, out float u, out float v, out float w, out Vector3 grad, out int edges)
+    {
+        ref byte r = ref Unsafe.As<short, byte>(ref samples[s0]);
+        var pairs = Vector128.Create(
+            Unsafe.ReadUnaligned<int>(ref r),
+            Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref r, S * 2)),
+            Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref r, SS * 2)),
+            Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref r, (SS + S) * 2))).AsInt16();
+        var p = Vector256.ConvertToSingle(Vector256.WidenLower(pairs.ToVector256Unsafe())); // c0 c2 c1 c3 c4 c6 c5 c7
+        // Lanes 0–3: the x edges, 4–7: the y edges; the second pair holds the z edges in lanes 0–3.
+        var a = Vector256.Shuffle(p, Vector256.Create(0, 1, 4, 5, 0, 2, 4, 6));
+        var bb = Vector256.Shuffle(p, Vector256.Create(2, 3, 6, 7, 1, 3, 5, 7));
+        var az = Vector256.Shuffle(p, Vector256.Create(0, 2, 1, 3, 0, 2, 1, 3));
+        var bz = Vector256.Shuffle(p, Vector256.Create(4, 6, 5, 7, 0, 2, 1, 3));
+        var zero = Vector256<float>.Zero;
+        var one = Vector256.Create(1f);
+        var m = Vector256.Xor(Vector256.LessThan(a, zero), Vector256.LessThan(bb, zero));
+        var mz = Vector256.Xor(Vector256.LessThan(az, zero), Vector256.LessThan(bz, zero));
+        var diff = a - bb;
+        var diffz = az - bz;
+        var t = Vector256.BitwiseAnd(a / diff, m);
+        var tz = Vector256.BitwiseAnd(az / diffz, mz);
+        var f = Vector256.BitwiseAnd(one, m);
+        var fz = Vector256.BitwiseAnd(one, mz);
+        uint mb = m.ExtractMostSignificantBits(), mzb = mz.ExtractMostSignificantBits();
+        edges = (int)(mb | (mzb << 8));
+        float inv = 1f / (System.Numerics.BitOperations.PopCount(mb) + System.Numerics.BitOperations.PopCount(mzb));
+        u = inv * Vector256.Sum((t * Vector256.Create(1f, 1, 1, 1, 0, 0, 0, 0)) + (f * Vector256.Create(0f, 0, 0, 0, 0, 1, 0, 1)) + (fz * Vector256.Create(0f, 1, 0, 1, 0, 0, 0, 0)));
+        v = inv * Vector256.Sum((t * Vector256.Create(0f, 0, 0, 0, 1, 1, 1, 1)) + (f * Vector256.Create(0f, 1, 0, 1, 0, 0, 0, 0)) + (fz * Vector256.Create(0f, 0, 1, 1, 0, 0, 0, 0)));
+        w = inv * Vector256.Sum(tz + (f * Vector256.Create(0f, 0, 1, 1, 0, 0, 1, 1)));
+        float iu = 1 - u, iv = 1 - v, iw = 1 - w;
+        var g = diff * Vector256.Create(iv * iw, v * iw, iv * w, v * w, iu * iw, u * iw, iu * w, u * w);
+        var gz = diffz * Vector256.Create(iu * iv, u * iv, iu * v, u * v, 0, 0, 0, 0);
+        grad = -new Vector3(Vector128.Sum(g.GetLower()), Vector128.Sum(g.GetUpper()), Vector128.Sum(gz.GetLower()));
+    }
+
+    private static void CellScalar(short[] s, int s0, out float u, out float v, out float w, out Vector3 grad, out int edges)
+    {
+        float c0 = s[s0], c1 = s[s0 + S], c2 = s[s0 + 1], c3 = s[s0 + S + 1];
+        float c4 = s[s0 + SS], c5 = s[s0 + SS + S], c6 = s[s0 + SS + 1], c7 = s[s0 + SS + S + 1];
+        int mask = (c0 < 0 ? 1 : 0) | (c1 < 0 ? 2 : 0) | (c2 < 0 ? 4 : 0) | (c3 < 0 ? 8 : 0)
+            | (c4 < 0 ? 16 : 0) | (c5 < 0 ? 32 : 0) | (c6 < 0 ? 64 : 0) | (c7 < 0 ? 128 : 0);
+        edges = CrossedEdges[mask];
+        CrossingSumsScalar(edges, c0, c1, c2, c3, c4, c5, c6, c7, out float sx, out float sy, out float sz);
+        float inv = 1f / System.Numerics.BitOperations.PopCount((uint)edges);
+        u = sx * inv;
+        v = sy * inv;
+        w = sz * inv;
+        float iu = 1 - u, iv = 1 - v, iw = 1 - w;
+        grad = new Vector3(
+            (iv * iw * (c1 - c0)) + (v * iw * (c3 - c2)) + (iv * w * (c5 - c4)) + (v * w * (c7 - c6)),
+            (iu * iw * (c2 - c0)) + (u * iw * (c3 - c1)) + (iu * w * (c6 - c4)) + (u * w * (c7 - c5)),
+            (iu * iv * (c4 - c0)) + (u * iv * (c5 - c1)) + (iu * v * (c6 - c2)) + (u * v * (c7 - c3)));
+    }
+
+    private static void CrossingSumsScalar(int edges, float c0, float c1, float c2, float c3, float c4, float c5, float c6, float c7,
+        out float sx, out float sy, out float sz)
+    {
+        sx = 0; sy = 0; sz = 0;
+        if ((edges & 0x001) != 0) { sx += c0 / (c0 - c1); }
+        if ((edges & 0x002) != 0) { sx += c2 / (c2 - c3); sy += 1; }
+        if ((edges & 0x004) != 0) { sx += c4 / (c4 - c5); sz += 1; }
+        if ((edges & 0x008) != 0) { sx += c6 / (c6 - c7); sy += 1; sz += 1; }
+        if ((edges & 0x010) != 0) { sy += c0 / (c0 - c2); }
+        if ((edges & 0x020) != 0) { sy += c1 / (c1 - c3); sx += 1; }
+        if ((edges & 0x040) != 0) { sy += c4 / (c4 - c6); sz += 1; }
+        if ((edges & 0x080) != 0) { sy += c5 / (c5 - c7); sx += 1; sz += 1; }
+        if ((edges & 0x100) != 0) { sz += c0 / (c0 - c4); }
+        if ((edges & 0x200) != 0) { sz += c1 / (c1 - c5); sx += 1; }
+        if ((edges & 0x400) != 0) { sz += c2 / (c2 - c6); sy += 1; }
+        if ((edges & 0x800) != 0) { sz += c3 / (c3 - c7); sx += 1; sy += 1; }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Edge(float a, float b, Vector3 origin, Vector3 axis, ref Vector3 sum, ref int n)
-    {
-        if ((a < 0) == (b < 0)) return;
-        sum += origin + (axis * (a / (a - b)));
-        n++;
-    }
-
     private static void Quad(MeshBuilder b, int p0, int p1, int p2, int p3, bool forward)
     {
-        b.EnsureIndexRoom(6);
         var idx = b.Indices;
         int i = b.IndexCount;
         if (forward)
@@ -196,7 +308,7 @@ internal static class SurfaceNetsMesher
         var brick = bricks?[VoxelConst.BrickIndex(mx, my, mz)];
         var c0 = b.Control0.AsSpan(vi * 4, 4);
         var c1 = b.Control1.AsSpan(vi * 4, 4);
-        if (brick != null)
+        if (brick?.Weights != null)
         {
             var w = brick.Weights.AsSpan(VoxelConst.VoxelIndex(mx, my, mz) * 8, 8);
             w[..4].CopyTo(c0);

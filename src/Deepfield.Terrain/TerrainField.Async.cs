@@ -149,7 +149,8 @@ public sealed partial class TerrainField
                             b.Captured.Add(n, cv.Snapshot());
                     }
         }
-        b.Overlay = new OverlayVoxels(baseShape, b.Captured);
+        clock.Advance();
+        b.Overlay = new OverlayVoxels(baseShape, clock, b.Captured);
         inFlight = b;
         Volatile.Write(ref toWorker, b);
         editSignal.Release();

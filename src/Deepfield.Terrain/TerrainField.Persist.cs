@@ -20,13 +20,14 @@ public sealed partial class TerrainField
         string dir = Path.GetFullPath(Path.Combine(dataDirectory, "terrain"));
         bool full = dir != persistDirectory;
         persistDirectory = dir;
-        var job = new PersistJob { TerrainDirectory = dir };
+        var job = new PersistJob { TerrainDirectory = dir, Full = full };
         foreach (var (coord, chunk) in voxels.Chunks)
         {
             if (!full && !chunk.Dirty) continue;
             job.Chunks.Add((coord, chunk.Snapshot()));
             chunk.Dirty = false;
         }
+        clock.Advance();
         Writer.Enqueue(job);
     }
 
@@ -75,35 +76,34 @@ public sealed partial class TerrainField
 
     private int LoadRegions(string dir, List<ManifestFile.Entry> entries, Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)> loaded)
     {
+        // Read, check and decompress on all cores; the field itself is changed on this thread only.
+        var regions = new RegionLoad[entries.Count];
+        Parallel.For(0, entries.Count, i => regions[i] = RegionLoad.Read(dir, entries[i]));
+        var work = new List<(RegionLoad Region, int Record)>();
+        foreach (var r in regions)
+            if (r.Error == null)
+                for (int k = 0; k < r.Records!.Count; k++) work.Add((r, k));
+        Parallel.For(0, work.Count, i => work[i].Region.Decode(work[i].Record));
+
         int restored = 0;
         var touched = new HashSet<TerrainChunkCoord>();
-        foreach (var entry in entries)
+        foreach (var r in regions)
         {
-            string path = Path.Combine(dir, RegionFile.Name(entry.Region, entry.Generation));
-            List<ChunkRecord> records;
-            var chunks = new List<(TerrainChunkCoord, Brick?[])>();
-            try
+            if (r.Error != null)
             {
-                var bytes = File.ReadAllBytes(path);
-                if (bytes.Length != entry.Length || Crc32.Compute(bytes) != entry.Crc)
-                    throw new InvalidDataException("file does not match the save index");
-                records = RegionFile.Parse(bytes, entry.Generation, entry.Region);
-                foreach (var r in records) chunks.Add((r.Coord, ChunkCodec.Decode(r.Data, r.RawLength)));
-            }
-            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                string? aside = File.Exists(path) ? DurableFile.SetAside(path, settings.Log) : null;
-                Log($"Terrain: damaged terrain file {path} ({ex.Message}); set aside as {aside ?? "(missing)"}, its chunks keep the base shape.");
+                string? aside = File.Exists(r.Path) ? DurableFile.SetAside(r.Path, settings.Log) : null;
+                Log($"Terrain: damaged terrain file {r.Path} ({r.Error}); set aside as {aside ?? "(missing)"}, its chunks keep the base shape.");
                 continue;
             }
-            foreach (var (coord, bricks) in chunks)
+            for (int k = 0; k < r.Records!.Count; k++)
             {
-                voxels.Install(coord, bricks);
+                var coord = r.Records[k].Coord;
+                voxels.Install(coord, r.Bricks![k]!);
                 voxels.Chunks[coord].Dirty = false;
                 touched.Add(coord);
                 restored++;
             }
-            loaded[entry.Region] = (entry, records);
+            loaded[r.Entry.Region] = (r.Entry, r.Records);
         }
         voxels.ForgetCache();
         var remesh = new HashSet<TerrainChunkCoord>();
@@ -131,7 +131,8 @@ public sealed partial class TerrainField
                 ms.WriteByte(b == null ? (byte)0 : (byte)1);
                 if (b == null) continue;
                 ms.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b.Density.AsSpan()));
-                ms.Write(b.Weights);
+                ms.WriteByte(b.Weights == null ? (byte)0 : (byte)1);
+                if (b.Weights != null) ms.Write(b.Weights);
             }
             all[coord.ToString()] = ms.ToArray();
         }

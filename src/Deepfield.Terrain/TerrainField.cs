@@ -14,6 +14,7 @@ public sealed partial class TerrainField : IDisposable
     private readonly float voxelSize;
     private readonly BaseShapeCache baseShape;
     private readonly CommittedVoxels voxels;
+    private readonly SnapshotClock clock = new();
     private readonly Dictionary<TerrainChunkCoord, TerrainChunkMesh> meshes = [];
     private readonly VoxelBox diggable;
     private readonly VoxelBox world;
@@ -38,7 +39,7 @@ public sealed partial class TerrainField : IDisposable
         this.settings = settings;
         voxelSize = settings.VoxelSize;
         this.baseShape = new BaseShapeCache(baseShape, voxelSize);
-        voxels = new CommittedVoxels(this.baseShape);
+        voxels = new CommittedVoxels(this.baseShape, clock);
         world = VoxelBox.FromWorld(settings.WorldBounds, voxelSize, inner: false);
         diggable = VoxelBox.FromWorld(settings.DiggableBounds, voxelSize, inner: true).Intersect(world);
         int workers = settings.WorkerCount > 0 ? settings.WorkerCount : Math.Max(1, Environment.ProcessorCount - 1);

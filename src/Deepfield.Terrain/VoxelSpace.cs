@@ -10,9 +10,15 @@ internal abstract class VoxelSpace
     private TerrainChunkCoord lastKey = NoKey;
     private Brick?[]? lastBricks;
 
-    protected VoxelSpace(BaseShapeCache baseShape) => Base = baseShape;
+    protected VoxelSpace(BaseShapeCache baseShape, SnapshotClock clock)
+    {
+        Base = baseShape;
+        Clock = clock;
+    }
 
     public BaseShapeCache Base { get; }
+
+    public SnapshotClock Clock { get; }
 
     /// <summary>The bricks of a chunk, or null when it has none.</summary>
     public abstract Brick?[]? Find(TerrainChunkCoord c);
@@ -44,11 +50,12 @@ internal abstract class VoxelSpace
         {
             int by = brickIndex & 3, bx = (brickIndex >> 2) & 3, bz = brickIndex >> 4;
             b = Base.NewBaseBrick((c.X << 5) + (bx << 3), (c.Y << 5) + (by << 3), (c.Z << 5) + (bz << 3));
+            b.Epoch = Clock.Now;
             bricks[brickIndex] = b;
         }
-        else if (b.Frozen)
+        else if (Clock.IsShared(b))
         {
-            b = b.Clone();
+            b = b.Clone(Clock.Now);
             bricks[brickIndex] = b;
         }
         return b;
@@ -74,7 +81,7 @@ internal abstract class VoxelSpace
         {
             int lx = gx & 31, ly = gy & 31, lz = gz & 31;
             var b = bricks[VoxelConst.BrickIndex(lx, ly, lz)];
-            if (b != null)
+            if (b?.Weights != null)
             {
                 b.Weights.AsSpan(VoxelConst.VoxelIndex(lx, ly, lz) * 8, 8).CopyTo(into);
                 return;

@@ -17,6 +17,7 @@ internal sealed class WorkerPool : IDisposable
     private int next;
     private int remaining;
     private volatile bool stopping;
+    private Exception? failure;
 
     public WorkerPool(int workers)
     {
@@ -51,6 +52,8 @@ internal sealed class WorkerPool : IDisposable
             Drain();
             finished.Wait();
             lock (itemLock) job = null;
+            var ex = Interlocked.Exchange(ref failure, null);
+            if (ex != null) throw new InvalidOperationException("A terrain meshing job failed.", ex);
         }
         finally
         {
@@ -74,6 +77,10 @@ internal sealed class WorkerPool : IDisposable
             try
             {
                 work.Execute(i, b);
+            }
+            catch (Exception ex)
+            {
+                Interlocked.CompareExchange(ref failure, ex, null);
             }
             finally
             {

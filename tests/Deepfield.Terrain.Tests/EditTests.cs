@@ -94,6 +94,18 @@ public sealed class EditTests
     }
 
     [Fact]
+    public void PaintHolesPaintsOnlyWhereTheGroundWasChanged()
+    {
+        using var f = Fields.Make(new FlatGround(4));
+        var hole = new Vector3(4, 4, 4);
+        f.Edit(Fields.Dig(hole, 0.8f, texture: 1));
+        f.Edit(new TerrainEdit(hole, TerrainBrush.Sphere, TerrainAction.PaintHoles, 6, 1, 3f));
+        Assert.True(f.Raycast(hole + new Vector3(0, 3, 0), -Vector3.UnitY, 10, out var floor));
+        Assert.Equal(6, f.DominantTexture(floor.Point));
+        Assert.Equal(1, f.DominantTexture(new Vector3(6, 4, 4)));
+    }
+
+    [Fact]
     public void OpacityIsTargetDigNeverGoesPastItsTarget()
     {
         using var f = Fields.Make(new FlatGround(10));

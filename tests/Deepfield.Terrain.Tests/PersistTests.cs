@@ -114,6 +114,24 @@ public sealed class PersistTests : IDisposable
     }
 
     [Fact]
+    public void ANewFieldSavedOverAnOldSaveReplacesIt()
+    {
+        using (var f = Fields.Make(new FlatGround(4)))
+        {
+            f.Edit(Fields.Dig(new Vector3(4, 4, 4), 1));
+            f.PersistAll(Dir("r"));
+        }
+        using (var g = Fields.Make(new FlatGround(4)))
+        {
+            g.PersistAll(Dir("r"));
+            g.FlushPersist();
+        }
+        using var h = Fields.Make(new FlatGround(4));
+        Assert.Equal(0, h.LoadAll(Dir("r")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(Dir("r"), "terrain"), "*.region"));
+    }
+
+    [Fact]
     public void LoadingAnEmptyFolderRestoresNothing()
     {
         using var f = Fields.Make(new FlatGround(0));

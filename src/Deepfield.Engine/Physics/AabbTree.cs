@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Deepfield.Engine.Physics;
 
 /// <summary>
 /// A bounding-volume tree over boxes that change: leaves hold loose ("fat") boxes so small moves cost nothing,
 /// inserts pick the sibling that grows the tree's surface least, and rotations keep it height-balanced.
+/// Traversal reads the boxes from 16-byte copies whose fourth lane carries the ray's clip range, so one slab
+/// test needs no scalar clamps.
 /// </summary>
 internal sealed class AabbTree
 {
@@ -20,12 +23,18 @@ internal sealed class AabbTree
     }
 
     private Node[] _nodes = new Node[16];
+    private Vector128<float>[] _lo = new Vector128<float>[16];
+    private Vector128<float>[] _hi = new Vector128<float>[16];
     private int _root = -1;
     private int _free = -1;
     private int _used;
     private int[] _stack = new int[64];
 
     public int LeafCount { get; private set; }
+
+    private int _insertsSinceBuild;
+    private int[] _buildLeaves = Array.Empty<int>();
+    private Vector3[] _buildCentres = Array.Empty<Vector3>();
 
     public int Height => _root < 0 ? 0 : _nodes[_root].Height;
 
@@ -35,11 +44,13 @@ internal sealed class AabbTree
         ref var n = ref _nodes[leaf];
         n.Min = box.Min;
         n.Max = box.Max;
+        Mirror(leaf);
         n.Item = item;
         n.Left = n.Right = -1;
         n.Height = 0;
         InsertLeaf(leaf);
         LeafCount++;
+        _insertsSinceBuild++;
         return leaf;
     }
 
@@ -67,8 +78,136 @@ internal sealed class AabbTree
         ref var m = ref _nodes[leaf];
         m.Min = fat.Min;
         m.Max = fat.Max;
+        Mirror(leaf);
         InsertLeaf(leaf);
         return true;
+    }
+
+    /// <summary>
+    /// Rebuilds the inner nodes top-down by surface area once many leaves came in one by one (a new dig area),
+    /// which gives tighter trees than inserting does. Leaf ids stay as they are.
+    /// </summary>
+    public bool RebuildIfWorthwhile()
+    {
+        if (_insertsSinceBuild < 64 || _insertsSinceBuild * 8 < LeafCount) return false;
+        Rebuild();
+        return true;
+    }
+
+    public void Rebuild()
+    {
+        _insertsSinceBuild = 0;
+        if (_root < 0) return;
+        if (_buildLeaves.Length < LeafCount)
+        {
+            _buildLeaves = new int[LeafCount];
+            _buildCentres = new Vector3[LeafCount];
+        }
+        var count = 0;
+        for (var id = 0; id < _used; id++)
+        {
+            ref var n = ref _nodes[id];
+            if (n.Height < 0) continue;
+            if (n.Left < 0)
+            {
+                _buildLeaves[count] = id;
+                _buildCentres[count++] = (n.Min + n.Max) * 0.5f;
+            }
+            else
+            {
+                Release(id);
+            }
+        }
+        _root = Build(0, count, -1);
+    }
+
+    private int Build(int start, int count, int parent)
+    {
+        var leaves = _buildLeaves;
+        var centres = _buildCentres;
+        if (count == 1)
+        {
+            _nodes[leaves[start]].Parent = parent;
+            return leaves[start];
+        }
+        var cMin = centres[start];
+        var cMax = cMin;
+        for (var i = start + 1; i < start + count; i++)
+        {
+            cMin = Vector3.Min(cMin, centres[i]);
+            cMax = Vector3.Max(cMax, centres[i]);
+        }
+        var extent = cMax - cMin;
+        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        var mid = start + count / 2;
+        if (extent[axis] > 1e-6f) mid = SplitBySurfaceArea(start, count, axis, cMin[axis], extent[axis]);
+        var node = Allocate();
+        var left = Build(start, mid - start, node);
+        var right = Build(mid, start + count - mid, node);
+        ref var n = ref _nodes[node];
+        n.Parent = parent;
+        n.Left = left;
+        n.Right = right;
+        n.Item = -1;
+        n.Min = Vector3.Min(_nodes[left].Min, _nodes[right].Min);
+        n.Max = Vector3.Max(_nodes[left].Max, _nodes[right].Max);
+        n.Height = 1 + Math.Max(_nodes[left].Height, _nodes[right].Height);
+        Mirror(node);
+        return node;
+    }
+
+    // Sorts the range into 16 bins along the axis, picks the plane of least area-weighted cost, partitions.
+    private int SplitBySurfaceArea(int start, int count, int axis, float origin, float extent)
+    {
+        const int bins = 16;
+        Span<int> binCount = stackalloc int[bins];
+        Span<Vector3> binMin = stackalloc Vector3[bins];
+        Span<Vector3> binMax = stackalloc Vector3[bins];
+        binMin.Fill(new Vector3(float.MaxValue));
+        binMax.Fill(new Vector3(float.MinValue));
+        var scale = bins / extent;
+        for (var i = start; i < start + count; i++)
+        {
+            var b = Math.Min(bins - 1, (int)((_buildCentres[i][axis] - origin) * scale));
+            ref var n = ref _nodes[_buildLeaves[i]];
+            binCount[b]++;
+            binMin[b] = Vector3.Min(binMin[b], n.Min);
+            binMax[b] = Vector3.Max(binMax[b], n.Max);
+        }
+        Span<float> rightCost = stackalloc float[bins];
+        var accMin = new Vector3(float.MaxValue);
+        var accMax = new Vector3(float.MinValue);
+        var acc = 0;
+        for (var b = bins - 1; b > 0; b--)
+        {
+            acc += binCount[b];
+            if (binCount[b] > 0) { accMin = Vector3.Min(accMin, binMin[b]); accMax = Vector3.Max(accMax, binMax[b]); }
+            rightCost[b] = acc == 0 ? 0f : acc * Area(accMin, accMax);
+        }
+        accMin = new Vector3(float.MaxValue);
+        accMax = new Vector3(float.MinValue);
+        acc = 0;
+        var best = float.PositiveInfinity;
+        var split = -1;
+        for (var b = 0; b < bins - 1; b++)
+        {
+            acc += binCount[b];
+            if (binCount[b] > 0) { accMin = Vector3.Min(accMin, binMin[b]); accMax = Vector3.Max(accMax, binMax[b]); }
+            if (acc == 0 || acc == count) continue;
+            var cost = acc * Area(accMin, accMax) + rightCost[b + 1];
+            if (cost < best) { best = cost; split = b; }
+        }
+        if (split < 0) return start + count / 2;
+        var lo = start;
+        var hi = start + count - 1;
+        while (lo <= hi)
+        {
+            if (Math.Min(bins - 1, (int)((_buildCentres[lo][axis] - origin) * scale)) <= split) { lo++; continue; }
+            (_buildLeaves[lo], _buildLeaves[hi]) = (_buildLeaves[hi], _buildLeaves[lo]);
+            (_buildCentres[lo], _buildCentres[hi]) = (_buildCentres[hi], _buildCentres[lo]);
+            hi--;
+        }
+        return lo;
     }
 
     public Bounds GetBounds(int leaf) => new(_nodes[leaf].Min, _nodes[leaf].Max);
@@ -79,13 +218,15 @@ internal sealed class AabbTree
         var stack = _stack;
         var top = 0;
         stack[top++] = _root;
-        var min = box.Min;
-        var max = box.Max;
+        var qlo = Pack(box.Min, 0f);
+        var qhi = Pack(box.Max, 1f);
+        var los = _lo;
+        var his = _hi;
         while (top > 0)
         {
             var id = stack[--top];
+            if (Vector128.GreaterThanAny(los[id], qhi) || Vector128.LessThanAny(his[id], qlo)) continue;
             ref var n = ref _nodes[id];
-            if (n.Min.X > max.X || n.Min.Y > max.Y || n.Min.Z > max.Z || n.Max.X < min.X || n.Max.Y < min.Y || n.Max.Z < min.Z) continue;
             if (n.Left < 0)
             {
                 if (!visitor.Visit(n.Item)) return;
@@ -101,10 +242,14 @@ internal sealed class AabbTree
     public float Raycast<T>(Vector3 origin, Vector3 dir, float maxDistance, ref T visitor) where T : struct, IAabbRayVisitor
     {
         if (_root < 0) return maxDistance;
-        var inv = new Vector3(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
+        var o = Pack(origin, 0f);
+        var invDir = new Vector3(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
+        var inv = Pack(invDir, Clip(maxDistance));
+        var los = _lo;
+        var his = _hi;
         var stack = _stack;
         var top = 0;
-        if (!(EntryDistance(_root, origin, inv, maxDistance) <= maxDistance)) return maxDistance;
+        if (!(Entry(los[_root], his[_root], o, inv) <= maxDistance)) return maxDistance;
         stack[top++] = _root;
         while (top > 0)
         {
@@ -113,14 +258,20 @@ internal sealed class AabbTree
             if (n.Left < 0)
             {
                 // The box was entered before the limit when pushed; the limit may have shrunk since.
-                if (EntryDistance(id, origin, inv, maxDistance) <= maxDistance) maxDistance = visitor.Visit(n.Item, maxDistance);
+                if (Entry(los[id], his[id], o, inv) > maxDistance) continue;
+                var limit = visitor.Visit(n.Item, maxDistance);
+                if (limit < maxDistance)
+                {
+                    maxDistance = limit;
+                    inv = inv.WithElement(3, Clip(maxDistance));
+                }
                 continue;
             }
-            var tl = EntryDistance(n.Left, origin, inv, maxDistance);
-            var tr = EntryDistance(n.Right, origin, inv, maxDistance);
-            if (top + 2 > stack.Length) stack = GrowStack();
             var left = n.Left;
             var right = n.Right;
+            var tl = Entry(los[left], his[left], o, inv);
+            var tr = Entry(los[right], his[right], o, inv);
+            if (top + 2 > stack.Length) stack = GrowStack();
             if (tl <= tr)
             {
                 if (tr <= maxDistance) stack[top++] = right;
@@ -138,16 +289,30 @@ internal sealed class AabbTree
     // Zero direction components become huge finite slopes, so the slab products never turn into NaN.
     private static float Inverse(float d) => 1f / (MathF.Abs(d) < 1e-20f ? MathF.CopySign(1e-20f, d) : d);
 
-    private float EntryDistance(int id, Vector3 origin, Vector3 inv, float maxDistance)
+    private static float Clip(float maxDistance) => MathF.Min(maxDistance, float.MaxValue);
+
+    private static Vector128<float> Pack(Vector3 v, float w) => Vector128.Create(v.X, v.Y, v.Z, w);
+
+    // Fourth lanes: box 0 to 1, origin 0, slope = the clip distance; so entry is at least 0 and exit at most the clip.
+    private static float Entry(Vector128<float> lo, Vector128<float> hi, Vector128<float> o, Vector128<float> inv)
+    {
+        var t1 = (lo - o) * inv;
+        var t2 = (hi - o) * inv;
+        var near = Vector128.MinNative(t1, t2);
+        var far = Vector128.MaxNative(t1, t2);
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+        var enter = near.ToScalar();
+        return enter <= far.ToScalar() ? enter : float.PositiveInfinity;
+    }
+
+    private void Mirror(int id)
     {
         ref var n = ref _nodes[id];
-        var t1 = (n.Min - origin) * inv;
-        var t2 = (n.Max - origin) * inv;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        var enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
-        return enter <= exit ? enter : float.PositiveInfinity;
+        _lo[id] = Pack(n.Min, 0f);
+        _hi[id] = Pack(n.Max, 1f);
     }
 
     private int[] GrowStack()
@@ -160,7 +325,12 @@ internal sealed class AabbTree
     {
         if (_free < 0)
         {
-            if (_used == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+            if (_used == _nodes.Length)
+            {
+                Array.Resize(ref _nodes, _nodes.Length * 2);
+                Array.Resize(ref _lo, _nodes.Length);
+                Array.Resize(ref _hi, _nodes.Length);
+            }
             var fresh = _used++;
             _nodes[fresh].Parent = -1;
             return fresh;
@@ -215,6 +385,7 @@ internal sealed class AabbTree
         p.Parent = oldParent;
         p.Min = Vector3.Min(_nodes[sibling].Min, lMin);
         p.Max = Vector3.Max(_nodes[sibling].Max, lMax);
+        Mirror(parent);
         p.Height = _nodes[sibling].Height + 1;
         p.Left = sibling;
         p.Right = leaf;
@@ -279,6 +450,7 @@ internal sealed class AabbTree
             n.Height = 1 + Math.Max(l.Height, r.Height);
             n.Min = Vector3.Min(l.Min, r.Min);
             n.Max = Vector3.Max(l.Max, r.Max);
+            Mirror(index);
             index = n.Parent;
         }
     }
@@ -328,6 +500,8 @@ internal sealed class AabbTree
         nu.Min = Vector3.Min(_nodes[nu.Left].Min, _nodes[nu.Right].Min);
         nu.Max = Vector3.Max(_nodes[nu.Left].Max, _nodes[nu.Right].Max);
         nu.Height = 1 + Math.Max(_nodes[nu.Left].Height, _nodes[nu.Right].Height);
+        Mirror(a);
+        Mirror(up);
         return up;
     }
 

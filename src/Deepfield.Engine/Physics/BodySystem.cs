@@ -14,9 +14,6 @@ internal sealed class BodySystem
     private const float SleepAngular = 0.15f;
     private const float SleepTime = 0.5f;
 
-    // Extra spin damping while touching: stands in for rolling resistance so balls and logs come to rest.
-    private const float RollingDamping = 2f;
-
     private readonly PhysicsWorld _world;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<int> _candidates = new();
@@ -113,7 +110,7 @@ internal sealed class BodySystem
                 b.TransformVersion = tr.Version;
                 PoseColliders(b, moved: true);
             }
-            b.RawVelocity = (b.PosePosition - before) / dt;
+            b.KinematicVelocity = (b.PosePosition - before) / dt;
             b.PrevPosition = b.PublishedPosition = b.PosePosition;
             b.PrevRotation = b.PublishedRotation = b.PoseRotation;
             return;
@@ -176,7 +173,6 @@ internal sealed class BodySystem
             touched = true;
             var contacts = _contacts.AsSpan(0, _contactCount);
             ContactSolver.Solve(b, contacts);
-            b.RawAngularVelocity /= 1f + RollingDamping * h;
             foreach (ref readonly var c in contacts) tracker.Touch(c.Self, c.Other, c.Point, c.Normal, c.RelativeVelocity, c.Impulse);
         }
         PoseColliders(b, moved: true);
@@ -274,7 +270,7 @@ internal sealed class BodySystem
         c.Other = other;
         if (other.Body is { IsRegistered: true } ob)
         {
-            if (ob.IsKinematic) c.OtherVelocity = ob.RawVelocity;
+            if (ob.IsKinematic) c.OtherVelocity = ob.KinematicVelocity;
             else if (!ob.IsSleeping || WakesOnImpact(self.Body!, ob, point, normal)) c.OtherBody = ob;
         }
     }

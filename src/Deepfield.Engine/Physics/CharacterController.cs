@@ -71,8 +71,7 @@ public sealed class CharacterController : Collider
         if (displacement != Vector3.Zero) tr.Position += displacement;
         if (Slot >= 0)
         {
-            ref var r = ref world.Registry.Get(Slot);
-            r.TransformVersion = tr.Version;
+            world.Registry.AcceptTransformVersion(Slot);
             shape.Center += displacement;
             shape.A += displacement;
             shape.B += displacement;

@@ -8,7 +8,6 @@ internal struct ColliderRecord
     public Collider Collider;
     public Transform Transform;
     public WorldShape Shape;
-    public int TransformVersion;
     public int Proxy;
 
     /// <summary>In the tree of colliders that move (bodies, controllers, anything moved by code); never goes back.</summary>

@@ -14,6 +14,10 @@ internal sealed class ColliderRegistry
 
     private readonly PhysicsWorld _world;
     private ColliderRecord[] _records = new ColliderRecord[64];
+
+    // Kept apart from the records so the per-step scan for moved transforms reads little memory.
+    private Transform?[] _transforms = new Transform?[64];
+    private int[] _versions = new int[64];
     private int _highWater;
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider> _pending = new();
@@ -33,6 +37,9 @@ internal sealed class ColliderRegistry
     public int Count => Static.LeafCount + Dynamic.LeafCount;
 
     public ref ColliderRecord Get(int slot) => ref _records[slot];
+
+    /// <summary>Notes that physics itself moved the transform, so the next scan does not take it for code.</summary>
+    public void AcceptTransformVersion(int slot) => _versions[slot] = _records[slot].Transform.Version;
 
     public void Register(Collider c)
     {
@@ -69,6 +76,7 @@ internal sealed class ColliderRegistry
         (r.InDynamic ? Dynamic : Static).Remove(r.Proxy);
         if (c.IsTrigger) Triggers.Remove(c);
         r = default;
+        _transforms[c.Slot] = null;
         _freeSlots.Push(c.Slot);
         c.Slot = -1;
         // Whatever rested on it must fall.
@@ -86,13 +94,19 @@ internal sealed class ColliderRegistry
             var tr = c.Transform;
             if (!c.TryComputeShape(tr.Position, tr.Rotation, tr.LossyScale, out var shape)) continue;
             var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _highWater++;
-            if (slot >= _records.Length) Array.Resize(ref _records, _records.Length * 2);
+            if (slot >= _records.Length)
+            {
+                Array.Resize(ref _records, _records.Length * 2);
+                Array.Resize(ref _transforms, _records.Length);
+                Array.Resize(ref _versions, _records.Length);
+            }
             var moves = c is CharacterController || c.Body is not null;
             ref var r = ref _records[slot];
             r.Collider = c;
             r.Transform = tr;
             r.Shape = shape;
-            r.TransformVersion = tr.Version;
+            _transforms[slot] = tr;
+            _versions[slot] = tr.Version;
             r.InDynamic = moves;
             r.Alive = true;
             r.Proxy = moves ? Dynamic.Insert(shape.Bounds.Expanded(DynamicMargin), slot) : Static.Insert(shape.Bounds, slot);
@@ -107,12 +121,13 @@ internal sealed class ColliderRegistry
     public void SyncTransforms()
     {
         Flush();
-        var records = _records;
+        var transforms = _transforms;
+        var versions = _versions;
         for (var slot = 0; slot < _highWater; slot++)
         {
-            ref var r = ref records[slot];
-            if (!r.Alive || r.Transform.Version == r.TransformVersion) continue;
-            if (r.Collider.Body is { IsKinematic: false }) continue;
+            var tr = transforms[slot];
+            if (tr is null || tr.Version == versions[slot]) continue;
+            if (_records[slot].Collider.Body is { IsKinematic: false }) continue;
             RefreshFromTransform(slot);
         }
     }
@@ -121,7 +136,7 @@ internal sealed class ColliderRegistry
     {
         ref var r = ref _records[slot];
         var tr = r.Transform;
-        r.TransformVersion = tr.Version;
+        _versions[slot] = tr.Version;
         if (!r.Collider.TryComputeShape(tr.Position, tr.Rotation, tr.LossyScale, out var shape)) return;
         SetShape(slot, shape, moved: true);
     }

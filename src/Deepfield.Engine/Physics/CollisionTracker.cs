@@ -5,6 +5,8 @@ namespace Deepfield.Engine.Physics;
 /// <summary>Which body colliders touched what this step, compared with the step before; a sleeping body keeps its touches.</summary>
 internal sealed class CollisionTracker
 {
+    private static readonly Comparison<TouchRecord> ByKey = static (a, b) => a.Pair.Key.CompareTo(b.Pair.Key);
+
     private List<TouchRecord> _previous = new();
     private List<TouchRecord> _current = new();
 
@@ -44,8 +46,8 @@ internal sealed class CollisionTracker
 
     public void Finish()
     {
+        _current.Sort(ByKey);
         var span = CollectionsMarshal.AsSpan(_current);
-        span.Sort(new PairKeyComparer());
         var unique = 0;
         for (var i = 0; i < span.Length; i++)
         {

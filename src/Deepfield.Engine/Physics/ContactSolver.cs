@@ -61,6 +61,8 @@ internal static class ContactSolver
             }
         }
 
+        ResistRolling(body, contacts);
+
         // Translation only: turning bodies out of overlaps is left to the velocities, which is stable.
         var delta = Vector3.Zero;
         for (var it = 0; it < PositionIterations; it++)
@@ -85,6 +87,30 @@ internal static class ContactSolver
             if (!moved) break;
         }
         body.PosePosition += delta;
+    }
+
+    // One angular impulse against the spin relative to what it touches, no larger than the contacts of round
+    // shapes can give; boxes tip over and settle by their corners alone.
+    private static void ResistRolling(Rigidbody body, Span<Contact> contacts)
+    {
+        var limit = 0f;
+        Rigidbody? other = null;
+        foreach (ref readonly var c in contacts)
+        {
+            if (c.Self is BoxCollider) continue;
+            limit += body.RollingFriction * c.LambdaN * MathF.Max(c.RA.Length(), 0.02f);
+            other ??= c.OtherBody;
+        }
+        if (limit <= 0f) return;
+        var spin = body.RawAngularVelocity - (other?.RawAngularVelocity ?? Vector3.Zero);
+        var len = spin.Length();
+        if (len < 1e-6f) return;
+        var axis = spin / len;
+        var k = Vector3.Dot(axis, body.ApplyInverseInertia(axis)) + (other is null ? 0f : Vector3.Dot(axis, other.ApplyInverseInertia(axis)));
+        if (k <= 1e-12f) return;
+        var impulse = MathF.Min(len / k, limit);
+        body.RawAngularVelocity -= body.ApplyInverseInertia(axis * impulse);
+        if (other is not null) other.RawAngularVelocity += other.ApplyInverseInertia(axis * impulse);
     }
 
     private static Vector3 RelativeVelocity(Rigidbody body, in Contact c)

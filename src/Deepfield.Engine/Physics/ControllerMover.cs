@@ -20,6 +20,9 @@ internal sealed class ControllerMover
         Side,
         Up,
         Down,
+
+        /// <summary>Coming down after a step up: the rim of a ledge counts as ground if its top is walkable.</summary>
+        StepDown,
     }
 
     private struct PassResult
@@ -35,6 +38,13 @@ internal sealed class ControllerMover
     private float _half;
     private float _skin;
     private float _cosSlope;
+    private Vector3 _stepDir;
+    private float _stepTop;
+
+    // Where the last evaluation's nearest contact came from, to probe a ledge's top.
+    private ITerrainQuery? _contactTerrain;
+    private int _contactSlot;
+    private Vector3 _contactPoint;
 
     public ControllerMover(PhysicsWorld world) => _world = world;
 
@@ -100,11 +110,14 @@ internal sealed class ControllerMover
         stepPos = pos;
         flags = CollisionFlags.None;
         var upFlags = CollisionFlags.None;
-        Run(ref stepPos, new Vector3(0f, stepOffset, 0f), Pass.Up, ref upFlags);
+        // The skin on top, so a ledge exactly the step offset high is cleared.
+        Run(ref stepPos, new Vector3(0f, stepOffset + 2f * _skin, 0f), Pass.Up, ref upFlags);
         var lifted = stepPos.Y - pos.Y;
         if (lifted <= _skin) return false;
         Run(ref stepPos, horizontal, Pass.Side, ref flags);
-        var landing = Run(ref stepPos, new Vector3(0f, -(lifted + _skin), 0f), Pass.Down, ref flags);
+        _stepDir = hDir;
+        _stepTop = pos.Y - _half - _radius + stepOffset + 2f * _skin;
+        var landing = Run(ref stepPos, new Vector3(0f, -(lifted + 2f * _skin), 0f), Pass.StepDown, ref flags);
         var stepProgress = Vector3.Dot(stepPos - pos, hDir);
         return landing.Hit && landing.LastWalkable && stepPos.Y > pos.Y + 0.5f * _skin && stepProgress > progress + 1e-3f;
     }
@@ -165,7 +178,7 @@ internal sealed class ControllerMover
             if (gap >= _skin) break;
             var approaching = Vector3.Dot(dir, n) < -1e-3f;
             if (gap >= 0.5f * _skin && !approaching) break;
-            var walkable = n.Y >= _cosSlope;
+            var walkable = n.Y >= _cosSlope || (pass == Pass.StepDown && n.Y > 0f && _contactPoint.Y <= _stepTop && LedgeTopIsWalkable());
             var push = PushDirection(n, walkable);
             pos += push * ((_skin - gap) / Vector3.Dot(push, n));
             flags |= walkable ? CollisionFlags.Below : n.Y <= -0.2f ? CollisionFlags.Above : CollisionFlags.Sides;
@@ -177,6 +190,25 @@ internal sealed class ControllerMover
             clearance = _skin;
         }
         return clearance;
+    }
+
+    // The capsule's foot sits on a rim: is the surface just beyond it, the way it walks, level enough to stand on?
+    private bool LedgeTopIsWalkable()
+    {
+        var probe = _contactPoint + _stepDir * 0.05f + new Vector3(0f, 0.02f, 0f);
+        Vector3 n;
+        if (_contactTerrain is not null)
+        {
+            var g = _contactTerrain.Gradient(probe);
+            var len = g.Length();
+            if (len < 1e-12f) return false;
+            n = g / len;
+        }
+        else
+        {
+            ShapeGeometry.SignedDistance(_world.Registry.Get(_contactSlot).Shape, probe, out n);
+        }
+        return n.Y >= _cosSlope;
     }
 
     private static Vector3 PushDirection(Vector3 n, bool walkable)
@@ -209,29 +241,34 @@ internal sealed class ControllerMover
             bestPoint = p;
         }
         var shapeNormal = Vector3.UnitY;
-        var fromShape = false;
+        var shapeSlot = -1;
         var registry = _world.Registry;
         foreach (var slot in _candidates)
         {
             ref var r = ref registry.Get(slot);
-            var g = ShapeGeometry.SegmentDistance(r.Shape, a, b, out var n, out _) - _radius;
+            var g = ShapeGeometry.SegmentDistance(r.Shape, a, b, out var n, out var onSegment) - _radius;
             if (g >= best) continue;
             best = g;
             shapeNormal = n;
-            fromShape = true;
+            shapeSlot = slot;
+            bestPoint = onSegment;
         }
         if (best < _skin)
         {
-            if (fromShape)
+            if (shapeSlot >= 0)
             {
                 normal = shapeNormal;
+                _contactTerrain = null;
+                _contactSlot = shapeSlot;
             }
             else if (bestTerrain is not null)
             {
                 var g = bestTerrain.Gradient(bestPoint);
                 var len = g.Length();
                 normal = len > 1e-12f ? g / len : Vector3.UnitY;
+                _contactTerrain = bestTerrain;
             }
+            _contactPoint = bestPoint - normal * (best + _radius);
         }
         return best;
     }

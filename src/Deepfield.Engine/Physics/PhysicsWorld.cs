@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Deepfield.Engine.Core;
 
 namespace Deepfield.Engine.Physics;
@@ -12,6 +11,8 @@ namespace Deepfield.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsStage
 {
+    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
+
     private readonly uint[] _layerCollides = new uint[32];
     private double _accumulator;
     private bool _simulating;
@@ -104,6 +105,7 @@ public sealed class PhysicsWorld : IPhysicsStage
         try
         {
             Registry.SyncTransforms();
+            Registry.Static.RebuildIfWorthwhile();
             Collisions.Begin();
             Bodies.Step(dt, Collisions);
             Collisions.Finish();
@@ -198,7 +200,7 @@ public sealed class PhysicsWorld : IPhysicsStage
         var box = new Bounds(center - new Vector3(radius), center + new Vector3(radius));
         Registry.Static.Query(box, ref visitor);
         Registry.Dynamic.Query(box, ref visitor);
-        CollectionsMarshal.AsSpan(results).Sort(new PairKeyComparer());
+        results.Sort(ById);
         return results.Count;
     }
 

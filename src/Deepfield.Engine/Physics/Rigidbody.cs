@@ -35,6 +35,9 @@ public sealed class Rigidbody : Component
     internal Vector3 Scale = Vector3.One;
     internal float LowMotionTime;
 
+    /// <summary>How fast a kinematic body was moved over the last step; what dynamic bodies it pushes feel.</summary>
+    internal Vector3 KinematicVelocity;
+
     public float Mass
     {
         get => _mass;
@@ -97,6 +100,9 @@ public sealed class Rigidbody : Component
 
     /// <summary>Coulomb friction coefficient against what it touches.</summary>
     public float Friction { get; set; } = 0.6f;
+
+    /// <summary>Resists rolling and spinning on what it touches: the torque is this times the contact force times the lever arm.</summary>
+    public float RollingFriction { get; set; } = 0.15f;
 
     /// <summary>Shows the pose between the last two physics steps on the transform, so motion is smooth at any frame rate.</summary>
     public bool Interpolate { get; set; } = true;
@@ -194,7 +200,8 @@ public sealed class Rigidbody : Component
 
     internal void Attach(Collider c)
     {
-        if (c.Body == this) return;
+        // A clone may point here before its own state was reset: the list decides.
+        if (c.Body == this && Colliders.Contains(c)) return;
         c.Body = this;
         Colliders.Add(c);
         World?.Registry.MakeDynamic(c);

@@ -30,9 +30,13 @@ public static class TerrainRaycast
             var step = Math.Clamp(ds * 0.9f, minStep, maxStep);
             var next = MathF.Min(s + step, maxDistance);
             var dn = terrain.Density(origin + direction * next);
-            if (dn <= 0f)
+            float a = s, fa = ds, b = next, fb = dn;
+            // Balls of the two densities about the ends cover the step unless the minimum step was forced:
+            // then a thin piece of ground (a corner) may lie between, so look again with fine steps.
+            if (fb > 0f && b - a > fa + fb) FineSearch(terrain, origin, direction, ref a, ref fa, ref b, ref fb, tolerance);
+            if (fb <= 0f)
             {
-                distance = Refine(terrain, origin, direction, s, ds, next, dn, tolerance);
+                distance = Refine(terrain, origin, direction, a, fa, b, fb, tolerance);
                 point = origin + direction * distance;
                 var g = terrain.Gradient(point);
                 var len = g.Length();
@@ -43,6 +47,31 @@ public static class TerrainRaycast
             ds = dn;
         }
         return false;
+    }
+
+    // Sphere tracing with a tiny floor across one uncertain step; on a crossing, narrows [start, end] to it.
+    private static void FineSearch(ITerrainQuery terrain, Vector3 origin, Vector3 direction, ref float a, ref float fa,
+        ref float b, ref float fb, float tolerance)
+    {
+        var floor = MathF.Max(tolerance * 10f, 1e-3f);
+        var u = a;
+        var du = fa;
+        for (var i = 0; i < 64; i++)
+        {
+            var u2 = u + MathF.Max(du * 0.9f, floor);
+            if (u2 >= b) return;
+            var d2 = terrain.Density(origin + direction * u2);
+            if (d2 <= 0f)
+            {
+                a = u;
+                fa = du;
+                b = u2;
+                fb = d2;
+                return;
+            }
+            u = u2;
+            du = d2;
+        }
     }
 
     // Regula falsi with the Illinois fix: converges fast on near-linear density, never leaves the bracket.

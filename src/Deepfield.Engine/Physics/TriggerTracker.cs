@@ -7,6 +7,8 @@ namespace Deepfield.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    private static readonly Comparison<ColliderPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
     private readonly PhysicsWorld _world;
     private List<ColliderPair> _previous = new();
     private List<ColliderPair> _current = new();
@@ -30,8 +32,8 @@ internal sealed class TriggerTracker
             if (r.InDynamic) registry.Static.Query(r.Shape.Bounds, ref visitor);
             registry.Dynamic.Query(r.Shape.Bounds, ref visitor);
         }
+        _current.Sort(ByKey);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_current);
-        span.Sort(new PairKeyComparer());
         // Two triggers find each other twice.
         var unique = 0;
         for (var i = 0; i < span.Length; i++)

@@ -5,5 +5,7 @@ public static partial class Env1Scene
     /// <summary>The builders that add their parts to this scene, in order, after its core.</summary>
     internal static readonly Action<SceneContext>[] Parts =
     [
+        Env1Field.Build,
+        DigFieldPart.Build,
     ];
 }

@@ -6,8 +6,11 @@ public static partial class GameControllerScene
     internal static readonly Action<SceneContext>[] Parts =
     [
         DebugMenuPart.Build,
+        SurvivalHudPart.Build,
         PopupQueuePart.Build,
         EconomyPart.Build,
+        SurvivalLinksPart.Build,
+        PlayerRigPart.Build,
         OverlayPart.Build,
     ];
 }

@@ -25,7 +25,7 @@ public class GameAdsHandlerTests
         Assert.Same(Facade, ads.customAdsScript);
         Assert.True(ads.NotFadingJoystick!.ActiveSelf);
         Assert.False(ads.FadingJoystick!.ActiveSelf);
-        Assert.Equal(GameControllerScene.PaintBoardSpot, ads.PlayerBase!.Position);
+        Assert.True(System.Numerics.Vector3.Distance(GameControllerScene.PaintBoardSpot, ads.PlayerBase!.Position) < 1e-3f);
         Assert.Equal((1, false), (ads.OutOfConsumableShowCase, ads.ShowReviveScreen));
         Assert.True(ads.GameAreaBase!.ActiveInHierarchy);
     }

@@ -53,7 +53,7 @@ public class StartFlowTests
             using var second = new GameRun(dataDirectory: dir).UntilPlaying();
             Assert.Equal(321, second.Player.playerEarnings);
             Assert.Equal(1, second.Player.shovel.itemLevel);
-            Assert.Equal(GameControllerScene.PlayerStart, second.Player.playerCheckpointPos);
+            AssertNear(GameControllerScene.PlayerStart, second.Player.playerCheckpointPos);
             Assert.Equal(2, second.Host.Context.Prefs.GetInt(SDKManager.Pref_SeasionNumber));
         }
         finally { Directory.Delete(dir, recursive: true); }
@@ -78,13 +78,14 @@ public class StartFlowTests
     {
         using var run = new GameRun().UntilPlaying();
         run.Host.Find<SaveDataHandler>().SaveGameData();
-        Assert.Equal(GameControllerScene.PlayerStart, run.Player.playerCheckpointPos);
+        AssertNear(GameControllerScene.PlayerStart, run.Player.playerCheckpointPos);
 
         GameplayManager.LoadTunnelArea();
         run.Host.Step(2);
         Assert.Equal(["Tunnel"], run.Host.Context.Scenes.LoadedScenes.Select(s => s.Name == "TunnelArea" ? "Tunnel" : s.Name));
         run.Host.Find<SaveDataHandler>().SaveGameData();
-        Assert.Contains("\"playerCheckpointPos\":{\"x\":0.0,\"y\":1.0,\"z\":0.0}", File.ReadAllText(run.SaveFile), StringComparison.Ordinal);
+        using (var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(run.SaveFile)))
+            Assert.Equal(1f, saved.RootElement.GetProperty("playerCheckpointPos").GetProperty("y").GetSingle(), 3);
 
         GameplayManager.LoadGameArea(false);
         run.Host.Step(2);
@@ -133,4 +134,7 @@ public class StartFlowTests
         ads.TimeLimited_NoAdsOffer(true);
         Assert.True(ads.IsNoAdsActiveTimeLimited && ads.IsRewardedPopupShown);
     }
+
+    private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

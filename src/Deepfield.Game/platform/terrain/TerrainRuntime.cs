@@ -1,0 +1,107 @@
+using System.Numerics;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
+using Deepfield.Terrain;
+
+namespace Deepfield.Game.Platform;
+
+/// <summary>
+/// Owns the play scene's terrain field: restores the saved edits when the scene starts, hands finished edits
+/// and meshes over once per frame, keeps the ground around the player meshed, and persists at save points.
+/// </summary>
+public sealed class TerrainRuntime : Component
+{
+    public ITerrainBaseShape BaseShape = null!;
+    public TerrainSettings Settings = new();
+
+    /// <summary>The ground within this horizontal radius of <see cref="Follow"/> is kept meshed.</summary>
+    public float MeshRadius = 40f;
+    public Transform? Follow;
+
+    private Vector3 _lastMeshCentre = new(float.NaN);
+    private bool _persistWhenIdle;
+
+    public TerrainField Field { get; private set; } = null!;
+
+    /// <summary>The field as the physics world's ground, on this object's layer.</summary>
+    public TerrainCollider? Collider { get; private set; }
+
+    /// <summary>Queues a buffered edit; when it lands, bodies resting in the changed region wake and fall.</summary>
+    public void EditAsync(in TerrainEdit edit)
+    {
+        var centre = edit.Position;
+        var radius = edit.Size;
+        Field.EditAsync(edit, () => Collider?.NotifyChanged(centre, radius));
+    }
+
+    /// <summary>Edits now (remeshing before it returns) and wakes the bodies there.</summary>
+    public void Edit(in TerrainEdit edit)
+    {
+        if (Field.Edit(edit)) Collider?.NotifyChanged(edit.Position, edit.Size);
+    }
+
+    protected override void Awake()
+    {
+        if (BaseShape is null) throw new InvalidOperationException($"{nameof(TerrainRuntime)} on '{Name}' needs a base shape");
+        var log = Context.Log;
+        Field = new TerrainField(BaseShape, new TerrainSettings
+        {
+            VoxelSize = Settings.VoxelSize,
+            ChunkSize = Settings.ChunkSize,
+            WorldBounds = Settings.WorldBounds,
+            DiggableBounds = Settings.DiggableBounds,
+            WorkerCount = Settings.WorkerCount,
+            MaxEditSize = Settings.MaxEditSize,
+            Log = Settings.Log ?? log.Warning,
+        });
+        Collider = (TerrainCollider)GameObject.AddComponent(new TerrainCollider { Query = new TerrainFieldQuery(Field) });
+        var restored = Field.LoadAll(Context.Options.DataDirectory);
+        if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks");
+        var centre = Follow?.Position ?? Vector3.Zero;
+        Field.GenerateAroundNow(centre, MeshRadius);
+        _lastMeshCentre = centre;
+    }
+
+    protected override void Update()
+    {
+        Field.Update();
+        if (Follow is not null)
+        {
+            var p = Follow.Position;
+            // Re-queue meshing only once the player has walked a fair way from where it was last asked for.
+            if (!(Vector3.DistanceSquared(p, _lastMeshCentre) < 64f))
+            {
+                Field.GenerateAround(p, MeshRadius);
+                _lastMeshCentre = p;
+            }
+        }
+        if (_persistWhenIdle && Field.PendingAsyncEdits == 0)
+        {
+            _persistWhenIdle = false;
+            Field.PersistAll(Context.Options.DataDirectory);
+        }
+    }
+
+    /// <summary>
+    /// Persists every edit handed over so far; edits still being meshed are persisted again as soon as they
+    /// land, so a save point never blocks the frame and never misses a stroke.
+    /// </summary>
+    public void PersistAll()
+    {
+        Field.PersistAll(Context.Options.DataDirectory);
+        _persistWhenIdle = Field.PendingAsyncEdits > 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Field is null) return;
+        if (_persistWhenIdle)
+        {
+            // Leaving the scene: the last strokes are worth the wait.
+            Field.CompleteAsync();
+            Field.PersistAll(Context.Options.DataDirectory);
+        }
+        Field.FlushPersist();
+        Field.Dispose();
+    }
+}

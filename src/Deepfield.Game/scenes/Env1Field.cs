@@ -1,0 +1,131 @@
+using System.Numerics;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Physics;
+using Deepfield.Engine.Rendering;
+using Deepfield.Game.Data;
+using Deepfield.Game.Platform;
+using Deepfield.Terrain;
+
+namespace Deepfield.Game.Scenes;
+
+/// <summary>
+/// The place: a grass field with the fenced dig field in the middle over the area chain, tiled and wooden
+/// walkways, a house and trees around it, and the respawn point. The field's extent is settled here, in one place.
+/// </summary>
+public static class Env1Field
+{
+    /// <summary>The dig field is x, z in [-FieldHalfSize, FieldHalfSize] and y in [FieldBottom, SurfaceY].</summary>
+    public const float FieldHalfSize = 40f;
+    public const float SurfaceY = 0f;
+    public const float FieldBottom = -100f;
+
+    /// <summary>Physics layers of the ground and of the walkways.</summary>
+    public const int TerrainLayer = 8;
+    public const int WalkwayLayer = 9;
+
+    public static readonly Vector3 RespawnPoint = new(0f, 1f, -FieldHalfSize - 6f);
+
+    public static void Build(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var root = engine.CreateObject("Field", ctx.Root?.Transform);
+        var terrainObject = engine.CreateObject("Terrain", root.Transform);
+        terrainObject.Layer = TerrainLayer;
+        var terrain = new TerrainRuntime
+        {
+            BaseShape = new FieldGround(SurfaceY, FieldHalfSize),
+            Settings = new TerrainSettings
+            {
+                WorldBounds = new TerrainBox(new Vector3(-96f, FieldBottom - 8f, -96f), new Vector3(96f, 24f, 96f)),
+                DiggableBounds = new TerrainBox(new Vector3(-FieldHalfSize, FieldBottom, -FieldHalfSize), new Vector3(FieldHalfSize, SurfaceY + 4f, FieldHalfSize)),
+            },
+            MeshRadius = 72f,
+        };
+        terrainObject.AddComponent(terrain);
+        ctx.Share(terrain);
+
+        Fence(engine, root);
+        Walkways(engine, root);
+        Scenery(engine, root);
+        var respawn = engine.CreateObject("RespawnPoint", root.Transform);
+        respawn.Transform.Position = RespawnPoint;
+    }
+
+    private static void Fence(EngineContext engine, GameObject root)
+    {
+        const float edge = FieldHalfSize + 1f;
+        const float spacing = 4f;
+        var fence = engine.CreateObject("Fence", root.Transform);
+        for (var side = 0; side < 4; side++)
+        {
+            for (var t = -edge; t < edge; t += spacing)
+            {
+                // Leave a gate on the south side where the walkway meets the field.
+                if (side == 0 && MathF.Abs(t + spacing / 2f) < spacing) continue;
+                var along = t + spacing / 2f;
+                var (pos, yaw) = side switch
+                {
+                    0 => (new Vector3(along, SurfaceY, -edge), 0f),
+                    1 => (new Vector3(along, SurfaceY, edge), 0f),
+                    2 => (new Vector3(-edge, SurfaceY, along), 90f),
+                    _ => (new Vector3(edge, SurfaceY, along), 90f),
+                };
+                var panel = engine.CreateObject("FencePanel", fence.Transform);
+                panel.Transform.Position = pos;
+                panel.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, yaw, 0f));
+                panel.Transform.LocalScale = new Vector3(spacing, 1.2f, 1f);
+                panel.AddComponent(new MeshRenderer { ModelName = "fence", Color = new Color(0.62f, 0.45f, 0.28f) });
+                panel.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = new Vector3(0f, 0.5f, 0f) });
+            }
+        }
+    }
+
+    private static void Walkways(EngineContext engine, GameObject root)
+    {
+        // A tiled path from the house to the gate, and a wooden deck along the field's south side.
+        var path = Slab(engine, root, "TiledWalkway", new Vector3(0f, SurfaceY + 0.02f, -FieldHalfSize - 14f), new Vector3(3f, 0.05f, 24f), "brick", new Color(0.8f, 0.78f, 0.74f));
+        path.Tag = StringsScript.TAG_WalkingArea_Tile;
+        var deck = Slab(engine, root, "WoodenDeck", new Vector3(-14f, SurfaceY + 0.04f, -FieldHalfSize - 4f), new Vector3(20f, 0.08f, 3f), "wood", new Color(0.72f, 0.52f, 0.32f));
+        deck.Tag = StringsScript.TAG_WalkingArea_Wood;
+    }
+
+    private static GameObject Slab(EngineContext engine, GameObject root, string name, Vector3 at, Vector3 size, string texture, Color color)
+    {
+        var slab = engine.CreateObject(name, root.Transform);
+        slab.Layer = WalkwayLayer;
+        slab.Transform.Position = at;
+        slab.Transform.LocalScale = size;
+        slab.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Texture = texture, Color = color });
+        slab.AddComponent(new BoxCollider());
+        return slab;
+    }
+
+    private static void Scenery(EngineContext engine, GameObject root)
+    {
+        var house = engine.CreateObject("House", root.Transform);
+        house.Transform.Position = new Vector3(0f, SurfaceY, -FieldHalfSize - 32f);
+        house.Transform.LocalScale = new Vector3(8f, 6f, 8f);
+        house.AddComponent(new MeshRenderer { ModelName = "house" });
+        house.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.5f, 0f) });
+        var porchLight = engine.CreateObject("PorchLight", house.Transform);
+        porchLight.Transform.Position = house.Transform.Position + new Vector3(0f, 3f, 4.5f);
+        porchLight.AddComponent(new PointLight { Range = 12f });
+
+        // Trees in a loose ring outside the fence, placed from a fixed pattern so the field looks the same every start.
+        var trees = engine.CreateObject("Trees", root.Transform);
+        for (var i = 0; i < 28; i++)
+        {
+            var angle = i * 2.39996f;
+            var radius = FieldHalfSize + 12f + (i * 37 % 23);
+            var at = new Vector3(MathF.Cos(angle) * radius, SurfaceY, MathF.Sin(angle) * radius);
+            if (MathF.Abs(at.X) < 10f && at.Z < 0f) continue;
+            var tree = engine.CreateObject("Tree", trees.Transform);
+            tree.Transform.Position = at;
+            var size = 4f + (i * 13 % 5);
+            tree.Transform.LocalScale = new Vector3(size);
+            tree.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, i * 47f % 360f, 0f));
+            tree.AddComponent(new MeshRenderer { ModelName = "tree" });
+            tree.AddComponent(new BoxCollider { Size = new Vector3(0.12f, 1f, 0.12f), Center = new Vector3(0f, 0.5f, 0f) });
+        }
+    }
+}

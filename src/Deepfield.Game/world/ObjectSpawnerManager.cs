@@ -1,0 +1,278 @@
+using System.Numerics;
+using Deepfield.Engine.Core;
+using Deepfield.Game.Data;
+using Deepfield.Game.Digging;
+using Deepfield.Game.Economy;
+
+namespace Deepfield.Game.World;
+
+/// <summary>
+/// Builds the chain of dig areas and buries their objects from the stored seed, so every start reproduces the
+/// same field; remembers in removed_items.json which objects are gone for good.
+/// </summary>
+public sealed class ObjectSpawnerManager : Component
+{
+    private const int PositionAttempts = 20;
+
+    public SpawnAreaData? areaTemplate;
+    public Vector3 SpawnAreaStartPos;
+
+    /// <summary>Area k stands at <see cref="SpawnAreaStartPos"/> + k × this.</summary>
+    public Vector3 newSpawnAreaOffset = new(0, 10, 0);
+
+    public Transform? spawnedAreasParent;
+    public float GlobalMinDepthY;
+    public float GlobalMaxDepthY = 100f;
+    public int numberofObjectsToSpawn = 10;
+    public float minimumDistanceSpawnables = 2f;
+    public List<SpawnableObjects> objectsToSpawn = new();
+    public Transform? spawnedObjectsParent;
+    public int numberofMysteryObjectsToSpawn = 2;
+    public float minimumDistanceMysteryObjects = 5f;
+    public List<MysterySpawnableObjects> mysteryObjectsToSpawn = new();
+    public Transform? spawnedMysteryObjectsParent;
+    public int IndexOfSpawnAreaForCave = 3;
+    public MetalDetector? metalDetector;
+    public Inventory? inventory;
+    public int seed = 1235;
+
+    /// <summary>Debug: use <see cref="seed"/> as configured, start from no removals, keep rejections in memory, name copies by key.</summary>
+    public bool TestCheckingSeed;
+
+    public string removeItemsFilePath = "";
+    public List<PlacementRecord<SpawnableObjects>> savedObjects = new();
+    public List<PlacementRecord<MysterySpawnableObjects>> savedMysteryObjects = new();
+    public HashSet<string> removedIndices = new(StringComparer.Ordinal);
+    public List<SpawnAreaData> activeSpawnAreas = new();
+    public int spawnedAreaCount;
+    public bool IsTooClose;
+    public SpawnAreaVolume? newCollider;
+    public SpawnAreaData? newSpawnArea;
+
+    private RemovedItemsFile? _removedFile;
+
+    private RemovedItemsFile RemovedFile => _removedFile ??= new RemovedItemsFile(Context.Storage, Context.Log);
+
+    protected override void Awake()
+    {
+        if (areaTemplate?.SpawnAreaCollider is null)
+            throw new InvalidOperationException($"{nameof(ObjectSpawnerManager)} on '{Name}' needs an area template with its box");
+    }
+
+    protected override void Start()
+    {
+        // The spawner is in the environment; the inventory and the detector come with the controllers scene on top of it.
+        inventory ??= Context.FindObjectOfType<Inventory>(includeInactive: true);
+        metalDetector ??= Context.FindObjectOfType<MetalDetector>(includeInactive: true);
+        removeItemsFilePath = RemovedFile.FilePath;
+        if (!TestCheckingSeed) seed = GetSeed();
+        else RemovedFile.Delete();
+        LoadRemovedIndices();
+        spawnedAreaCount = GetSpawnedAreaCount();
+        savedObjects.Clear();
+        savedMysteryObjects.Clear();
+        for (var areaIndex = 0; areaIndex < spawnedAreaCount; areaIndex++)
+            SpawnNewArea(SpawnAreaStartPos + newSpawnAreaOffset * areaIndex, areaIndex);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) _removedFile?.Flush();
+    }
+
+    protected override void OnApplicationQuit() => _removedFile?.Flush();
+
+    protected override void OnDestroy() => _removedFile?.Flush();
+
+    /// <summary>The stored seed; a new game draws one from 0 to 999 and keeps it for good.</summary>
+    public int GetSeed()
+    {
+        var prefs = Context.Prefs;
+        if (prefs.GetInt(StringsScript.ObjectSpawn_Seed, -1) == -1)
+            prefs.SetInt(StringsScript.ObjectSpawn_Seed, Context.Random.Range(0, 1000));
+        return prefs.GetInt(StringsScript.ObjectSpawn_Seed, -1);
+    }
+
+    public int GetSpawnedAreaCount()
+    {
+        var prefs = Context.Prefs;
+        if (prefs.GetInt(StringsScript.ObjectSpawn_AreaCount, -1) == -1) prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, 1);
+        return prefs.GetInt(StringsScript.ObjectSpawn_AreaCount, -1);
+    }
+
+    public void SaveSpawnedAreaCount() => Context.Prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, spawnedAreaCount);
+
+    public void LoadRemovedIndices()
+    {
+        foreach (var key in RemovedFile.Load()) removedIndices.Add(key);
+    }
+
+    public void SaveRemovedIndices() => RemovedFile.Save(removedIndices);
+
+    /// <summary>Waits until removed_items.json holds every change made so far.</summary>
+    public void FlushRemovedIndices() => RemovedFile.Flush();
+
+    public void SpawnNewArea(Vector3 newAreaPosition, int areaIndex)
+    {
+        var copy = Instantiate(areaTemplate!.GameObject, newAreaPosition, Quaternion.Identity, spawnedAreasParent);
+        newSpawnArea = copy.GetComponent<SpawnAreaData>()!;
+        newCollider = newSpawnArea.SpawnAreaCollider
+            ?? throw new InvalidOperationException($"area template '{areaTemplate.Name}' has no {nameof(SpawnAreaData.SpawnAreaCollider)}");
+        if (activeSpawnAreas.Count > 0) activeSpawnAreas[^1].HideEndTrigger();
+        if (areaIndex == IndexOfSpawnAreaForCave) newSpawnArea.OnIsCave();
+        activeSpawnAreas.Add(newSpawnArea);
+        GenerateObjects(newCollider, areaIndex);
+        SpawnObjects(areaIndex);
+        savedObjects.Clear();
+        savedMysteryObjects.Clear();
+    }
+
+    public void GenerateObjects(SpawnAreaVolume chosenArea, int areaIndex)
+    {
+        var generator = new PlacementRandom(seed);
+        var regularCount = Math.Max(numberofObjectsToSpawn, 0);
+        for (var i = 0; i < numberofObjectsToSpawn; i++)
+        {
+            var template = GetRandomSpawnable(generator);
+            if (Place(chosenArea, generator, template, areaIndex, i + 1) is { } position)
+                savedObjects.Add(new PlacementRecord<SpawnableObjects>(position, template!, areaIndex, i + 1));
+        }
+        for (var j = 0; j < numberofMysteryObjectsToSpawn; j++)
+        {
+            var template = GetRandomMysterySpawnable(generator);
+            if (Place(chosenArea, generator, template, areaIndex, regularCount + j + 1) is { } position)
+                savedMysteryObjects.Add(new PlacementRecord<MysterySpawnableObjects>(position, template!, areaIndex, regularCount + j + 1));
+        }
+    }
+
+    // An index without a template draws no position: the pick alone decides that nothing lies there.
+    private Vector3? Place(SpawnAreaVolume area, PlacementRandom generator, BuriedObject? template, int areaIndex, int objectIndex)
+    {
+        if (template is null) return null;
+        var key = ObjectKey.Of(areaIndex, objectIndex);
+        var position = RoundVector3(GetRandomPositionInsideCollider(area, generator, template.spawnDepthPercentage));
+        CheckAndRemoveTooCloseSpawnables(position, key);
+        return removedIndices.Contains(key) ? null : position;
+    }
+
+    public void SpawnObjects(int areaIndex)
+    {
+        foreach (var record in savedObjects) Spawn(record.template, record.position, record.areaIndex, record.objectIndex, spawnedObjectsParent);
+        foreach (var record in savedMysteryObjects) Spawn(record.template, record.position, record.areaIndex, record.objectIndex, spawnedMysteryObjectsParent);
+    }
+
+    private void Spawn<T>(T template, Vector3 position, int areaIndex, int objectIndex, Transform? parent) where T : BuriedObject
+    {
+        if (removedIndices.Contains(ObjectKey.Of(areaIndex, objectIndex))) return;
+        var copy = Instantiate(template.GameObject, position, Quaternion.Identity, parent);
+        var buried = copy.GetComponent<T>()!;
+        buried.SetSpawnableObject(areaIndex, objectIndex, this);
+        if (TestCheckingSeed) copy.Name = ObjectKey.Of(areaIndex, objectIndex);
+    }
+
+    public Vector3 GetRandomPositionInsideCollider(SpawnAreaVolume collider, PlacementRandom rand, float depthPercentage)
+    {
+        var p = Math.Clamp(depthPercentage, 0f, 1f);
+        for (var attempt = 0; attempt < PositionAttempts; attempt++)
+        {
+            var size = collider.WorldSize;
+            var c = collider.Transform.Position;
+            var half = size / 2f;
+            var r1 = rand.NextDouble();
+            var r2 = rand.NextDouble();
+            float y;
+            if (c.Y + half.Y > GlobalMinDepthY)
+            {
+                var r3 = rand.NextDouble();
+                y = GlobalMinDepthY + (float)(r3 * p * (GlobalMaxDepthY - GlobalMinDepthY));
+            }
+            else
+            {
+                var r3 = rand.NextDouble();
+                y = c.Y - half.Y + (float)(r3 * size.Y);
+            }
+            var x = c.X - half.X + (float)(r1 * size.X);
+            var z = c.Z - half.Z + (float)(r2 * size.Z);
+            var candidate = new Vector3(x, y, z);
+            if (IsPointInsideCollider(collider, candidate)) return candidate;
+        }
+        var (min, max) = collider.WorldBounds();
+        return (min + max) / 2f;
+    }
+
+    /// <summary>Inside the box's world bounds, grown by 0.005 on each side so points on a face count.</summary>
+    public static bool IsPointInsideCollider(SpawnAreaVolume col, Vector3 point)
+    {
+        var (min, max) = col.WorldBounds();
+        var grow = new Vector3(0.005f);
+        min -= grow;
+        max += grow;
+        return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z >= min.Z && point.Z <= max.Z;
+    }
+
+    /// <summary>One decimal place, halves to even.</summary>
+    public static Vector3 RoundVector3(Vector3 pos) => new(Round1(pos.X), Round1(pos.Y), Round1(pos.Z));
+
+    private static float Round1(float v) => MathF.Round(v * 10f, MidpointRounding.ToEven) / 10f;
+
+    public static bool SamePosition(Vector3 pos1, Vector3 pos2) =>
+        Approximately(pos1.X, pos2.X) && Approximately(pos1.Y, pos2.Y) && Approximately(pos1.Z, pos2.Z);
+
+    private static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+
+    /// <summary>
+    /// A candidate too near an object already placed in this area is rejected for good: its key is stored as removed.
+    /// The spacing is that of the placed object's kind.
+    /// </summary>
+    public void CheckAndRemoveTooCloseSpawnables(Vector3 NewItemPos, string indexKey)
+    {
+        IsTooClose = false;
+        foreach (var record in savedObjects)
+            if (SamePosition(record.position, NewItemPos) || Vector3.Distance(record.position, NewItemPos) <= minimumDistanceSpawnables) IsTooClose = true;
+        foreach (var record in savedMysteryObjects)
+            if (SamePosition(record.position, NewItemPos) || Vector3.Distance(record.position, NewItemPos) <= minimumDistanceMysteryObjects) IsTooClose = true;
+        if (!IsTooClose) return;
+        IsTooClose = false;
+        if (removedIndices.Add(indexKey) && !TestCheckingSeed) SaveRemovedIndices();
+    }
+
+    public SpawnableObjects? GetRandomSpawnable(PlacementRandom rand) => WeightedPick(objectsToSpawn, rand);
+
+    public MysterySpawnableObjects? GetRandomMysterySpawnable(PlacementRandom rand) => WeightedPick(mysteryObjectsToSpawn, rand);
+
+    private static T? WeightedPick<T>(List<T> templates, PlacementRandom rand) where T : BuriedObject
+    {
+        var sum = 0f;
+        foreach (var t in templates) sum += t.spawnProbability;
+        if (sum <= 0f) return null;
+        var r = (float)rand.NextDouble();
+        var accumulated = 0f;
+        foreach (var t in templates)
+        {
+            accumulated += t.spawnProbability;
+            if (sum * r <= accumulated) return t;
+        }
+        return null;
+    }
+
+    public void RemoveObject(SpawnableObjects objectToRemove)
+    {
+        if (objectToRemove.IsTutoralObject) return;
+        if (removedIndices.Add(objectToRemove.Key)) SaveRemovedIndices();
+        metalDetector?.CheckAndRemoveSpawnableObjectFromList(objectToRemove);
+    }
+
+    public void RemoveObject(MysterySpawnableObjects objectToRemove)
+    {
+        if (removedIndices.Add(objectToRemove.Key)) SaveRemovedIndices();
+    }
+
+    /// <summary>The newest area's end trigger was reached: one more area joins the chain below it.</summary>
+    public void OnChildAreaTriggered()
+    {
+        SpawnNewArea(SpawnAreaStartPos + newSpawnAreaOffset * spawnedAreaCount, spawnedAreaCount);
+        spawnedAreaCount++;
+        SaveSpawnedAreaCount();
+    }
+}

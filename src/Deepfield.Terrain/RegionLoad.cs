@@ -1,0 +1,53 @@
+namespace Deepfield.Terrain;
+
+/// <summary>One region file being loaded: read and checked, then its chunks decoded (any thread).</summary>
+internal sealed class RegionLoad
+{
+    private RegionLoad(string path, ManifestFile.Entry entry)
+    {
+        Path = path;
+        Entry = entry;
+    }
+
+    public string Path { get; }
+
+    public ManifestFile.Entry Entry { get; }
+
+    public List<ChunkRecord>? Records { get; private set; }
+
+    public Brick?[]?[]? Bricks { get; private set; }
+
+    /// <summary>Why the file cannot be used (null when it can).</summary>
+    public string? Error { get; private set; }
+
+    public static RegionLoad Read(string dir, ManifestFile.Entry entry)
+    {
+        var r = new RegionLoad(System.IO.Path.Combine(dir, RegionFile.Name(entry.Region, entry.Generation)), entry);
+        try
+        {
+            var bytes = File.ReadAllBytes(r.Path);
+            if (bytes.Length != entry.Length || Crc32.Compute(bytes) != entry.Crc)
+                throw new InvalidDataException("file does not match the save index");
+            r.Records = RegionFile.Parse(bytes, entry.Generation, entry.Region);
+            r.Bricks = new Brick?[]?[r.Records.Count];
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            r.Error = ex.Message;
+        }
+        return r;
+    }
+
+    public void Decode(int record)
+    {
+        try
+        {
+            var rec = Records![record];
+            Bricks![record] = ChunkCodec.Decode(rec.Data, rec.RawLength);
+        }
+        catch (InvalidDataException ex)
+        {
+            lock (this) Error ??= ex.Message;
+        }
+    }
+}

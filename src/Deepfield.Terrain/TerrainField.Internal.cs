@@ -1,0 +1,29 @@
+namespace Deepfield.Terrain;
+
+public sealed partial class TerrainField
+{
+    /// <summary>Meshes one chunk on the calling thread into its front buffers (benchmarks).</summary>
+    internal TerrainChunkMesh RemeshSingle(TerrainChunkCoord c)
+    {
+        var mesh = MeshFor(c);
+        var b = MeshBuilder.ForThisThread;
+        SurfaceNetsMesher.Mesh(voxels, c, b);
+        mesh.WriteFront(b);
+        mesh.SetVersion(++meshVersion);
+        return mesh;
+    }
+
+    /// <summary>Applies an edit without remeshing (benchmarks).</summary>
+    internal bool ApplyOnly(in TerrainEdit e)
+    {
+        if (!TryPrepare(e, out var box)) return false;
+        EditKernel.Apply(voxels, e, box, mainScratch);
+        return true;
+    }
+
+    /// <summary>Marks every stored chunk as changed, so the next persist writes them all (benchmarks).</summary>
+    internal void MarkAllDirty()
+    {
+        foreach (var c in voxels.Chunks.Values) c.Dirty = true;
+    }
+}
