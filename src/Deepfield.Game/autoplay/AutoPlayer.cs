@@ -27,6 +27,9 @@ public sealed class AutoPlayer : Component
     private const float PocketReach = 3.2f;
     private const float RechargeBelow = 0.77f;
 
+    /// <summary>Cash kept back from shopping so the battery can always be topped up.</summary>
+    private const int CashReserve = 20;
+
     private readonly HashSet<SpawnableObjects> _given = new();
     private SpawnableObjects? _target;
     private float _bestDistance = float.MaxValue;
@@ -172,12 +175,15 @@ public sealed class AutoPlayer : Component
 
     private SpawnableObjects? PickTarget(MetalDetector? detector, Vector3 eye, bool underground)
     {
-        // The detector's beeping object when it is worth the trip, else the cheapest dig known. Underground only
-        // what lies steeply below can be reached: the body slides down a steep shaft but cannot walk a tunnel.
+        var all = Context.FindObjectsOfType<SpawnableObjects>();
+        // On the grass: every area holds the same layout one area lower, so a shaft sunk where several objects lie
+        // close together keeps meeting them all the way down. Pick the richest such column, not merely the nearest.
+        if (!underground) return RichestColumn(all, eye);
+        // Underground: the detector's beeping object when the shaft can reach it, else the cheapest reachable dig.
         if (detector?.NearestOrePickable is SpawnableObjects tracked && Reachable(tracked, eye, underground) && Cost(tracked, eye) < 12f) return tracked;
         SpawnableObjects? best = null;
         var bestCost = float.MaxValue;
-        foreach (var o in Context.FindObjectsOfType<SpawnableObjects>())
+        foreach (var o in all)
         {
             if (!Reachable(o, eye, underground)) continue;
             var cost = Cost(o, eye);
@@ -185,6 +191,32 @@ public sealed class AutoPlayer : Component
         }
         return best;
     }
+
+    private SpawnableObjects? RichestColumn(List<SpawnableObjects> all, Vector3 eye)
+    {
+        SpawnableObjects? best = null;
+        var bestScore = float.MinValue;
+        foreach (var o in all)
+        {
+            if (_given.Contains(o) || o.IsTutoralObject || o.areaIndex != 0) continue;
+            var p = o.Transform.Position;
+            var richness = 0f;
+            foreach (var other in all)
+            {
+                if (other.areaIndex != o.areaIndex) continue;
+                var q = other.Transform.Position;
+                var across = MathF.Sqrt((q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z));
+                if (across <= PocketReach - 0.5f) richness += Worth(other);
+            }
+            var walk = MathF.Sqrt((p.X - eye.X) * (p.X - eye.X) + (p.Z - eye.Z) * (p.Z - eye.Z));
+            var score = richness - walk * 0.05f;
+            if (score > bestScore) { bestScore = score; best = o; }
+        }
+        return best;
+    }
+
+    private float Worth(SpawnableObjects o) =>
+        o.ItemTypeIs == GameOres.Cash ? o.TempCash : GameAssets.For(Context).Ore(o.ItemTypeIs).saleValue;
 
     private bool Reachable(SpawnableObjects o, Vector3 eye, bool underground) =>
         !_given.Contains(o) && !o.IsTutoralObject
@@ -205,7 +237,7 @@ public sealed class AutoPlayer : Component
         var dt = Context.Time.DeltaTime;
         var stalled = Stalled(Context.Time.Now);
         if (Context.Time.Now - _lastDigTime > 5f) _lastDigTime = Context.Time.Now;
-        controls.SetAxis(StringsScript.Input_MoveAxisX, stalled ? 1f : 0f);
+        controls.SetAxis(StringsScript.Input_MoveAxisX, stalled ? 0.12f : 0f);
         controls.SetAxis(StringsScript.Input_MoveAxisY, 0f);
         controls.SetAxis(StringsScript.Input_LookAxisX, AutoPlayerSteering.Stick(SpinDegreesPerSecond * dt, input.LookSensitivity, dt));
         var pitchError = (stalled ? 55f : 88f) - look.xRotation;
@@ -239,6 +271,8 @@ public sealed class AutoPlayer : Component
         {
             var recharge = AutoPlayerUi.Named(Context, "Battery Recharge");
             if (recharge is { Interactable: true }) { AutoPlayerUi.Press(Context, recharge); return true; }
+            // The recharge button re-checks the cash only when the cash changes: a sale brings it back to life.
+            if (held > 0) return Sell(inventory, held);
         }
         if (charge <= size / 2 && player.playerEarnings < price)
         {
@@ -276,11 +310,13 @@ public sealed class AutoPlayer : Component
             AutoPlayerUi.Press(Context, AutoPlayerUi.Named(Context, "OpenShop"));
             return true;
         }
+        var wanted = NextBuy(player);
         foreach (var card in Context.FindObjectsOfType<UpgradeItemHandler>())
         {
+            if (card.itemName != wanted) continue;
             var table = TableOf(player, card.itemName);
             var price = table.GetItemBuyValue_By_UpgradeLevel();
-            if (price > 0 && price <= player.playerEarnings && card.buyButton.Interactable)
+            if (price > 0 && price + CashReserve <= player.playerEarnings && card.buyButton.Interactable)
             {
                 var level = table.GetItemCurrentLevel();
                 AutoPlayerUi.Press(Context, card.buyButton);
@@ -302,15 +338,19 @@ public sealed class AutoPlayer : Component
     private static int RechargePrice(int charge, int size, int full) =>
         charge >= size ? 0 : charge >= 0.75f * size ? full / 3 : charge >= 0.5f * size ? full / 2 : full;
 
-    private static bool Affordable(PlayerDataScriptable p)
+    // Cheaper strokes first, then a bigger battery, then room in the bag; the jetpack last, as the shaft only goes down.
+    private static readonly GameItems[] BuyOrder = [GameItems.Shovel, GameItems.Battery, GameItems.Inventory, GameItems.JettPack];
+
+    /// <summary>The first item in the buying order that still has a level to buy.</summary>
+    private static GameItems? NextBuy(PlayerDataScriptable p)
     {
-        foreach (var item in Enum.GetValues<GameItems>())
-        {
-            var price = TableOf(p, item).GetItemBuyValue_By_UpgradeLevel();
-            if (price > 0 && price <= p.playerEarnings) return true;
-        }
-        return false;
+        foreach (var item in BuyOrder)
+            if (TableOf(p, item).GetItemBuyValue_By_UpgradeLevel() > 0) return item;
+        return null;
     }
+
+    private static bool Affordable(PlayerDataScriptable p) =>
+        NextBuy(p) is { } item && TableOf(p, item).GetItemBuyValue_By_UpgradeLevel() + CashReserve <= p.playerEarnings;
 
     private static Upgrades TableOf(PlayerDataScriptable p, GameItems item) => item switch
     {

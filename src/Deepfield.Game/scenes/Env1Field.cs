@@ -15,14 +15,16 @@ namespace Deepfield.Game.Scenes;
 public static class Env1Field
 {
     /// <summary>The dig field is x, z in [-FieldHalfSize, FieldHalfSize] and y in [FieldBottom, SurfaceY].</summary>
-    public const float FieldHalfSize = DigFieldLayout.FieldHalfSize;
-    public const float SurfaceY = DigFieldLayout.SurfaceY;
+    public const float FieldHalfSize = 40f;
+    public const float SurfaceY = 0f;
+
+    public const float FieldBottom = -100f;
 
     /// <summary>
-    /// The area chain grows one 20 m area below the player without end, so the ground is diggable far down; only
-    /// the chunks a stroke touches hold memory.
+    /// The area chain grows one area below the player without end, past the field's floor, so the ground stays
+    /// diggable far below it; only the chunks a stroke touches hold memory.
     /// </summary>
-    public const float FieldBottom = -20000f;
+    public const float DiggableFloor = -20000f;
 
     /// <summary>Physics layers of the ground and of the walkways.</summary>
     public const int TerrainLayer = 8;
@@ -41,8 +43,8 @@ public static class Env1Field
             BaseShape = new FieldGround(SurfaceY, FieldHalfSize),
             Settings = new TerrainSettings
             {
-                WorldBounds = new TerrainBox(new Vector3(-96f, FieldBottom - 8f, -96f), new Vector3(96f, 24f, 96f)),
-                DiggableBounds = new TerrainBox(new Vector3(-FieldHalfSize, FieldBottom, -FieldHalfSize), new Vector3(FieldHalfSize, SurfaceY + 4f, FieldHalfSize)),
+                WorldBounds = new TerrainBox(new Vector3(-96f, DiggableFloor - 8f, -96f), new Vector3(96f, 24f, 96f)),
+                DiggableBounds = new TerrainBox(new Vector3(-FieldHalfSize, DiggableFloor, -FieldHalfSize), new Vector3(FieldHalfSize, SurfaceY + 4f, FieldHalfSize)),
             },
             MeshRadius = 72f,
         };

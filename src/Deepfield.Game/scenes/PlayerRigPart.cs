@@ -72,8 +72,8 @@ public static class PlayerRigPart
             BaseShape = new FieldGround(Env1Field.SurfaceY, Env1Field.FieldHalfSize),
             Settings = new TerrainSettings
             {
-                WorldBounds = new TerrainBox(new Vector3(-64f, Env1Field.FieldBottom - 8f, -64f), new Vector3(64f, 24f, 64f)),
-                DiggableBounds = new TerrainBox(new Vector3(-Env1Field.FieldHalfSize, Env1Field.FieldBottom, -Env1Field.FieldHalfSize),
+                WorldBounds = new TerrainBox(new Vector3(-64f, Env1Field.DiggableFloor - 8f, -64f), new Vector3(64f, 24f, 64f)),
+                DiggableBounds = new TerrainBox(new Vector3(-Env1Field.FieldHalfSize, Env1Field.DiggableFloor, -Env1Field.FieldHalfSize),
                     new Vector3(Env1Field.FieldHalfSize, 4f, Env1Field.FieldHalfSize)),
             },
             MeshRadius = 24f,
