@@ -31,6 +31,8 @@ public sealed class AutoPlayer : Component
     private const int CashReserve = 20;
 
     private readonly HashSet<SpawnableObjects> _given = new();
+    private Dictionary<string, UiButton> _buttons = new();
+    private Inventory? _buttonsFor;
     private SpawnableObjects? _target;
     private float _bestDistance = float.MaxValue;
     private float _lastProgress;
@@ -175,17 +177,16 @@ public sealed class AutoPlayer : Component
 
     private SpawnableObjects? PickTarget(MetalDetector? detector, Vector3 eye, bool underground)
     {
-        var all = Context.FindObjectsOfType<SpawnableObjects>();
         // On the grass: every area holds the same layout one area lower, so a shaft sunk where several objects lie
         // close together keeps meeting them all the way down. Pick the richest such column, not merely the nearest.
-        if (!underground) return RichestColumn(all, eye);
-        // Underground: the detector's beeping object when the shaft can reach it, else the cheapest reachable dig.
+        if (!underground) return RichestColumn(Context.FindObjectsOfType<SpawnableObjects>(), eye);
+        // Underground: what the detector hears, its beeping object first when the shaft can reach it, else the cheapest reachable dig.
         if (detector?.NearestOrePickable is SpawnableObjects tracked && Reachable(tracked, eye, underground) && Cost(tracked, eye) < 12f) return tracked;
         SpawnableObjects? best = null;
         var bestCost = float.MaxValue;
-        foreach (var o in all)
+        foreach (var d in detector?.AllPickableInTrigger ?? [])
         {
-            if (!Reachable(o, eye, underground)) continue;
+            if (d is not SpawnableObjects o || !Reachable(o, eye, underground)) continue;
             var cost = Cost(o, eye);
             if (cost < bestCost) { bestCost = cost; best = o; }
         }
@@ -250,6 +251,17 @@ public sealed class AutoPlayer : Component
     {
         var inventory = Context.FindObjectOfType<Inventory>();
         if (inventory is null) return false;
+        if (!ReferenceEquals(inventory, _buttonsFor))
+        {
+            _buttons = AutoPlayerUi.ButtonsByName(Context);
+            _buttonsFor = inventory;
+        }
+        // The timed offer pops up over play; the scripted player always turns it down.
+        if (Button("Special Offer Close") is { } offerClose && offerClose.GameObject.ActiveInHierarchy)
+        {
+            AutoPlayerUi.Press(Context, offerClose);
+            return true;
+        }
         if (inventory.newOreFoundPanel.ActiveSelf)
         {
             AutoPlayerUi.Press(Context, inventory.newOreFoundCloseButton);
@@ -269,14 +281,14 @@ public sealed class AutoPlayer : Component
             return Sell(inventory, held);
         if (wantsCharge && player.playerEarnings >= price)
         {
-            var recharge = AutoPlayerUi.Named(Context, "Battery Recharge");
+            var recharge = Button("Battery Recharge");
             if (recharge is { Interactable: true }) { AutoPlayerUi.Press(Context, recharge); return true; }
             // The recharge button re-checks the cash only when the cash changes: a sale brings it back to life.
             if (held > 0) return Sell(inventory, held);
         }
         if (charge <= size / 2 && player.playerEarnings < price)
         {
-            var free = AutoPlayerUi.Named(Context, "Refill For Ad");
+            var free = Button("Refill For Ad");
             if (free is { Interactable: true } && free.GameObject.ActiveInHierarchy) AutoPlayerUi.Press(Context, free);
         }
         return Shop(player);
@@ -291,7 +303,7 @@ public sealed class AutoPlayer : Component
             else _selling = false;
             return _selling;
         }
-        if (!inventory.sellOresPanal.ActiveSelf) AutoPlayerUi.Press(Context, AutoPlayerUi.Named(Context, "OpenSellPanel"));
+        if (!inventory.sellOresPanal.ActiveSelf) AutoPlayerUi.Press(Context, Button("OpenSellPanel"));
         else AutoPlayerUi.Press(Context, inventory.sellButton);
         return true;
     }
@@ -307,7 +319,7 @@ public sealed class AutoPlayer : Component
         }
         if (!roster.GameObject.ActiveInHierarchy)
         {
-            AutoPlayerUi.Press(Context, AutoPlayerUi.Named(Context, "OpenShop"));
+            AutoPlayerUi.Press(Context, Button("OpenShop"));
             return true;
         }
         var wanted = NextBuy(player);
@@ -334,6 +346,8 @@ public sealed class AutoPlayer : Component
         else _shopStep++;
         return true;
     }
+
+    private UiButton? Button(string name) => _buttons.TryGetValue(name, out var b) && !b.GameObject.IsDestroyed ? b : null;
 
     private static int RechargePrice(int charge, int size, int full) =>
         charge >= size ? 0 : charge >= 0.75f * size ? full / 3 : charge >= 0.5f * size ? full / 2 : full;

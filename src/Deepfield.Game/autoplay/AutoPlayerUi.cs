@@ -34,5 +34,11 @@ public static class AutoPlayerUi
         return false;
     }
 
-    public static UiButton? Named(EngineContext ctx, string name) => ctx.Find(name)?.GetComponent<UiButton>();
+    /// <summary>Every button of the loaded scenes by object name, shown or hidden; built once per scene, since a search by name walks every object.</summary>
+    public static Dictionary<string, UiButton> ButtonsByName(EngineContext ctx)
+    {
+        var map = new Dictionary<string, UiButton>(StringComparer.Ordinal);
+        foreach (var b in ctx.FindObjectsOfType<UiButton>(includeInactive: true)) map.TryAdd(b.Name, b);
+        return map;
+    }
 }

@@ -61,9 +61,14 @@ public sealed class PlayerRig
         cameraBase.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var aimPoint = ctx.CreateObject("AimPoint", cameraBase.Transform);
         cameraBase.AddComponent(new Camera { FieldOfView = 70f, Near = 0.05f });
+        // A head lamp: underground the daylight fades out, and the shaft walls should still read.
+        var headLamp = ctx.CreateObject("HeadLamp", cameraBase.Transform);
+        headLamp.Transform.LocalPosition = new Vector3(0f, 0.15f, 0.1f);
+        headLamp.AddComponent(new PointLight { Color = new Color(1f, 0.93f, 0.8f), Intensity = 1.8f, Range = 9f });
 
         var shovelHolder = ctx.CreateObject("ShovelHolder", cameraBase.Transform);
-        shovelHolder.Transform.LocalPosition = new Vector3(0.35f, -0.3f, 0.55f);
+        // Shovel and detector sit low at either side of the view, above where the on-screen sticks are drawn.
+        shovelHolder.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0.55f);
         var digPos = ctx.CreateObject("DiggingPos", cameraBase.Transform);
         var shovelGfxs = new GameObject[Shovel.MinimumLevels];
         for (var i = 0; i < shovelGfxs.Length; i++)
@@ -145,10 +150,19 @@ public sealed class PlayerRig
     private static MetalDetector BuildDetector(EngineContext ctx, GameObject cameraBase)
     {
         var holder = ctx.CreateObject("MetalDetectorHolder", cameraBase.Transform);
-        holder.Transform.LocalPosition = new Vector3(-0.4f, -0.35f, 0.6f);
-        holder.AddComponent(new MeshRenderer { ModelName = "detector" });
+        holder.Transform.LocalPosition = new Vector3(-0.27f, -0.33f, 0.42f);
+        holder.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-18f, 12f, 0f));
+        var model = ctx.CreateObject("DetectorModel", holder.Transform);
+        model.Transform.LocalPosition = new Vector3(0f, -0.12f, 0.2f);
+        model.Transform.LocalScale = new Vector3(0.45f);
+        model.AddComponent(new MeshRenderer { ModelName = "detector" });
+        // The display: a dark screen on the handle with a row of ring lamps, shown only while something is close.
         var display = ctx.CreateObject("MetalDetectorBase", holder.Transform);
-        display.Transform.LocalPosition = new Vector3(0f, 0.12f, 0.05f);
+        // Lies on top of the model's handle box, facing up at the player's eye.
+        display.Transform.LocalPosition = new Vector3(0f, 0.165f, 0.074f);
+        var screen = ctx.CreateObject("DetectorScreen", display.Transform);
+        screen.Transform.LocalScale = new Vector3(0.17f, 0.012f, 0.065f);
+        screen.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Color = new Color(0.08f, 0.09f, 0.1f), Emissive = new Color(0.02f, 0.05f, 0.03f) });
         // Ring thresholds and beep rates: the outer ring wakes at 8, the inner at 1.5; beeps rise from 1 to 8 a second.
         float[] thresholds = [8f, 5.5f, 3.5f, 2f, 1f];
         float[] rates = [1f, 2f, 3.5f, 5.5f, 8f];
@@ -157,7 +171,7 @@ public sealed class PlayerRig
         for (var i = 0; i < thresholds.Length; i++)
         {
             // A row of lamps across the display: dull glass when idle, glowing from green to red when lit.
-            var at = new Vector3(-0.08f + 0.04f * i, 0f, 0f);
+            var at = new Vector3(-0.064f + 0.032f * i, 0.01f, 0f);
             idle[i] = RingLamp(ctx, display, $"RingIdle{i}", at, new Color(0.18f, 0.2f, 0.2f), Color.Black);
             var t = i / (float)(thresholds.Length - 1);
             var glow = new Color(0.2f + 0.8f * t, 1f - 0.7f * t, 0.15f);
@@ -186,7 +200,7 @@ public sealed class PlayerRig
     {
         var lamp = ctx.CreateObject(name, display.Transform);
         lamp.Transform.LocalPosition = at;
-        lamp.Transform.LocalScale = new Vector3(0.03f);
+        lamp.Transform.LocalScale = new Vector3(0.024f);
         lamp.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Color = color, Emissive = emissive });
         return lamp;
     }
