@@ -21,6 +21,9 @@ public static class WindowRunner
 
     public static int Run(CommandLine args, Action<EngineContext> configure, Func<EngineContext, ITerrainMeshSource?> findTerrain)
     {
+        // The window library crashes rather than failing when there is no display to open a window on.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("there is no display to open the window on (run with --headless, or under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!args.NoVsync) flags |= ConfigFlags.VSyncHint;
@@ -116,20 +119,20 @@ public static class WindowRunner
 
             host.Frame(dt);
             frames++;
-            var last1 = closing || host.HasQuit || (args.Frames is { } n && frames >= n) || (args.Seconds is { } s && ctx.Time.UnscaledNow >= s);
+            var lastFrame = closing || host.HasQuit || (args.Frames is { } n && frames >= n) || (args.Seconds is { } s && ctx.Time.UnscaledNow >= s);
 
             renderWatch.Restart();
             Raylib.BeginDrawing();
             renderer.DrawWorld(ctx, findTerrain(ctx), ctx.Time.UnscaledDeltaTime, screen);
             onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
-            if (last1 && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
+            if (lastFrame && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
             Raylib.EndDrawing();
             host.Stats.AddRender(renderWatch.Elapsed.TotalMilliseconds, renderer.Triangles);
 
             var cam = Engine.Rendering.Camera.Main(ctx);
             sound.Update(ctx, cam?.Transform.Position ?? Vector3.Zero);
 
-            if (last1)
+            if (lastFrame)
             {
                 host.Quit();
                 break;

@@ -44,6 +44,15 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void WindowFlagsParseBesideTheSharedOnes()
+    {
+        var c = CommandLine.Parse(["--showcase", "--no-vsync", "--fullscreen", "--seconds", "2.5", "--screenshot", "a.png", "--stats", "s.json"]);
+        Assert.True(c.Showcase && c.NoVsync && c.Fullscreen);
+        Assert.Equal(2.5f, c.Seconds);
+        Assert.Equal(("a.png", "s.json"), (c.Screenshot, c.Stats));
+    }
+
+    [Fact]
     public void AnUnwritableDataDirectoryGivesExitCodeTwo()
     {
         Directory.CreateDirectory(_dir);

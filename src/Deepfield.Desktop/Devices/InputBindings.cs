@@ -54,8 +54,8 @@ public sealed class InputBindings
         Pad("LightPlacementCancel", GamepadButton.RightTrigger1, when: BindingCondition.WhilePlacing);
         Pad("JetPack", GamepadButton.LeftTrigger1);
         Pad("Sprint", GamepadButton.LeftThumb);
-        Pad("Grenade", GamepadButton.RightFaceUp);
-        Pad(LightPlacement, GamepadButton.RightFaceLeft, BindingMode.Toggle);
+        Pad("Grenade", GamepadButton.RightFaceLeft);
+        Pad(LightPlacement, GamepadButton.RightFaceUp, BindingMode.Toggle);
         Pad(BackControl, GamepadButton.RightFaceRight);
         Pad(BackControl, GamepadButton.MiddleLeft);
 

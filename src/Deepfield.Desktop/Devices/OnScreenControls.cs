@@ -44,7 +44,10 @@ public sealed unsafe class OnScreenControls
 
     private static float Unit(Vector2 screen) => screen.Y * 0.055f;
 
-    private static Vector2 StickCentre(int stick, Vector2 screen)
+    /// <summary>Where a named button is drawn on a screen of this size.</summary>
+    internal Vector2 ButtonCentre(string name, Vector2 screen) => ButtonCentre(Array.Find(_controls, c => c.Name == name)!, screen);
+
+    internal static Vector2 StickCentre(int stick, Vector2 screen)
     {
         var u = Unit(screen);
         return stick == 0 ? new Vector2(u * 3.2f, screen.Y - u * 3.2f) : new Vector2(screen.X - u * 3.2f - u * 5.2f, screen.Y - u * 3.2f);

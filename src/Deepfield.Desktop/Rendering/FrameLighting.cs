@@ -21,6 +21,19 @@ public sealed class FrameLighting
     public float FogDensity;
     public Vector3 ViewPosition;
 
+    /// <summary>Bit i is set when light i reaches into the box, so each draw only loops over the lights that touch it.</summary>
+    public int MaskFor(Vector3 min, Vector3 max)
+    {
+        var mask = 0;
+        for (var i = 0; i < LightCount; i++)
+        {
+            var l = LightPosRange[i];
+            var p = new Vector3(l.X, l.Y, l.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) < l.W * l.W) mask |= 1 << i;
+        }
+        return mask;
+    }
+
     /// <summary>Takes the settings and the <see cref="Shaders.MaxLights"/> point lights nearest the view.</summary>
     public void Gather(EngineContext context, RenderSettings s, Vector3 engineViewPosition)
     {
@@ -33,8 +46,10 @@ public sealed class FrameLighting
         ViewPosition = CoordinateFrame.ToRender(engineViewPosition);
 
         _scratch.Clear();
-        foreach (var go in context.Objects)
+        var objects = context.Objects;
+        for (var o = 0; o < objects.Count; o++)
         {
+            var go = objects[o];
             if (!go.ActiveInHierarchy) continue;
             var light = go.GetComponent<PointLight>();
             if (light is { Enabled: true } && light.Intensity > 0 && light.Range > 0 && _scratch.Count < _distances.Length) _scratch.Add(light);

@@ -38,6 +38,15 @@ public sealed unsafe class GpuMesh : IDisposable
 
     private void Build(Vector3[] pos, Vector3[] nrm, Vector2[]? uv, uint[]? col, byte[]? weights, int[] idx, int indexCount)
     {
+        // Scratch arrays may be longer than the mesh: the indices say how many vertices it has.
+        var vertexCount = 0;
+        for (var i = 0; i < indexCount; i++) vertexCount = Math.Max(vertexCount, idx[i] + 1);
+        if (vertexCount <= MaxVertices)
+        {
+            // The common case: one part, vertices as they are.
+            UploadWhole(pos, nrm, uv, col, weights, idx, indexCount, Math.Min(vertexCount, pos.Length));
+            return;
+        }
         var start = 0;
         while (start < indexCount)
         {
@@ -85,6 +94,42 @@ public sealed unsafe class GpuMesh : IDisposable
             }
         }
         for (var i = start; i < end; i++) mesh.Indices[i - start] = (ushort)_remap[idx[i]];
+        Raylib.UploadMesh(ref mesh, false);
+        _parts.Add(mesh);
+        TriangleCount += mesh.TriangleCount;
+    }
+
+    private void UploadWhole(Vector3[] pos, Vector3[] nrm, Vector2[]? uv, uint[]? col, byte[]? weights, int[] idx, int indexCount, int vc)
+    {
+        if (indexCount < 3 || vc == 0) return;
+        var mesh = new Mesh(vc, indexCount / 3);
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indexCount / 3 * 3 * sizeof(ushort)));
+        pos.AsSpan(0, vc).CopyTo(new Span<Vector3>(mesh.Vertices, vc));
+        nrm.AsSpan(0, vc).CopyTo(new Span<Vector3>(mesh.Normals, vc));
+        if (uv is not null)
+        {
+            mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
+            uv.AsSpan(0, vc).CopyTo(new Span<Vector2>(mesh.TexCoords, vc));
+        }
+        if (col is not null)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vc * 4));
+            col.AsSpan(0, vc).CopyTo(new Span<uint>(mesh.Colors, vc));
+        }
+        if (weights is not null)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vc * 4));
+            mesh.Tangents = (float*)Raylib.MemAlloc((uint)(vc * 4 * sizeof(float)));
+            for (var v = 0; v < vc; v++)
+            {
+                for (var k = 0; k < 4; k++) mesh.Colors[v * 4 + k] = weights[v * 8 + k];
+                for (var k = 0; k < 4; k++) mesh.Tangents[v * 4 + k] = weights[v * 8 + 4 + k] / 255f;
+            }
+        }
+        var triangles = indexCount / 3 * 3;
+        for (var i = 0; i < triangles; i++) mesh.Indices[i] = (ushort)idx[i];
         Raylib.UploadMesh(ref mesh, false);
         _parts.Add(mesh);
         TriangleCount += mesh.TriangleCount;

@@ -61,18 +61,7 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             Raylib.DrawCircleSector(r.Center, radius, start, start + 360f * fill, Math.Max(12, (int)(48 * fill)), c);
             return;
         }
-        var drawn = r;
-        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-        if (fill < 1f)
-        {
-            switch (image.FillMethod)
-            {
-                case FillMethod.Horizontal when image.FillOrigin == 0: drawn = r with { Width = r.Width * fill }; u1 = fill; break;
-                case FillMethod.Horizontal: drawn = r with { X = r.X + r.Width * (1 - fill), Width = r.Width * fill }; u0 = 1 - fill; break;
-                case FillMethod.Vertical when image.FillOrigin == 0: drawn = r with { Y = r.Y + r.Height * (1 - fill), Height = r.Height * fill }; v0 = 1 - fill; break;
-                case FillMethod.Vertical: drawn = r with { Height = r.Height * fill }; v1 = fill; break;
-            }
-        }
+        var (drawn, u0, v0, u1, v1) = FilledPart(r, image.FillMethod, image.FillOrigin, fill);
         var rect = new Rectangle(drawn.X, drawn.Y, drawn.Width, drawn.Height);
         if (sprite is { } tex)
         {
@@ -96,6 +85,23 @@ public sealed unsafe class InterfaceRenderer : IDisposable
             if (image.BorderWidth > 0)
                 Raylib.DrawRectangleLinesEx(rect, image.BorderWidth * scale, Rgba.ToRaylib(image.BorderColor * new EngineColor(1, 1, 1, colour.A)));
         }
+    }
+
+    /// <summary>
+    /// The part of a rectangle a straight fill covers, and the same part of the picture (u, v from the top left):
+    /// horizontal fills grow from the left (origin 0) or right, vertical ones from the bottom (origin 0) or top.
+    /// </summary>
+    public static (ScreenRect Rect, float U0, float V0, float U1, float V1) FilledPart(ScreenRect r, FillMethod method, int origin, float fill)
+    {
+        if (fill >= 1f) return (r, 0, 0, 1, 1);
+        return method switch
+        {
+            FillMethod.Horizontal when origin == 0 => (r with { Width = r.Width * fill }, 0, 0, fill, 1),
+            FillMethod.Horizontal => (r with { X = r.X + r.Width * (1 - fill), Width = r.Width * fill }, 1 - fill, 0, 1, 1),
+            FillMethod.Vertical when origin == 0 => (r with { Y = r.Y + r.Height * (1 - fill), Height = r.Height * fill }, 0, 1 - fill, 1, 1),
+            FillMethod.Vertical => (r with { Height = r.Height * fill }, 0, 0, 1, fill),
+            _ => (r, 0, 0, 1, 1),
+        };
     }
 
     private void DrawText(UiText text, ScreenRect r, EngineColor colour, float scale)

@@ -8,6 +8,10 @@ public sealed unsafe class LitShader : IDisposable
 {
     private readonly int _sunDir, _sunColor, _ambient, _daylight, _lightCount, _lightPos, _lightColor, _viewPos, _fogColor, _fogDensity, _emissive;
 
+    private readonly Vector4[] _posScratch = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _colourScratch = new Vector4[Shaders.MaxLights];
+    private int _lastMask = -1;
+
     public LitShader(string vertex, string fragment)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
@@ -35,15 +39,30 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _sunColor, f.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _daylight, f.Daylight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightCount, f.LightCount, ShaderUniformDataType.Int);
-        if (f.LightCount > 0)
-        {
-            fixed (Vector4* p = f.LightPosRange) Raylib.SetShaderValueV(Shader, _lightPos, p, ShaderUniformDataType.Vec4, f.LightCount);
-            fixed (Vector4* c = f.LightColor) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec4, f.LightCount);
-        }
+        _lastMask = -1;
+        UseLights(f, (1 << f.LightCount) - 1);
         Raylib.SetShaderValue(Shader, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogDensity, f.FogDensity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Hands the shader only the lights in <paramref name="mask"/> (see <see cref="FrameLighting.MaskFor"/>).</summary>
+    public void UseLights(FrameLighting f, int mask)
+    {
+        if (mask == _lastMask) return;
+        _lastMask = mask;
+        var n = 0;
+        for (var i = 0; i < f.LightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _posScratch[n] = f.LightPosRange[i];
+            _colourScratch[n] = f.LightColor[i];
+            n++;
+        }
+        Raylib.SetShaderValue(Shader, _lightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        fixed (Vector4* p = _posScratch) Raylib.SetShaderValueV(Shader, _lightPos, p, ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* c = _colourScratch) Raylib.SetShaderValueV(Shader, _lightColor, c, ShaderUniformDataType.Vec4, n);
     }
 
     /// <summary>Sets the emissive term for the next draws (objects only).</summary>

@@ -151,7 +151,7 @@ public sealed class MeshBuilder
                 V(dir * radius + n * tube, n, new Vector2(i / (float)segments, j / (float)sides));
             }
         }
-        Grid(start, segments, sides);
+        Grid(start, sides, segments);
         return this;
     }
 

@@ -130,11 +130,11 @@ public static class ModelLibrary
 
     private static void Lamp(MeshBuilder b)
     {
-        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.03f, 0)).Cylinder(0.12f, 0.06f, 12);
-        b.Paint(Rgba.Hex(0x55555c)).At(new Vector3(0, 0.35f, 0)).Cylinder(0.025f, 0.6f, 8);
-        b.Paint(Rgba.Hex(0xfff2b0)).At(new Vector3(0, 0.72f, 0)).Sphere(0.1f, 12, 8);
-        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.72f, 0)).Torus(0.1f, 0.015f, 14, 5);
-        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.84f, 0)).Cone(0.13f, 0.08f, 12);
+        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.03f, 0)).Cylinder(0.12f, 0.06f, 10);
+        b.Paint(Rgba.Hex(0x55555c)).At(new Vector3(0, 0.35f, 0)).Cylinder(0.025f, 0.6f, 6);
+        b.Paint(Rgba.Hex(0xfff2b0)).At(new Vector3(0, 0.72f, 0)).Sphere(0.1f, 10, 6);
+        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.72f, 0)).Torus(0.1f, 0.015f, 10, 4);
+        b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.84f, 0)).Cone(0.13f, 0.08f, 10);
     }
 
     private static void Chest(MeshBuilder b)

@@ -49,12 +49,13 @@ public sealed class ObjectRenderer : IDisposable
             if (mesh is null) continue;
             var world = CoordinateFrame.ToRender(go.Transform.LocalToWorld);
             var (min, max) = Frustum.Transform(mesh.Min, mesh.Max, world);
-            if (!frustum.Intersects(min, max)) continue;
+            if (!frustum.Intersects(min, max) || TooSmall(min, max, lighting.ViewPosition)) continue;
             var outline = go.GetComponent<OutlineHighlight>();
             if (outline is { Enabled: true, Highlighted: true })
                 triangles += DrawOutline(mesh, world, outline);
             var material = MaterialFor(r.Texture);
             unsafe { material.Maps[0].Color = Rgba.ToRaylib(r.Color); }
+            _shader.UseLights(lighting, lighting.MaskFor(min, max));
             _shader.SetEmissive(new Vector3(r.Emissive.R, r.Emissive.G, r.Emissive.B));
             mesh.Gpu.Draw(material, world);
             triangles += mesh.Gpu.TriangleCount;
@@ -63,10 +64,20 @@ public sealed class ObjectRenderer : IDisposable
         return triangles;
     }
 
+    /// <summary>Objects that would cover only a pixel or two are not worth their triangles.</summary>
+    public float MinimumAngularSize = 0.004f;
+
+    private bool TooSmall(Vector3 min, Vector3 max, Vector3 eye)
+    {
+        var radius = (max - min).Length() / 2f;
+        var distance = Vector3.Distance((min + max) / 2f, eye);
+        return distance > radius && radius / distance < MinimumAngularSize;
+    }
+
     private int DrawOutline(CachedMesh mesh, Matrix4x4 world, OutlineHighlight outline)
     {
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), 1e-3f);
-        Raylib.SetShaderValue(_outline, _outlineWidth, outline.Width * 0.012f / scale, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_outline, _outlineWidth, outline.Width * 0.02f / scale, ShaderUniformDataType.Float);
         unsafe { _outlineMaterial.Maps[0].Color = Rgba.ToRaylib(outline.OutlineColor); }
         Rlgl.SetCullFace(0);
         mesh.Gpu.Draw(_outlineMaterial, world);

@@ -55,6 +55,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetClipPlanes(near, far);
             Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
             Triangles += _terrain.Draw(frustum, _lighting);
+            // The ground is most of the pixels: let it rasterise while the objects are submitted.
+            GlFlush.Now();
             Triangles += _objects.Draw(context, frustum, _lighting);
             Triangles += _particles.Draw(settings);
             Raylib.EndMode3D();

@@ -91,10 +91,15 @@ public static class Shaders
         {
             vec3 n = normalize(worldNormal);
             vec3 an = abs(n);
-            vec2 uv = an.y > max(an.x, an.z) ? worldPos.xz : (an.x > an.z ? worldPos.zy : worldPos.xy);
+            // Derivatives come from the world position, not the projected coordinates, so they stay smooth
+            // where neighbouring pixels pick different projections.
+            vec3 px = dFdx(worldPos) * 0.4;
+            vec3 py = dFdy(worldPos) * 0.4;
+            vec2 uv; vec2 dx; vec2 dy;
+            if (an.y > max(an.x, an.z)) { uv = worldPos.xz; dx = px.xz; dy = py.xz; }
+            else if (an.x > an.z) { uv = worldPos.zy; dx = px.zy; dy = py.zy; }
+            else { uv = worldPos.xy; dx = px.xy; dy = py.xy; }
             uv *= 0.4;
-            vec2 dx = dFdx(uv);
-            vec2 dy = dFdy(uv);
             float texels = max(length(dx), length(dy)) * 128.0;
             float margin = clamp(0.5 * max(texels, 1.0) / 128.0, 0.004, 0.25);
 

@@ -10,18 +10,21 @@ namespace Deepfield.Desktop.Rendering;
 /// </summary>
 public sealed class TerrainRenderer : IDisposable
 {
-    /// <summary>Chunks whose centre is farther than this from the eye draw their coarse mesh.</summary>
-    public float FarDistance = 40f;
+    /// <summary>Detail by distance from the eye to the chunk's box: full mesh within the first, then clustered on the cell sizes.</summary>
+    public float[] LevelDistances = [10f, 28f, 64f];
 
-    public float FarCell = 2f;
+    public float[] LevelCells = [0.6f, 1.5f, 3.5f];
 
-    /// <summary>Coarse meshes built per frame at most, so a turn of the view never stalls a frame.</summary>
-    public int CoarseBuildsPerFrame = 2;
+    /// <summary>Coarse meshes uploaded per frame at most, so a turn of the view never stalls a frame.</summary>
+    public int CoarseBuildsPerFrame = 8;
 
     private readonly Dictionary<(int, int, int), Entry> _entries = new();
     private readonly List<ITerrainChunk> _chunks = new();
     private readonly List<(int, int, int)> _gone = new();
-    private readonly TerrainSimplifier _simplifier = new();
+    private Vector3[] _posIn = [];
+    private Vector3[] _nrmIn = [];
+    private int[] _idxIn = [];
+    private byte[] _weights = [];
     private Vector3[] _pos = [];
     private Vector3[] _nrm = [];
     private int[] _idx = [];
@@ -67,7 +70,7 @@ public sealed class TerrainRenderer : IDisposable
                 _entries[chunk.Coordinate] = e;
             }
             e.Version = chunk.Version;
-            e.Full = Upload(chunk.Positions, chunk.Normals, chunk.Weights, chunk.VertexCount, chunk.Indices, chunk.IndexCount);
+            e.Full = Upload(chunk);
             var a = CoordinateFrame.ToRender(chunk.BoundsMin);
             var b = CoordinateFrame.ToRender(chunk.BoundsMax);
             e.Min = Vector3.Min(a, b);
@@ -81,6 +84,31 @@ public sealed class TerrainRenderer : IDisposable
         {
             _entries[key].Dispose();
             _entries.Remove(key);
+        }
+    }
+
+    private GpuMesh? Upload(ITerrainChunk c)
+    {
+        var n = c.Positions.Length;
+        if (_weights.Length < n * 8) _weights = new byte[n * 8];
+        Interleave(c.Control0, c.Control1, _weights);
+        if (_idxIn.Length < c.Indices.Length) _idxIn = new int[c.Indices.Length];
+        var indices = c.Indices;
+        for (var i = 0; i < indices.Length; i++) _idxIn[i] = indices[i];
+        if (_posIn.Length < n) { _posIn = new Vector3[n]; _nrmIn = new Vector3[n]; }
+        c.Positions.CopyTo(_posIn);
+        c.Normals.CopyTo(_nrmIn);
+        return Upload(_posIn, _nrmIn, _weights, n, _idxIn, indices.Length);
+    }
+
+    /// <summary>The two 4-byte weight channels as 8 bytes per vertex.</summary>
+    private static void Interleave(ReadOnlySpan<byte> c0, ReadOnlySpan<byte> c1, byte[] into)
+    {
+        var n = Math.Min(c0.Length, c1.Length) / 4;
+        for (var v = 0; v < n; v++)
+        {
+            c0.Slice(v * 4, 4).CopyTo(into.AsSpan(v * 8, 4));
+            c1.Slice(v * 4, 4).CopyTo(into.AsSpan(v * 8 + 4, 4));
         }
     }
 
@@ -105,23 +133,55 @@ public sealed class TerrainRenderer : IDisposable
         foreach (var e in _entries.Values)
         {
             if (e.Full is null || !frustum.Intersects(e.Min, e.Max)) continue;
-            var centre = (e.Min + e.Max) / 2f;
+            var eye = lighting.ViewPosition;
+            var distance = Vector3.Distance(Vector3.Clamp(eye, e.Min, e.Max), eye);
             var mesh = e.Full;
-            if (Vector3.Distance(centre, lighting.ViewPosition) > FarDistance)
+            for (var level = LevelDistances.Length - 1; level >= 0; level--)
             {
-                if (e.Coarse is null && builds < CoarseBuildsPerFrame && e.Chunk is not null)
+                if (distance <= LevelDistances[level]) continue;
+                if (e.Coarse[level] is null)
                 {
-                    builds++;
-                    var c = e.Chunk;
-                    _simplifier.Simplify(c.Positions, c.Normals, c.Weights, c.VertexCount, c.Indices, c.IndexCount, FarCell);
-                    e.Coarse = Upload(_simplifier.Positions, _simplifier.Normals, _simplifier.Weights, _simplifier.VertexCount, _simplifier.Indices, _simplifier.IndexCount);
+                    if (e.Pending[level] is { IsCompleted: true } done)
+                    {
+                        e.Pending[level] = null;
+                        if (done.Result.Version == e.Version && builds < CoarseBuildsPerFrame)
+                        {
+                            builds++;
+                            var r = done.Result.Mesh;
+                            e.Coarse[level] = Upload(r.Positions, r.Normals, r.Weights, r.VertexCount, r.Indices, r.IndexCount);
+                        }
+                    }
+                    else if (e.Pending[level] is null && e.Chunk is { } c) e.Pending[level] = StartCoarse(c, LevelCells[level]);
                 }
-                if (e.Coarse is not null) mesh = e.Coarse;
+                mesh = e.Coarse[level] ?? (level > 0 ? e.Coarse[level - 1] : null) ?? e.Full;
+                break;
             }
+            _shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
+            var coarse = mesh != e.Full;
+            if (coarse) Rlgl.DisableBackfaceCulling();
             mesh.Draw(_material, Matrix4x4.Identity);
+            if (coarse) Rlgl.EnableBackfaceCulling();
             triangles += mesh.TriangleCount;
         }
         return triangles;
+    }
+
+    /// <summary>Clusters a copy of the chunk on a worker, so no frame waits for it; the result is uploaded on a later frame.</summary>
+    private static Task<(long Version, TerrainSimplifier Mesh)> StartCoarse(ITerrainChunk c, float cell)
+    {
+        var version = c.Version;
+        var pos = c.Positions.ToArray();
+        var nrm = c.Normals.ToArray();
+        var weights = new byte[pos.Length * 8];
+        Interleave(c.Control0, c.Control1, weights);
+        var idx = new int[c.Indices.Length];
+        for (var i = 0; i < idx.Length; i++) idx[i] = c.Indices[i];
+        return Task.Run(() =>
+        {
+            var s = new TerrainSimplifier();
+            s.Simplify(pos, nrm, weights, pos.Length, idx, idx.Length, cell);
+            return (version, s);
+        });
     }
 
     public void Dispose()
@@ -134,19 +194,24 @@ public sealed class TerrainRenderer : IDisposable
 
     private sealed class Entry : IDisposable
     {
-        public int Version = int.MinValue;
+        public long Version = long.MinValue;
         public int Seen;
         public ITerrainChunk? Chunk;
         public GpuMesh? Full;
-        public GpuMesh? Coarse;
+        public readonly GpuMesh?[] Coarse = new GpuMesh?[4];
+        public readonly Task<(long Version, TerrainSimplifier Mesh)>?[] Pending = new Task<(long, TerrainSimplifier)>?[4];
         public Vector3 Min;
         public Vector3 Max;
 
         public void Dispose()
         {
             Full?.Dispose();
-            Coarse?.Dispose();
-            Full = Coarse = null;
+            Full = null;
+            for (var i = 0; i < Coarse.Length; i++)
+            {
+                Coarse[i]?.Dispose();
+                Coarse[i] = null;
+            }
         }
     }
 }

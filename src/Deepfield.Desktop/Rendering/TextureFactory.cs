@@ -29,8 +29,9 @@ public static unsafe class TextureFactory
             case "clay": return Mix(0xa0583a, 0xc77a52, Bands(v, n, 9f), 0.85f + fine * 0.3f);
             case "rock":
             {
-                var crack = MathF.Abs(Noise.Fractal(u, v, 6, 3, 91) - 0.5f) < 0.025f ? 0.55f : 1f;
-                return Mix(0x6f6d6a, 0x9b9894, n, (0.8f + fine * 0.35f) * crack);
+                var crack = MathF.Abs(Noise.Fractal(u, v, 5, 2, 91) - 0.5f) < 0.012f ? 0.78f : 1f;
+                var strata = 0.5f + 0.5f * MathF.Sin((v * 5f + n * 0.8f) * MathF.Tau);
+                return Mix(0x66625d, 0x9a958e, n * 0.6f + strata * 0.4f, (0.82f + fine * 0.3f) * crack);
             }
             case "sand": return Mix(0xcdb27a, 0xe6d09a, fine, 0.9f + n * 0.2f);
             case "gravel":

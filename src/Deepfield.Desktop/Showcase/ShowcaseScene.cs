@@ -3,6 +3,7 @@ using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Rendering;
 using Deepfield.Engine.Scenes;
+using Deepfield.Terrain;
 
 namespace Deepfield.Desktop.Showcase;
 
@@ -13,7 +14,6 @@ namespace Deepfield.Desktop.Showcase;
 public static class ShowcaseScene
 {
     public static readonly Vector3 Pit = new(0, 0, 12);
-    public const float PitDepth = 7.5f;
 
     public static void Configure(EngineContext context)
     {
@@ -27,21 +27,23 @@ public static class ShowcaseScene
         settings.SurfaceHeight = -0.5f;
         settings.DarkeningDepth = 5f;
 
-        var terrainObject = ctx.CreateObject("Terrain");
-        var terrain = terrainObject.Add(new ShowcaseTerrain());
+        // The pit: a wide bowl with a deeper shaft, earth on the walls and clay further down.
+        var terrain = ShowcaseField.Create(ctx);
         var field = terrain.Field;
-        field.Dig(Pit, 6f, PitDepth);
-        field.Dig(Pit + new Vector3(-9f, 0, -5f), 2f, 1.6f);
-        field.Dig(Pit + new Vector3(8f, 0, -7f), 1.6f, 1.2f);
-        field.Dig(Pit + new Vector3(11f, 0, 4f), 2.5f, 2.4f);
-        terrainObject.AddComponent(new ShowcaseDigger { Terrain = terrain, Around = Pit });
+        field.GenerateAroundNow(new Vector3(0, 0, 16), 64f);
+        foreach (var (offset, texture, size) in new (Vector3, int, float)[]
+                 {
+                     (new(0, -1, 0), 1, 6f), (new(0, -4.5f, 0), 2, 5f), (new(-9, 0, -5), 1, 2f), (new(8, 0, -7), 1, 1.6f), (new(11, -0.5f, 4), 2, 2.5f),
+                 })
+            field.Edit(new TerrainEdit(Pit + offset, TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, size));
+        terrain.GameObject.AddComponent(new ShowcaseDigger { Terrain = terrain, Around = Pit });
 
         var cam = ctx.CreateObject("Main Camera");
-        cam.Transform.Position = new Vector3(-1f, 6.5f, -1.5f);
-        cam.Transform.EulerAngles = new Vector3(38f, 4f, 0f);
+        cam.Transform.Position = new Vector3(-1.2f, 5.2f, 2.6f);
+        cam.Transform.EulerAngles = new Vector3(40f, 6f, 0f);
         cam.AddComponent(new Camera { FieldOfView = 62f, Far = 260f, ClearColor = new Color(0.56f, 0.73f, 0.92f) });
 
-        float Ground(float x, float z) => field.HeightAt(x, z);
+        float Ground(float x, float z) => terrain.GroundAt(x, z);
         GameObject Put(string name, string? model, MeshShape shape, Vector3 at, float yaw = 0, float scale = 1, Color? colour = null, string? texture = null)
         {
             var go = ctx.CreateObject(name);
@@ -58,19 +60,18 @@ public static class ShowcaseScene
         var bottom = Ground(Pit.X + 1f, Pit.Z + 1f);
         var lamp = Model("lamp", Pit.X + 1f, Pit.Z + 1f, scale: 1.6f);
         lamp.GetComponent<MeshRenderer>()!.Emissive = new Color(0.5f, 0.45f, 0.25f);
-        lamp.AddComponent(new PointLight { Color = new Color(1f, 0.8f, 0.5f), Intensity = 2.6f, Range = 11f }).Transform.Position = lamp.Transform.Position;
         var glow = ctx.CreateObject("LampGlow");
         glow.Transform.Position = new Vector3(Pit.X + 1f, bottom + 1.3f, Pit.Z + 1f);
-        glow.AddComponent(new PointLight { Color = new Color(1f, 0.78f, 0.45f), Intensity = 2.4f, Range = 10f });
+        glow.AddComponent(new PointLight { Color = new Color(1f, 0.78f, 0.45f), Intensity = 2.2f, Range = 6.5f });
 
         // Ores in the pit walls, one of them outlined as the aimed-at target.
         var ores = new[] { "Gold", "Diamond", "Ruby", "Jade", "Copper", "Coal", "Stone" };
         for (var i = 0; i < ores.Length; i++)
         {
             var a = MathF.Tau * i / ores.Length + 0.4f;
-            var x = Pit.X + MathF.Cos(a) * 4.3f;
-            var z = Pit.Z + MathF.Sin(a) * 4.3f;
-            var ore = Model("ore:" + ores[i], x, z, yaw: i * 40f, scale: 2.2f, lift: 0.3f);
+            var x = Pit.X + MathF.Cos(a) * 3.4f;
+            var z = Pit.Z + MathF.Sin(a) * 3.4f;
+            var ore = Model("ore:" + ores[i], x, z, yaw: i * 40f, scale: 3f, lift: 0.45f);
             if (i == 0) ore.AddComponent(new OutlineHighlight { Highlighted = true, Width = 3f });
         }
         Model("spider", Pit.X - 2.5f, Pit.Z + 2f, yaw: 140f, scale: 1.8f);

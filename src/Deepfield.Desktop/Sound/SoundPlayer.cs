@@ -39,8 +39,10 @@ public sealed unsafe class SoundPlayer : IDisposable
             return;
         }
         _live.Clear();
-        foreach (var source in mixer.Sources)
+        var sources = mixer.Sources;
+        for (var i = 0; i < sources.Count; i++)
         {
+            var source = sources[i];
             _live.Add(source);
             if (source.Clip is null) continue;
             if (!_voices.TryGetValue(source, out var voice) || voice.Clip != source.Clip)

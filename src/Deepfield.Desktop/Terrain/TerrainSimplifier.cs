@@ -14,7 +14,11 @@ public sealed class TerrainSimplifier
     public int VertexCount;
     public int IndexCount;
 
-    /// <summary>Merges the vertices of each <paramref name="cell"/>-sized cube; triangles that collapse are dropped.</summary>
+    /// <summary>
+    /// Merges the vertices of each <paramref name="cell"/>-sized cube; triangles that collapse are dropped. Every open
+    /// edge gets a skirt hanging one cell down, so the gaps a coarse chunk leaves against its neighbours never show
+    /// (coarse chunks are drawn two-sided, as a skirt may be seen from either side).
+    /// </summary>
     public void Simplify(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount, float cell)
     {
         _cells.Clear();
@@ -35,16 +39,8 @@ public sealed class TerrainSimplifier
             counts[c]++;
             for (var k = 0; k < 8; k++) wsum[c * 8 + k] += weights[i * 8 + k];
         }
-        Positions = new Vector3[VertexCount];
-        Normals = new Vector3[VertexCount];
-        Weights = new byte[VertexCount * 8];
-        for (var c = 0; c < VertexCount; c++)
-        {
-            Positions[c] = sums[c] / counts[c];
-            Normals[c] = nsum[c].LengthSquared() > 1e-12f ? Vector3.Normalize(nsum[c]) : Vector3.UnitY;
-            for (var k = 0; k < 8; k++) Weights[c * 8 + k] = (byte)(wsum[c * 8 + k] / counts[c]);
-        }
         var outIdx = new List<int>(indexCount / 2);
+        var edges = new Dictionary<(int, int), int>();
         for (var t = 0; t + 2 < indexCount; t += 3)
         {
             int a = map[idx[t]], b = map[idx[t + 1]], d = map[idx[t + 2]];
@@ -52,8 +48,47 @@ public sealed class TerrainSimplifier
             outIdx.Add(a);
             outIdx.Add(b);
             outIdx.Add(d);
+            Count(edges, a, b);
+            Count(edges, b, d);
+            Count(edges, d, a);
         }
+        var open = 0;
+        foreach (var n in edges.Values) if (n == 1) open++;
+        var total = VertexCount + open * 2;
+        Positions = new Vector3[total];
+        Normals = new Vector3[total];
+        Weights = new byte[total * 8];
+        for (var c = 0; c < VertexCount; c++)
+        {
+            Positions[c] = sums[c] / counts[c];
+            Normals[c] = nsum[c].LengthSquared() > 1e-12f ? Vector3.Normalize(nsum[c]) : Vector3.UnitY;
+            for (var k = 0; k < 8; k++) Weights[c * 8 + k] = (byte)(wsum[c * 8 + k] / counts[c]);
+        }
+        var next = VertexCount;
+        foreach (var ((a, b), n) in edges)
+        {
+            if (n != 1) continue;
+            int a2 = next++, b2 = next++;
+            Skirt(a, a2, cell);
+            Skirt(b, b2, cell);
+            outIdx.AddRange([a, b, b2, a, b2, a2]);
+        }
+        VertexCount = total;
         Indices = outIdx.ToArray();
         IndexCount = Indices.Length;
+    }
+
+    private void Skirt(int top, int bottom, float depth)
+    {
+        Positions[bottom] = Positions[top] - Vector3.UnitY * depth;
+        Normals[bottom] = Normals[top];
+        Array.Copy(Weights, top * 8, Weights, bottom * 8, 8);
+    }
+
+    private static void Count(Dictionary<(int, int), int> edges, int a, int b)
+    {
+        var key = a < b ? (a, b) : (b, a);
+        edges.TryGetValue(key, out var n);
+        edges[key] = n + 1;
     }
 }

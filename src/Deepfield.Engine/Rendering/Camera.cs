@@ -15,8 +15,10 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera on an active object that is flagged main, or null.</summary>
     public static Camera? Main(EngineContext context)
     {
-        foreach (var go in context.Objects)
+        var objects = context.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (!go.ActiveInHierarchy) continue;
             var cam = go.GetComponent<Camera>();
             if (cam is { Enabled: true, IsMain: true }) return cam;

@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace Deepfield.Desktop.Rendering;
+
+/// <summary>
+/// Hands the draws so far to the GPU (or a software rasteriser's threads) without waiting, so they are drawn
+/// while the rest of the frame is still being submitted. Does nothing where the GL library cannot be found.
+/// </summary>
+public static unsafe class GlFlush
+{
+    private static readonly delegate* unmanaged<void> Flush = Load();
+
+    private static delegate* unmanaged<void> Load()
+    {
+        var names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (var name in names)
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
+                return (delegate* unmanaged<void>)fn;
+        return null;
+    }
+
+    public static void Now()
+    {
+        if (Flush != null) Flush();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Deepfield.Desktop.Tests;
+
+/// <summary>Starts the real executable in a real window (under a virtual display when there is none) and looks at what it drew.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "deepfield-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    [Fact]
+    public void The_showcase_renders_a_lit_scene_and_writes_its_screenshot_and_stats()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var stats = Path.Combine(_dir, "stats.json");
+        var (exit, output) = RunWindowed(["--showcase", "--data-dir", Path.Combine(_dir, "data"), "--seconds", "3", "--screenshot", shot, "--stats", stats]);
+        Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var colours = new HashSet<int>();
+        for (var y = 0; y < png.Height; y += 7)
+            for (var x = 0; x < png.Width; x += 7)
+            {
+                var (r, g, b) = png.At(x, y);
+                colours.Add(r << 16 | g << 8 | b);
+            }
+        Assert.True(colours.Count > 500, $"the picture has only {colours.Count} distinct colours; it does not show the scene");
+        // The sky is at the top, the ground below it: the two halves differ.
+        var (tr, tg, tb) = png.At(900, 30);
+        var (br, bg, bb) = png.At(640, 600);
+        Assert.True(Math.Abs(tr - br) + Math.Abs(tg - bg) + Math.Abs(tb - bb) > 60, "sky and ground look the same");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(stats));
+        var root = json.RootElement;
+        Assert.True(root.GetProperty("frames").GetInt32() > 10);
+        Assert.True(root.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
+        Assert.True(root.GetProperty("trianglesPerFrame").GetProperty("median").GetDouble() > 1000);
+    }
+
+    [Fact]
+    public void A_bad_flag_in_window_mode_is_one_line_on_stderr_and_exit_2()
+    {
+        var (exit, output) = Run(DotnetArgs(["--frames", "zero"]), TimeSpan.FromSeconds(60));
+        Assert.Equal(2, exit);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private static string Executable()
+    {
+        var local = Path.Combine(AppContext.BaseDirectory, "Deepfield.dll");
+        if (File.Exists(local) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Deepfield.runtimeconfig.json"))) return local;
+        throw new FileNotFoundException("the Deepfield executable was not built next to the tests", local);
+    }
+
+    private static List<string> DotnetArgs(IEnumerable<string> args) => [Executable(), .. args];
+
+    private static (int Exit, string Output) RunWindowed(IEnumerable<string> args)
+    {
+        var dotnet = DotnetArgs(args);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(dotnet, TimeSpan.FromMinutes(2));
+        if (!OnPath("xvfb-run"))
+            Assert.Fail("there is no display and no xvfb-run: install xvfb, xauth and Mesa's GL drivers (libgl1-mesa-dri libglx-mesa0 libgl1) to run the window test");
+        return Run(["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. dotnet], TimeSpan.FromMinutes(2), "xvfb-run");
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
+
+    private static (int Exit, string Output) Run(List<string> args, TimeSpan timeout, string program = "dotnet")
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not quit within {timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        var errors = stderr.Result;
+        _ = stdout.Result;
+        return (p.ExitCode, string.Join('\n', errors.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal) && !l.Contains("AUDIO:", StringComparison.Ordinal))));
+    }
+}
