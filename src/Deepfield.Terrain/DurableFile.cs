@@ -33,15 +33,22 @@ internal static class DurableFile
     public static long HighestGeneration(string dir)
     {
         long max = 0;
-        if (!Directory.Exists(dir)) return 0;
-        foreach (var f in Directory.EnumerateFiles(dir, "r_*"))
+        try
         {
-            string n = Path.GetFileName(f);
-            int g = n.LastIndexOf("_g", StringComparison.Ordinal);
-            if (g < 0) continue;
-            int end = n.IndexOf('.', g);
-            if (end < 0) end = n.Length;
-            if (long.TryParse(n.AsSpan(g + 2, end - g - 2), out long v)) max = Math.Max(max, v);
+            if (!Directory.Exists(dir)) return 0;
+            foreach (var f in Directory.EnumerateFiles(dir, "r_*"))
+            {
+                string n = Path.GetFileName(f);
+                int g = n.LastIndexOf("_g", StringComparison.Ordinal);
+                if (g < 0) continue;
+                int end = n.IndexOf('.', g);
+                if (end < 0) end = n.Length;
+                if (long.TryParse(n.AsSpan(g + 2, end - g - 2), out long v)) max = Math.Max(max, v);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable folder: saving there will fail and be logged.
         }
         return max;
     }

@@ -11,7 +11,6 @@ namespace Deepfield.Terrain;
 internal static class EditKernel
 {
     private const float PaintShell = 1.5f;
-    private const int HoleEpsilon = 16;
 
     public static void Apply(VoxelSpace space, in TerrainEdit e, VoxelBox box, EditScratch scratch)
     {
@@ -217,15 +216,30 @@ internal static class EditKernel
     public static void Blend(Span<byte> w, int t, int a)
     {
         if (a <= 0 || w[t] == 255) return;
-        if (a > 256) a = 256;
+        if (a >= 256)
+        {
+            w[..8].Clear();
+            w[t] = 255;
+            return;
+        }
+        if (Vector128.IsHardwareAccelerated)
+        {
+            // The eight weights in 16-bit lanes: the same integer steps as the loop below.
+            var v = Vector128.WidenLower(Vector128.CreateScalarUnsafe(BitConverter.ToUInt64(w)).AsByte());
+            v -= ((v * (ushort)a) + Vector128.Create((ushort)128)) >>> 8;
+            v = v.WithElement(t, (ushort)0);
+            v = v.WithElement(t, (ushort)(255 - Vector128.Sum(v)));
+            BitConverter.TryWriteBytes(w, Vector128.Narrow(v, v).AsUInt64().ToScalar());
+            return;
+        }
         int sum = 0;
         for (int k = 0; k < 8; k++)
         {
             if (k == t) continue;
-            int v = w[k];
-            v -= ((v * a) + 128) >> 8;
-            w[k] = (byte)v;
-            sum += v;
+            int x = w[k];
+            x -= ((x * a) + 128) >> 8;
+            w[k] = (byte)x;
+            sum += x;
         }
         w[t] = (byte)(255 - sum);
     }

@@ -3,6 +3,9 @@ namespace Deepfield.Terrain;
 /// <summary>Pre-edit density (and hole marks) of a box, for edits that read their neighbours.</summary>
 internal sealed class EditScratch
 {
+    // A voxel is part of a hole when its density differs from the base shape by more than 1/16 voxel.
+    private const int HoleEpsilon = 16;
+
     private short[] density = [];
     private bool[] hole = [];
     private VoxelBox box;
@@ -23,7 +26,7 @@ internal sealed class EditScratch
                 {
                     short q = space.Q(x, y, z);
                     density[i] = q;
-                    if (holes) hole[i] = Math.Abs(q - space.Base.BaseQ(x, y, z)) > 16;
+                    if (holes) hole[i] = Math.Abs(q - space.Base.BaseQ(x, y, z)) > HoleEpsilon;
                 }
     }
 

@@ -16,8 +16,7 @@ public sealed partial class TerrainField
     public void PersistAll(string dataDirectory)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
-        string dir = Path.GetFullPath(Path.Combine(dataDirectory, "terrain"));
+        if (!TryTerrainDirectory(dataDirectory, out string dir)) return;
         bool full = dir != persistDirectory;
         persistDirectory = dir;
         var job = new PersistJob { TerrainDirectory = dir, Full = full };
@@ -41,10 +40,9 @@ public sealed partial class TerrainField
     public int LoadAll(string dataDirectory)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        if (!TryTerrainDirectory(dataDirectory, out string dir)) return 0;
         CompleteAsync();
         FlushPersist();
-        string dir = Path.GetFullPath(Path.Combine(dataDirectory, "terrain"));
         var loaded = new Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)>();
         long gen = 0;
         int restored = 0;
@@ -72,6 +70,22 @@ public sealed partial class TerrainField
         Writer.Adopt(dir, gen, loaded);
         persistDirectory = dir;
         return restored;
+    }
+
+    private bool TryTerrainDirectory(string? dataDirectory, out string dir)
+    {
+        dir = "";
+        try
+        {
+            if (string.IsNullOrWhiteSpace(dataDirectory)) throw new ArgumentException("no data directory given");
+            dir = Path.GetFullPath(Path.Combine(dataDirectory, "terrain"));
+            return true;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log($"Terrain: unusable data directory '{dataDirectory}': {ex.Message}");
+            return false;
+        }
     }
 
     private int LoadRegions(string dir, List<ManifestFile.Entry> entries, Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)> loaded)

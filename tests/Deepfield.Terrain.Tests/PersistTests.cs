@@ -132,6 +132,23 @@ public sealed class PersistTests : IDisposable
     }
 
     [Fact]
+    public void ABadOrUnwritableFolderIsLoggedNotThrown()
+    {
+        var log = new List<string>();
+        using var f = Fields.Make(new FlatGround(4), log);
+        f.Edit(Fields.Dig(new Vector3(4, 4, 4), 1));
+        f.PersistAll("");
+        Assert.Equal(0, f.LoadAll("  "));
+        string blocker = Dir("file");
+        Directory.CreateDirectory(root);
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        f.PersistAll(blocker);
+        f.FlushPersist();
+        Assert.Contains(log, l => l.Contains("unusable data directory", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("saving to", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LoadingAnEmptyFolderRestoresNothing()
     {
         using var f = Fields.Make(new FlatGround(0));

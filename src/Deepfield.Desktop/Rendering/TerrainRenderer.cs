@@ -11,12 +11,12 @@ namespace Deepfield.Desktop.Rendering;
 public sealed class TerrainRenderer : IDisposable
 {
     /// <summary>Detail by distance from the eye to the chunk's box: full mesh within the first, then clustered on the cell sizes.</summary>
-    public float[] LevelDistances = [18f, 45f];
+    public float[] LevelDistances = [10f, 28f, 64f];
 
-    public float[] LevelCells = [1.01f, 2.5f];
+    public float[] LevelCells = [0.6f, 1.5f, 3.5f];
 
     /// <summary>Coarse meshes uploaded per frame at most, so a turn of the view never stalls a frame.</summary>
-    public int CoarseBuildsPerFrame = 2;
+    public int CoarseBuildsPerFrame = 8;
 
     private readonly Dictionary<(int, int, int), Entry> _entries = new();
     private readonly List<ITerrainChunk> _chunks = new();

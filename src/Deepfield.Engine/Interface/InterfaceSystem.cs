@@ -33,8 +33,9 @@ public sealed class InterfaceSystem
     {
         items.Clear();
         var screen = new ScreenRect(0, 0, ScreenSize.X, ScreenSize.Y);
-        foreach (var canvas in _canvases)
+        for (var i = 0; i < _canvases.Count; i++)
         {
+            var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             Collect(canvas.GameObject, screen, canvas.ScaleFactor, Color.White, items);
         }
@@ -49,11 +50,13 @@ public sealed class InterfaceSystem
         var tint = inherited;
         var selectable = go.GetComponent<UiSelectable>();
         if (selectable is { IsActiveAndEnabled: true }) tint = selectable.StateTint;
-        foreach (var c in go.Components)
-            if (c is UiGraphic { IsActiveAndEnabled: true } g && rect is not null)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiGraphic { IsActiveAndEnabled: true } g && rect is not null)
                 items.Add(new UiDrawItem(g, screenRect, clip, selectable?.TargetGraphic == g || selectable?.TargetGraphic is null ? tint : inherited, scale));
         var childClip = rect is { ClipChildren: true } ? clip.Intersect(screenRect) : clip;
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, childClip, scale, inherited, items);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, childClip, scale, inherited, items);
     }
 
     /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>

@@ -177,6 +177,25 @@ public class CharacterControllerTests
         Assert.InRange(Bottom(cc).Y - cc.Radius, floorTop, floorTop + 0.02f);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 3f)]
+    public void JetpackIntoACaveCeilingStopsBelowIt(float dt)
+    {
+        using var f = new PhysicsFixture();
+        f.Terrain(new CaveTerrain(6f));
+        var cc = f.Controller(new Vector3(0f, 1f + Skin, 0f));
+        var above = false;
+        for (var t = 0f; t < 1f; t += dt)
+        {
+            above |= (cc.Move(new Vector3(0f, 30f * dt, 0f)) & CollisionFlags.Above) != 0;
+            Assert.True(cc.Transform.Position.Y + 1f <= 6f, $"into the rock at {cc.Transform.Position}");
+            f.Frames(1, dt);
+        }
+        Assert.True(above);
+        Assert.InRange(cc.Transform.Position.Y + 1f, 6f - 0.02f, 6f);
+    }
+
     [Fact]
     public void SprintingIntoAThinWallStopsAtIt()
     {

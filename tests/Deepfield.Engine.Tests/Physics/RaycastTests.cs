@@ -161,6 +161,11 @@ public class RaycastTests
         f.Frames(1);
         Assert.True(f.World.Raycast(new Vector3(20f, 0f, 0f), Vector3.UnitZ, 100f, out hit));
         Assert.Equal(14.5f, hit.Distance, 3);
+
+        // Resized: seen at once.
+        box.Size = new Vector3(1f, 1f, 5f);
+        Assert.True(f.World.Raycast(new Vector3(20f, 0f, 0f), Vector3.UnitZ, 100f, out hit));
+        Assert.Equal(12.5f, hit.Distance, 3);
     }
 
     [Fact]

@@ -192,6 +192,33 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ColliderAddedAfterTheBodyMovesWithItAndStopsWhenTheBodyGoes()
+    {
+        using var f = new PhysicsFixture();
+        f.Terrain(new PlaneTerrain());
+        var go = f.Context.CreateObject("late");
+        go.Transform.Position = new Vector3(0f, 3f, 0f);
+        var body = new Rigidbody();
+        go.AddComponent(body);
+        var collider = new SphereCollider { Radius = 0.2f };
+        go.AddComponent(collider);
+        Assert.Same(body, collider.AttachedRigidbody);
+        f.Frames(120);
+        Assert.InRange(body.Position.Y, 0.19f, 0.21f);
+        Assert.True(f.World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Same(body, hit.Rigidbody);
+
+        body.Enabled = false;
+        Assert.Null(collider.AttachedRigidbody);
+        go.Transform.Position = new Vector3(4f, 0.2f, 0f);
+        f.Frames(1);
+        Assert.True(f.World.Raycast(new Vector3(4f, 5f, 0f), -Vector3.UnitY, 10f, out hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Null(hit.Rigidbody);
+    }
+
+    [Fact]
     public void PhysicsTimeFollowsTheTimeScale()
     {
         using var f = new PhysicsFixture();
