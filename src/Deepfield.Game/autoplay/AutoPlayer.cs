@@ -29,6 +29,8 @@ public sealed class AutoPlayer : Component
 
     /// <summary>Cash kept back from shopping so the battery can always be topped up.</summary>
     private const int CashReserve = 20;
+    private const float ShopPatience = 8f;
+    private const float ShopRetry = 5f;
 
     private readonly HashSet<SpawnableObjects> _given = new();
     private Dictionary<string, UiButton> _buttons = new();
@@ -45,6 +47,8 @@ public sealed class AutoPlayer : Component
     private bool Stalled(float now) => now - _lastDigTime > 4f;
     private bool _digHeld;
     private int _shopStep = -1;
+    private float _shopUntil;
+    private float _nextShopTry;
     private bool _selling;
     private float _unstickUntil;
 
@@ -257,16 +261,10 @@ public sealed class AutoPlayer : Component
             _buttonsFor = inventory;
         }
         // The timed offer pops up over play; the scripted player always turns it down.
-        if (Button("Special Offer Close") is { } offerClose && offerClose.GameObject.ActiveInHierarchy)
-        {
-            AutoPlayerUi.Press(Context, offerClose);
+        // (It may open under a panel the player has up; then that panel's business comes first.)
+        if (Button("Special Offer Close") is { } offerClose && offerClose.GameObject.ActiveInHierarchy && AutoPlayerUi.Press(Context, offerClose))
             return true;
-        }
-        if (inventory.newOreFoundPanel.ActiveSelf)
-        {
-            AutoPlayerUi.Press(Context, inventory.newOreFoundCloseButton);
-            return true;
-        }
+        if (inventory.newOreFoundPanel.ActiveSelf && AutoPlayerUi.Press(Context, inventory.newOreFoundCloseButton)) return true;
         var held = 0;
         foreach (var item in player.inventoryItems) held += item.TotalCollected;
         var capacity = player.inventory.Current.storeValue;
@@ -312,11 +310,15 @@ public sealed class AutoPlayer : Component
     {
         var roster = Context.FindObjectOfType<UpgradeItem_RosterHandler>(includeInactive: true);
         if (roster is null) return false;
+        var now = Context.Time.Now;
         if (_shopStep < 0)
         {
-            if (!Affordable(player)) return false;
+            if (now < _nextShopTry || !Affordable(player)) return false;
             _shopStep = 0;
+            _shopUntil = now + ShopPatience;
         }
+        // A visit that gets nowhere (the shop will not open, the card will not sell) is given up and tried again later.
+        if (now > _shopUntil) return EndShop(roster, now);
         if (!roster.GameObject.ActiveInHierarchy)
         {
             AutoPlayerUi.Press(Context, Button("OpenShop"));
@@ -341,9 +343,14 @@ public sealed class AutoPlayer : Component
             AutoPlayerUi.Press(Context, roster.AllRosterBtns[_shopStep++].myButton);
             return true;
         }
-        if (!AutoPlayerUi.CloseAround(Context, roster.GameObject)) _shopStep = roster.AllRosterBtns.Length + 10;
-        if (_shopStep > roster.AllRosterBtns.Length + 20 || !roster.GameObject.ActiveInHierarchy) _shopStep = -1;
-        else _shopStep++;
+        return EndShop(roster, now);
+    }
+
+    private bool EndShop(UpgradeItem_RosterHandler roster, float now)
+    {
+        if (roster.GameObject.ActiveInHierarchy) AutoPlayerUi.CloseAround(Context, roster.GameObject);
+        _shopStep = -1;
+        _nextShopTry = now + ShopRetry;
         return true;
     }
 
