@@ -11,8 +11,9 @@ namespace Deepfield.Game.Autoplay;
 
 /// <summary>
 /// A scripted player that plays through the public controls only: the named sticks and buttons, and interface
-/// buttons pressed with the pointer. It follows the detector to the nearest buried object, tunnels to it with
-/// the auto-dig, sells when the bag is full, recharges before the battery runs low and buys what it can afford.
+/// buttons pressed with the pointer. It sinks a shaft where buried objects cluster, follows the detector to what
+/// the shaft can reach and digs it out with the auto-dig, sells when the bag is full, tops the battery up before it
+/// runs low and buys upgrades when it can.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -42,9 +43,6 @@ public sealed class AutoPlayer : Component
     private float _nextReport;
     private int _lastDigCount = -1;
     private float _lastDigTime;
-
-    // Holding the dig with no stroke landing for a while (something that will not come out lies in the way): side-step it for a second.
-    private bool Stalled(float now) => now - _lastDigTime > 4f;
     private bool _digHeld;
     private int _shopStep = -1;
     private float _shopUntil;
@@ -69,10 +67,10 @@ public sealed class AutoPlayer : Component
 
     protected override void Update()
     {
-        var data = GameAssets.For(Context).PlayerData;
-        if (data.totalNumberOfDigs != _lastDigCount || !_digHeld)
+        var player = GameAssets.For(Context).PlayerData;
+        if (player.totalNumberOfDigs != _lastDigCount || !_digHeld)
         {
-            _lastDigCount = data.totalNumberOfDigs;
+            _lastDigCount = player.totalNumberOfDigs;
             _lastDigTime = Context.Time.Now;
         }
         var move = Context.FindObjectOfType<PlayerMove>();
@@ -81,7 +79,6 @@ public sealed class AutoPlayer : Component
         var look = Context.FindObjectOfType<PlayerLook>()!;
         var aim = Context.FindObjectOfType<PlayerItemDetector>()!;
         var detector = Context.FindObjectOfType<MetalDetector>();
-        var player = GameAssets.For(Context).PlayerData;
 
         var now = Context.Time.Now;
         if (now >= _nextReport)
@@ -130,6 +127,7 @@ public sealed class AutoPlayer : Component
         else if (now - _lastProgress > StuckSeconds)
         {
             // No closer for a long while: jump, and leave this one for later.
+            _given.RemoveWhere(static o => o.GameObject.IsDestroyed);
             _given.Add(_target);
             _target = null;
             _unstickUntil = now + 0.4f;
@@ -234,6 +232,9 @@ public sealed class AutoPlayer : Component
         var down = -to.Y;
         return across * 1.5f + (down >= 0f ? down * 0.6f : -down * 4f);
     }
+
+    // Holding the dig with no stroke landing for a while (something that will not come out lies in the way): side-step it for a second.
+    private bool Stalled(float now) => now - _lastDigTime > 4f;
 
     /// <summary>Nothing reachable in sight: dig straight down until the detector finds something below.</summary>
     private void DigDown(InputManager input, PlayerLook look)
