@@ -48,6 +48,7 @@ public sealed class AutoPlayer : Component
     private float _shopUntil;
     private float _nextShopTry;
     private bool _selling;
+    private bool _wakeByPurchase;
     private float _unstickUntil;
 
     /// <summary>What the player is busy with, for the log.</summary>
@@ -284,6 +285,8 @@ public sealed class AutoPlayer : Component
             if (recharge is { Interactable: true }) { AutoPlayerUi.Press(Context, recharge); return true; }
             // The recharge button re-checks the cash only when the cash changes: a sale brings it back to life.
             if (held > 0) return Sell(inventory, held);
+            // Nothing to sell: any purchase changes the cash too.
+            _wakeByPurchase = true;
         }
         if (charge <= size / 2 && player.playerEarnings < price)
         {
@@ -325,17 +328,22 @@ public sealed class AutoPlayer : Component
             AutoPlayerUi.Press(Context, Button("OpenShop"));
             return true;
         }
-        var wanted = NextBuy(player);
+        var wanted = _wakeByPurchase ? CheapestBuy(player) : NextBuy(player);
         foreach (var card in Context.FindObjectsOfType<UpgradeItemHandler>())
         {
             if (card.itemName != wanted) continue;
             var table = TableOf(player, card.itemName);
             var price = table.GetItemBuyValue_By_UpgradeLevel();
-            if (price > 0 && price + CashReserve <= player.playerEarnings && card.buyButton.Interactable)
+            var reserve = _wakeByPurchase ? 0 : CashReserve;
+            if (price > 0 && price + reserve <= player.playerEarnings && card.buyButton.Interactable)
             {
                 var level = table.GetItemCurrentLevel();
                 AutoPlayerUi.Press(Context, card.buyButton);
-                if (table.GetItemCurrentLevel() > level) UpgradesBought++;
+                if (table.GetItemCurrentLevel() > level)
+                {
+                    UpgradesBought++;
+                    _wakeByPurchase = false;
+                }
                 return true;
             }
         }
@@ -371,8 +379,24 @@ public sealed class AutoPlayer : Component
         return null;
     }
 
-    private static bool Affordable(PlayerDataScriptable p) =>
-        NextBuy(p) is { } item && TableOf(p, item).GetItemBuyValue_By_UpgradeLevel() + CashReserve <= p.playerEarnings;
+    private static GameItems? CheapestBuy(PlayerDataScriptable p)
+    {
+        GameItems? best = null;
+        var bestPrice = int.MaxValue;
+        foreach (var item in BuyOrder)
+        {
+            var price = TableOf(p, item).GetItemBuyValue_By_UpgradeLevel();
+            if (price > 0 && price < bestPrice) { bestPrice = price; best = item; }
+        }
+        return best;
+    }
+
+    private bool Affordable(PlayerDataScriptable p)
+    {
+        var item = _wakeByPurchase ? CheapestBuy(p) : NextBuy(p);
+        var reserve = _wakeByPurchase ? 0 : CashReserve;
+        return item is { } i && TableOf(p, i).GetItemBuyValue_By_UpgradeLevel() + reserve <= p.playerEarnings;
+    }
 
     private static Upgrades TableOf(PlayerDataScriptable p, GameItems item) => item switch
     {
