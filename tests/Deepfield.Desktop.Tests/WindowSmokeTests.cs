@@ -27,14 +27,8 @@ public sealed class WindowSmokeTests : IDisposable
 
         var png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        var colours = new HashSet<int>();
-        for (var y = 0; y < png.Height; y += 7)
-            for (var x = 0; x < png.Width; x += 7)
-            {
-                var (r, g, b) = png.At(x, y);
-                colours.Add(r << 16 | g << 8 | b);
-            }
-        Assert.True(colours.Count > 500, $"the picture has only {colours.Count} distinct colours; it does not show the scene");
+        var colours = DistinctColours(png);
+        Assert.True(colours > 500, $"the picture has only {colours} distinct colours; it does not show the scene");
         // The sky is at the top, the ground below it: the two halves differ.
         var (tr, tg, tb) = png.At(900, 30);
         var (br, bg, bb) = png.At(640, 600);
@@ -59,14 +53,8 @@ public sealed class WindowSmokeTests : IDisposable
 
         var png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        var colours = new HashSet<int>();
-        for (var y = 0; y < png.Height; y += 7)
-            for (var x = 0; x < png.Width; x += 7)
-            {
-                var (r, g, b) = png.At(x, y);
-                colours.Add(r << 16 | g << 8 | b);
-            }
-        Assert.True(colours.Count > 500, $"the picture has only {colours.Count} distinct colours; it does not show the field");
+        var colours = DistinctColours(png);
+        Assert.True(colours > 500, $"the picture has only {colours} distinct colours; it does not show the field");
         using var json = JsonDocument.Parse(File.ReadAllText(stats));
         Assert.True(json.RootElement.GetProperty("trianglesPerFrame").GetProperty("median").GetDouble() > 1000, "the field drew almost nothing");
     }
@@ -77,6 +65,19 @@ public sealed class WindowSmokeTests : IDisposable
         var (exit, output) = Run(DotnetArgs(["--frames", "zero"]), TimeSpan.FromSeconds(60));
         Assert.Equal(2, exit);
         Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    /// <summary>Distinct colours on a 7-pixel grid: a flat or blank frame has a handful, a drawn scene hundreds.</summary>
+    private static int DistinctColours(PngImage png)
+    {
+        var colours = new HashSet<int>();
+        for (var y = 0; y < png.Height; y += 7)
+            for (var x = 0; x < png.Width; x += 7)
+            {
+                var (r, g, b) = png.At(x, y);
+                colours.Add(r << 16 | g << 8 | b);
+            }
+        return colours.Count;
     }
 
     private static string Executable()
