@@ -114,7 +114,7 @@ public static class WindowRunner
                 else Raylib.EnableCursor();
             }
             var placing = ctx.Input.GetButton(InputBindings.LightPlacement);
-            if (!captured) FreePointer(ctx, onScreen, screen, placing, ref uiOwnsPointer);
+            if (!captured) FreePointer(ctx, onScreen, screen, placing, panelOpen, ref uiOwnsPointer);
             if (args.Replay is null) mapper.Apply(ctx.Input, devices, dt, captured, onScreen.State);
 
             host.Frame(dt);
@@ -124,7 +124,8 @@ public static class WindowRunner
             renderWatch.Restart();
             Raylib.BeginDrawing();
             renderer.DrawWorld(ctx, findTerrain(ctx), ctx.Time.UnscaledDeltaTime, screen);
-            onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
+            // An open panel owns the screen; the on-screen controls would only cover its buttons.
+            if (!panelOpen) onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
             if (lastFrame && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
             Raylib.EndDrawing();
             host.Stats.AddRender(renderWatch.Elapsed.TotalMilliseconds, renderer.Triangles);
@@ -143,7 +144,7 @@ public static class WindowRunner
         return 0;
     }
 
-    private static void FreePointer(EngineContext ctx, OnScreenControls onScreen, Vector2 screen, bool placing, ref bool uiOwnsPointer)
+    private static void FreePointer(EngineContext ctx, OnScreenControls onScreen, Vector2 screen, bool placing, bool panelOpen, ref bool uiOwnsPointer)
     {
         var mouse = Raylib.GetMousePosition();
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -154,6 +155,11 @@ public static class WindowRunner
         if (uiOwnsPointer)
         {
             if (released) { ctx.Interface.PointerUp(mouse); uiOwnsPointer = false; }
+            return;
+        }
+        if (panelOpen)
+        {
+            onScreen.ReleaseAll();
             return;
         }
         onScreen.Pointer(mouse, pressed, down, released, screen, placing);

@@ -27,14 +27,8 @@ public sealed class WindowSmokeTests : IDisposable
 
         var png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        var colours = new HashSet<int>();
-        for (var y = 0; y < png.Height; y += 7)
-            for (var x = 0; x < png.Width; x += 7)
-            {
-                var (r, g, b) = png.At(x, y);
-                colours.Add(r << 16 | g << 8 | b);
-            }
-        Assert.True(colours.Count > 500, $"the picture has only {colours.Count} distinct colours; it does not show the scene");
+        var colours = DistinctColours(png);
+        Assert.True(colours > 500, $"the picture has only {colours} distinct colours; it does not show the scene");
         // The sky is at the top, the ground below it: the two halves differ.
         var (tr, tg, tb) = png.At(900, 30);
         var (br, bg, bb) = png.At(640, 600);
@@ -48,11 +42,42 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void The_real_start_of_the_game_reaches_the_field_and_draws_it()
+    {
+        var shot = Path.Combine(_dir, "game.png");
+        var stats = Path.Combine(_dir, "game-stats.json");
+        var data = Path.Combine(_dir, "game-data");
+        var (exit, output) = RunWindowed(["--data-dir", data, "--seconds", "6", "--screenshot", shot, "--stats", stats]);
+        Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+        Assert.True(File.Exists(Path.Combine(data, "player_data.json")), "the play scene never started");
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var colours = DistinctColours(png);
+        Assert.True(colours > 500, $"the picture has only {colours} distinct colours; it does not show the field");
+        using var json = JsonDocument.Parse(File.ReadAllText(stats));
+        Assert.True(json.RootElement.GetProperty("trianglesPerFrame").GetProperty("median").GetDouble() > 1000, "the field drew almost nothing");
+    }
+
+    [Fact]
     public void A_bad_flag_in_window_mode_is_one_line_on_stderr_and_exit_2()
     {
         var (exit, output) = Run(DotnetArgs(["--frames", "zero"]), TimeSpan.FromSeconds(60));
         Assert.Equal(2, exit);
         Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    /// <summary>Distinct colours on a 7-pixel grid: a flat or blank frame has a handful, a drawn scene hundreds.</summary>
+    private static int DistinctColours(PngImage png)
+    {
+        var colours = new HashSet<int>();
+        for (var y = 0; y < png.Height; y += 7)
+            for (var x = 0; x < png.Width; x += 7)
+            {
+                var (r, g, b) = png.At(x, y);
+                colours.Add(r << 16 | g << 8 | b);
+            }
+        return colours.Count;
     }
 
     private static string Executable()

@@ -118,4 +118,35 @@ public sealed class AsyncTests
         Assert.Contains(f.Meshes, m => m.VertexCount > 0);
         Assert.Equal(0, f.GenerateAroundNow(Vector3.Zero, 12));
     }
+
+    [Fact]
+    public void ACaveEntranceDigHandsOverEveryTouchedChunkAtOnce()
+    {
+        using var f = Fields.Make(new HillyGround(0, 2));
+        f.GenerateAroundNow(Vector3.Zero, 30);
+        var versions = f.Meshes.ToDictionary(m => m.Coord, m => m.Version);
+        int batches = 0, changedInBatch = 0;
+        f.MeshesChanged += ms =>
+        {
+            batches++;
+            changedInBatch = ms.Count;
+        };
+        bool done = false;
+        Assert.True(f.EditAsync(new TerrainEdit(new Vector3(0, 0, 0), TerrainBrush.Sphere, TerrainAction.Dig, 3, 1, 7), () => done = true));
+        PumpUntil(f, () => done);
+        Assert.Equal(1, batches);
+        int changed = f.Meshes.Count(m => m.Version != versions.GetValueOrDefault(m.Coord));
+        Assert.Equal(changed, changedInBatch);
+        Assert.True(changed >= 27, $"{changed} chunks changed");
+        Assert.True(f.Density(new Vector3(0, -5, 0)) > 0);
+    }
+
+    [Fact]
+    public void DisposingWithBufferedEditsInFlightIsClean()
+    {
+        var f = Fields.Make(new FlatGround(2));
+        for (int i = 0; i < 20; i++) f.EditAsync(Fields.Dig(new Vector3(i * 0.3f, 2, 0), 1f));
+        f.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => f.Update());
+    }
 }

@@ -55,6 +55,24 @@ public sealed class PersistTests : IDisposable
     }
 
     [Fact]
+    public void LoadingRemeshesTheChunksAlreadyShown()
+    {
+        using var f = Fields.Make(new FlatGround(4));
+        f.Edit(Fields.Dig(new Vector3(4, 4, 4), 1.2f));
+        f.PersistAll(Dir("v"));
+        f.FlushPersist();
+        using var g = Fields.Make(new FlatGround(4));
+        g.GenerateAroundNow(new Vector3(4, 4, 4), 12);
+        long before = g.MeshVersion;
+        Assert.Equal(1, g.LoadAll(Dir("v")));
+        Assert.True(g.TryGetMesh(new TerrainChunkCoord(0, 0, 0), out var loaded) && loaded.Version > before);
+        f.GenerateAroundNow(new Vector3(4, 4, 4), 12);
+        Assert.True(f.TryGetMesh(new TerrainChunkCoord(0, 0, 0), out var original));
+        Assert.Equal(original.Positions.ToArray(), loaded.Positions.ToArray());
+        Assert.Equal(original.Indices.ToArray(), loaded.Indices.ToArray());
+    }
+
+    [Fact]
     public void TheSnapshotIsTakenWhenPersistAllIsCalled()
     {
         using var f = Fields.Make(new HillyGround(1, 1));
