@@ -14,7 +14,7 @@ public sealed class TerrainFieldSourceTests
         field.GenerateAroundNow(Vector3.Zero, 16f);
         var source = new TerrainFieldSource(field);
         var chunks = new List<ITerrainChunk>();
-        source.Update();
+        field.Update();
         source.GetChunks(chunks);
         Assert.NotEmpty(chunks);
         Assert.All(chunks, c =>
@@ -27,7 +27,7 @@ public sealed class TerrainFieldSourceTests
 
         Assert.True(field.Edit(new TerrainEdit(new Vector3(4, 0, 4), TerrainBrush.Sphere, TerrainAction.Dig, 1, 1f, 3f)));
         chunks.Clear();
-        source.Update();
+        field.Update();
         source.GetChunks(chunks);
         var changed = chunks.Where(c => !before.TryGetValue(c.Coordinate, out var v) || v != c.Version).ToList();
         Assert.NotEmpty(changed);

@@ -50,11 +50,7 @@ public sealed class TerrainRenderer : IDisposable
     {
         _frame++;
         _chunks.Clear();
-        if (source is not null)
-        {
-            source.Update();
-            source.GetChunks(_chunks);
-        }
+        source?.GetChunks(_chunks);
         foreach (var chunk in _chunks)
         {
             if (_entries.TryGetValue(chunk.Coordinate, out var e))

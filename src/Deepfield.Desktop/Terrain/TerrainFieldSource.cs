@@ -2,15 +2,13 @@ using Deepfield.Terrain;
 
 namespace Deepfield.Desktop.Terrain;
 
-/// <summary>Feeds the renderer from a terrain field: its per-frame hand-over and its current chunk meshes.</summary>
+/// <summary>Feeds the renderer from a terrain field's current chunk meshes.</summary>
 public sealed class TerrainFieldSource(TerrainField field) : ITerrainMeshSource
 {
     private readonly Dictionary<TerrainChunkMesh, TerrainFieldChunk> _views = new();
     private readonly List<TerrainChunkMesh> _stale = new();
 
     public TerrainField Field { get; } = field;
-
-    public void Update() => Field.Update();
 
     public void GetChunks(List<ITerrainChunk> chunks)
     {

@@ -79,9 +79,12 @@ public static partial class GameControllerScene
     /// <summary>A joystick area at the lower left; the game ads handler activates exactly one of the two.</summary>
     private static GameObject Joystick(EngineContext engine, UiRect root, string name)
     {
+        // The host draws and drives the sticks; this area only marks which style is chosen, so it is
+        // invisible and lets the pointer through to the stick beneath.
         var pad = SceneUi.Panel(engine, name, root, UiRect.At(new Vector2(0, 1), new Vector2(80, -80), new Vector2(320, 320)),
-            new Color(1, 1, 1, 0.15f));
+            Color.Clear);
         pad.CornerRadius = 160;
+        pad.RaycastTarget = false;
         pad.GameObject.SetActive(false);
         return pad.GameObject;
     }

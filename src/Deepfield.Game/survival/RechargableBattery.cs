@@ -56,10 +56,20 @@ public sealed class RechargableBattery : Component, IRechargeable, IBatteryRecha
     }
 
     /// <summary>Shows the price for the current level (or "Max") and refreshes the button.</summary>
+    // The entry sits on the always-shown play screen rather than a panel that is re-enabled, so it follows the
+    // meter itself: a changed reading refreshes the price and the button.
+    private (int Charge, int Max) _shown = (-1, -1);
+
+    protected override void Update()
+    {
+        if ((GetCurrentBatteryLife(), GetMaxBatteryLife()) != _shown) Initialize();
+    }
+
     public void Initialize()
     {
         var c = GetCurrentBatteryLife();
         var m = GetMaxBatteryLife();
+        _shown = (c, m);
         if (c < m)
         {
             var price = GetChargeValue(RechargePrice.Divider(c, m));

@@ -43,10 +43,20 @@ public sealed class RechargableHealth : Component, IRechargeable
         playerDataScriptable.OnEarningsUpdatedUnHooking.Remove(CheckForButtonOnCash);
     }
 
+    // The entry sits on the always-shown play screen rather than a panel that is re-enabled, so it follows the
+    // meter itself: a changed reading refreshes the price and the button.
+    private (int Charge, int Max) _shown = (-1, -1);
+
+    protected override void Update()
+    {
+        if ((GetCurrentPlayerHealth(), GetMaxLife()) != _shown) Initialize();
+    }
+
     public void Initialize()
     {
         var c = GetCurrentPlayerHealth();
         var m = GetMaxLife();
+        _shown = (c, m);
         if (c < m)
         {
             var price = GetChargeValue(RechargePrice.Divider(c, m));

@@ -47,6 +47,21 @@ public sealed class BatteryTests
         Assert.Equal(1f, run.Battery.BatteryImage!.FillAmount);
     }
 
+    [Fact]
+    public void The_always_shown_recharge_entry_follows_the_draining_battery()
+    {
+        using var run = new SurvivalRun();
+        run.Run.Host.Step();
+        Assert.Equal("Max", run.BatteryLabel.Text);
+        Assert.False(run.Recharge.chargeBatteryButton!.Interactable);
+
+        run.Player.playerEarnings = 100;
+        run.Battery.DecBattery(run.Capacity / 2 + 1);
+        run.Run.Host.Step();
+        Assert.Equal("$20", run.BatteryLabel.Text);
+        Assert.True(run.Recharge.chargeBatteryButton.Interactable);
+    }
+
     // Level 0 of the battery table: capacity 1500, a full recharge from below half costs 20.
     [Theory]
     [InlineData(1200, "$6", 6)]
