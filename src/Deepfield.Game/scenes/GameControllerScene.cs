@@ -49,7 +49,7 @@ public static partial class GameControllerScene
         ctx.CanvasRoot = root;
         var fading = Joystick(engine, root, "Fading Joystick");
         var fixedStick = Joystick(engine, root, "Fixed Joystick");
-        var offer = SpecialOfferPopup.Build(engine, root);
+        var offer = OfferPopupLayout.Build(engine, root);
 
         var ads = new GameAdsHandler
         {

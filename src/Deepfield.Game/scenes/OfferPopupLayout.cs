@@ -6,9 +6,9 @@ using Deepfield.Game.Monetisation;
 namespace Deepfield.Game.Scenes;
 
 /// <summary>The special-offer popup: a preview clip, the quantity, a get button and a close button; built hidden.</summary>
-public sealed record SpecialOfferPopup(GameObject Popup, PreviewVideoPlayer Video, UiText Quantity, UiButton GetButton, UiButton CloseButton)
+public sealed record OfferPopupLayout(GameObject Popup, PreviewVideoPlayer Video, UiText Quantity, UiButton GetButton, UiButton CloseButton)
 {
-    public static SpecialOfferPopup Build(EngineContext engine, UiRect root)
+    public static OfferPopupLayout Build(EngineContext engine, UiRect root)
     {
         var panel = SceneUi.Panel(engine, "Special Offer", root, SceneUi.At(0.5f, 0.5f, 0, 0, 900, 640), new Color(0.16f, 0.12f, 0.08f, 0.96f));
         SceneUi.Text(engine, "Special Offer Title", panel.Rect, SceneUi.At(0.5f, 0f, 0, 40, 800, 80), "Special Offer", 56).Bold = true;
@@ -20,6 +20,6 @@ public sealed record SpecialOfferPopup(GameObject Popup, PreviewVideoPlayer Vide
         var close = SceneUi.Button(engine, "Special Offer Close", panel.Rect, UiRect.At(new Vector2(1, 0), new Vector2(-16, 16), new Vector2(72, 72)),
             "X", new Color(0.6f, 0.2f, 0.2f));
         panel.GameObject.SetActive(false);
-        return new SpecialOfferPopup(panel.GameObject, video, quantity, get, close);
+        return new OfferPopupLayout(panel.GameObject, video, quantity, get, close);
     }
 }
