@@ -8,7 +8,7 @@ using Deepfield.Game.Monetisation;
 namespace Deepfield.Game.Survival;
 
 /// <summary>Health's shop entry: the recovery price and button and the full recovery.</summary>
-public sealed class RechargableHealth : Component, IRechargeable
+public sealed class RechargableHealth : RechargeEntry, IRechargeable
 {
     public HealthHandler? healthHandler;
     public UiText? playerBuyText;
@@ -18,69 +18,20 @@ public sealed class RechargableHealth : Component, IRechargeable
     /// <summary>Price of a full recovery from below half.</summary>
     public int currentSubValue = 10;
 
-    public int currentBuyValue = -1;
-    public PlayerDataScriptable? playerDataScriptable;
-    public TextToastScriptable? textToastScriptable;
-    public GameAdsHandler? gameAdsHandler;
+    protected override UiButton? RefillButton => recoverHealthButton;
+    protected override UiText? PriceLabel => playerBuyText;
+    protected override int CurrentCharge => GetCurrentPlayerHealth();
+    protected override int MaxCharge => GetMaxLife();
 
-    private PlayerDataScriptable Data => playerDataScriptable ?? throw new InvalidOperationException($"{nameof(RechargableHealth)} on '{Name}' has no {nameof(playerDataScriptable)}");
+    protected override int PriceFor(int divider) => GetChargeValue(divider);
 
-    protected override void Awake() => _ = Data;
-
-    protected override void OnEnable() => Initialize();
-
-    protected override void Start()
-    {
-        if (recoverHealthButton is { } button) button.AddListener(() => RecoverHealth(button.GetComponent<UiRect>()));
-        Data.OnEarningsUpdated += CheckForButtonOnCash;
-        Data.OnEarningsUpdatedUnHooking.Add(CheckForButtonOnCash);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (playerDataScriptable is null) return;
-        playerDataScriptable.OnEarningsUpdated -= CheckForButtonOnCash;
-        playerDataScriptable.OnEarningsUpdatedUnHooking.Remove(CheckForButtonOnCash);
-    }
-
-    // The entry sits on the always-shown play screen rather than a panel that is re-enabled, so it follows the
-    // meter itself: a changed reading refreshes the price and the button.
-    private (int Charge, int Max) _shown = (-1, -1);
-
-    protected override void Update()
-    {
-        if ((GetCurrentPlayerHealth(), GetMaxLife()) != _shown) Initialize();
-    }
-
-    public void Initialize()
-    {
-        var c = GetCurrentPlayerHealth();
-        var m = GetMaxLife();
-        _shown = (c, m);
-        if (c < m)
-        {
-            var price = GetChargeValue(RechargePrice.Divider(c, m));
-            SetLabel("$" + price.ToString(CultureInfo.InvariantCulture));
-        }
-        else
-        {
-            SetLabel(RechargableBattery.MaxLabel);
-        }
-        CheckForButtonOnCash(Data.playerEarnings, null);
-    }
+    protected override void OnRefillPressed(UiRect? position) => RecoverHealth(position);
 
     public int GetCurrentPlayerHealth() => Data.playerHealth;
 
     public int GetMaxLife() => playerMaxHealth;
 
     public int GetChargeValue(int divider) => currentBuyValue = RechargePrice.ForDivider(currentSubValue, divider);
-
-    public void CheckForButtonOnCash(int cash, UiRect? position)
-    {
-        if (recoverHealthButton is null) return;
-        recoverHealthButton.Interactable = false;
-        if (GetCurrentPlayerHealth() < GetMaxLife()) recoverHealthButton.Interactable = Data.playerEarnings >= currentBuyValue;
-    }
 
     public void RecoverHealth(UiRect? position)
     {
@@ -91,19 +42,12 @@ public sealed class RechargableHealth : Component, IRechargeable
     public void HealthFilled(int price, UiRect? position)
     {
         Context.Log.Info("health Filled");
-        if (Data.playerEarnings < price)
-        {
-            UiManager.ShowToast(textToastScriptable);
-            return;
-        }
-        Data.playerEarnings -= price;
-        Data.RaiseEarningsUpdated(position);
-        MaxOutHealth(false);
+        if (TryPay(price, position)) MaxOutHealth(false);
     }
 
     public void MaxOutHealth(bool isPopup)
     {
-        SetLabel(RechargableBattery.MaxLabel);
+        SetLabel(MaxLabel);
         Data.playerHealth = GetMaxLife();
         healthHandler?.RecoverHealth();
         CheckForButtonOnCash(Data.playerEarnings, null);
@@ -120,9 +64,4 @@ public sealed class RechargableHealth : Component, IRechargeable
     public void SubtractHealth(int value) => Data.playerHealth -= value;
 
     public bool CheckHealthIsLow() => GetCurrentPlayerHealth() < 0.5f * GetMaxLife();
-
-    private void SetLabel(string text)
-    {
-        if (playerBuyText is not null) playerBuyText.Text = text;
-    }
 }
