@@ -183,6 +183,7 @@ public sealed class EngineContext : IDisposable
     {
         Time.Advance(rawDeltaSeconds);
         Input.BeginFrame();
+        // Objects from last frame's loads start before physics reports to them; those made by contacts start before their first update.
         Lifecycle.RunPendingStarts();
         Physics?.Step(Time.DeltaTime);
         Lifecycle.RunPendingStarts();

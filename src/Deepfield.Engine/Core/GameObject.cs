@@ -50,9 +50,8 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
-        var before = Context.Lifecycle.SnapshotActive(this);
         _activeSelf = value;
-        Context.Lifecycle.ApplyActiveChange(this, before);
+        Context.Lifecycle.ApplyActiveChange(this);
     }
 
     internal void SetActiveSilently(bool value) => _activeSelf = value;

@@ -40,10 +40,8 @@ public sealed class Lifecycle
         Refresh(c);
     }
 
-    /// <summary>Kept for call sites that change activity; activity is re-read after the change.</summary>
-    internal object? SnapshotActive(GameObject go) => null;
-
-    internal void ApplyActiveChange(GameObject go, object? before)
+    /// <summary>Brings a subtree's components in step after its activity or parent changed.</summary>
+    internal void ApplyActiveChange(GameObject go)
     {
         if (go.IsTemplate || _deferDepth > 0) return;
         RefreshTree(go);

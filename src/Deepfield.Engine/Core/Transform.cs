@@ -100,7 +100,6 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        var before = GameObject.Context.Lifecycle.SnapshotActive(GameObject);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
@@ -113,7 +112,7 @@ public sealed class Transform
         }
         if (parent is not null && !GameObject.IsTemplate) GameObject.Context.AdoptIntoScene(GameObject, parent.GameObject);
         Touch();
-        GameObject.Context.Lifecycle.ApplyActiveChange(GameObject, before);
+        GameObject.Context.Lifecycle.ApplyActiveChange(GameObject);
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
