@@ -1,6 +1,5 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Data;
 using Deepfield.Game.Interface;
 

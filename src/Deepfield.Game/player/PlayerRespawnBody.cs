@@ -1,4 +1,3 @@
-using Deepfield.Game.Contracts;
 
 namespace Deepfield.Game.Player;
 

@@ -1,4 +1,3 @@
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Data;
 using Deepfield.Game.Monetisation;
 using KorvaneMediation;

@@ -4,7 +4,6 @@ using Deepfield.Engine.Animation;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Data;
 using Deepfield.Game.Economy;
 using Deepfield.Game.Monetisation;
