@@ -1,5 +1,4 @@
 using System.Globalization;
-using Deepfield.Game.Data;
 using S = Deepfield.Game.Contracts.StringsScript;
 
 namespace Deepfield.Game.Monetisation;

@@ -1,19 +1,19 @@
 using Deepfield.Engine.Core;
 
-namespace Deepfield.Game.Interface;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>Lets any code show or hide a toast without holding a screen object.</summary>
 public sealed class UiManager : Component
 {
-    public TextToastShowData? TextToastDataBottom1;
-    public TextToastShowData? TextToastDataTop1;
-    public TextToastShowData? TextToastDataTop2;
-    public TextToastShowData? TextToastDataTop3;
+    public IToastSlot? TextToastDataBottom1;
+    public IToastSlot? TextToastDataTop1;
+    public IToastSlot? TextToastDataTop2;
+    public IToastSlot? TextToastDataTop3;
 
-    private static TextToastShowData? textToastDataBottom1;
-    private static TextToastShowData? textToastDataTop1;
-    private static TextToastShowData? textToastDataTop2;
-    private static TextToastShowData? textToastDataTop3;
+    private static IToastSlot? textToastDataBottom1;
+    private static IToastSlot? textToastDataTop1;
+    private static IToastSlot? textToastDataTop2;
+    private static IToastSlot? textToastDataTop3;
 
     protected override void Start()
     {
@@ -45,9 +45,9 @@ public sealed class UiManager : Component
         if (IsAlive(slot)) slot!.HideTextToast();
     }
 
-    private static bool IsAlive(TextToastShowData? slot) => slot is { GameObject.IsDestroyed: false } && slot.GameObject.Components.Contains(slot);
+    private static bool IsAlive(IToastSlot? slot) => Presence.IsAlive(slot);
 
-    private static TextToastShowData? Slot(TextToShowToastArea area) => area switch
+    private static IToastSlot? Slot(TextToShowToastArea area) => area switch
     {
         TextToShowToastArea.Bottom1 => textToastDataBottom1,
         TextToShowToastArea.Top1 => textToastDataTop1,
