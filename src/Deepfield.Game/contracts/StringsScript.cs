@@ -1,3 +1,4 @@
+using Deepfield.Engine.Core;
 using Deepfield.Engine.Storage;
 
 namespace Deepfield.Game.Contracts;
@@ -109,7 +110,9 @@ public static class StringsScript
     public const string Pref_MapAlert = "MapAlert";
 
     /// <summary>The preference store of the running game, bound at start and cleared at tear-down.</summary>
-    public static PreferenceStore? Prefs { get; set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static PreferenceStore? Prefs { get => ContextSlot<Shared>.Current.Prefs; set => ContextSlot<Shared>.Current.Prefs = value; }
+    private sealed class Shared { public PreferenceStore? Prefs; }
 
     /// <summary>True for the paint board's first six uses, counting them in "PaintEntryNumber".</summary>
     public static bool GetPaintEntryNumber() =>
