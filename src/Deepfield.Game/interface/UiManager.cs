@@ -10,26 +10,29 @@ public sealed class UiManager : Component
     public TextToastShowData? TextToastDataTop2;
     public TextToastShowData? TextToastDataTop3;
 
-    private static TextToastShowData? textToastDataBottom1;
-    private static TextToastShowData? textToastDataTop1;
-    private static TextToastShowData? textToastDataTop2;
-    private static TextToastShowData? textToastDataTop3;
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    private sealed class Shared
+    {
+        public TextToastShowData? Bottom1, Top1, Top2, Top3;
+    }
 
     protected override void Start()
     {
-        textToastDataBottom1 = TextToastDataBottom1;
-        textToastDataTop1 = TextToastDataTop1;
-        textToastDataTop2 = TextToastDataTop2;
-        textToastDataTop3 = TextToastDataTop3;
+        var slots = Context.Slot<Shared>();
+        slots.Bottom1 = TextToastDataBottom1;
+        slots.Top1 = TextToastDataTop1;
+        slots.Top2 = TextToastDataTop2;
+        slots.Top3 = TextToastDataTop3;
     }
 
     protected override void OnDestroy()
     {
         // The slots go with this scene; later requests must find nothing rather than dead objects.
-        if (textToastDataBottom1 == TextToastDataBottom1) textToastDataBottom1 = null;
-        if (textToastDataTop1 == TextToastDataTop1) textToastDataTop1 = null;
-        if (textToastDataTop2 == TextToastDataTop2) textToastDataTop2 = null;
-        if (textToastDataTop3 == TextToastDataTop3) textToastDataTop3 = null;
+        var slots = Context.Slot<Shared>();
+        if (slots.Bottom1 == TextToastDataBottom1) slots.Bottom1 = null;
+        if (slots.Top1 == TextToastDataTop1) slots.Top1 = null;
+        if (slots.Top2 == TextToastDataTop2) slots.Top2 = null;
+        if (slots.Top3 == TextToastDataTop3) slots.Top3 = null;
     }
 
     public static void ShowToast(TextToastScriptable? asset)
@@ -47,12 +50,16 @@ public sealed class UiManager : Component
 
     private static bool IsAlive(TextToastShowData? slot) => slot is { GameObject.IsDestroyed: false } && slot.GameObject.Components.Contains(slot);
 
-    private static TextToastShowData? Slot(TextToShowToastArea area) => area switch
+    private static TextToastShowData? Slot(TextToShowToastArea area)
     {
-        TextToShowToastArea.Bottom1 => textToastDataBottom1,
-        TextToShowToastArea.Top1 => textToastDataTop1,
-        TextToShowToastArea.Top2 => textToastDataTop2,
-        TextToShowToastArea.Top3 => textToastDataTop3,
-        _ => null,
-    };
+        var slots = ContextSlot<Shared>.Current;
+        return area switch
+        {
+            TextToShowToastArea.Bottom1 => slots.Bottom1,
+            TextToShowToastArea.Top1 => slots.Top1,
+            TextToShowToastArea.Top2 => slots.Top2,
+            TextToShowToastArea.Top3 => slots.Top3,
+            _ => null,
+        };
+    }
 }

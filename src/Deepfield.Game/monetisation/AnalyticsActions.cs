@@ -1,6 +1,6 @@
 using System.Globalization;
 using Deepfield.Game.Data;
-using S = Deepfield.Game.Data.StringsScript;
+using S = Deepfield.Game.Contracts.StringsScript;
 
 namespace Deepfield.Game.Monetisation;
 

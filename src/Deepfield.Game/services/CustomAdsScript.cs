@@ -8,7 +8,9 @@ namespace KorvaneMediation;
 /// </summary>
 public sealed class CustomAdsScript : Component
 {
-    public static CustomAdsScript? Instance { get; private set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static CustomAdsScript? Instance { get => ContextSlot<Shared>.Current.Instance; private set => ContextSlot<Shared>.Current.Instance = value; }
+    private sealed class Shared { public CustomAdsScript? Instance; }
 
     public SDKManager? sDKManager;
 
