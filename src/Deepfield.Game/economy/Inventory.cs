@@ -9,7 +9,7 @@ namespace Deepfield.Game.Economy;
 /// The inventory controller: the single pickup operation, the new-ore popup with its doubling offer,
 /// selling (plain, doubled, and the bag panel's rewarded sale), and the rebuild at scene start.
 /// </summary>
-public sealed class Inventory : Component
+public sealed class Inventory : Component, IRespawnInventory
 {
     public const string PlacementSellRewarded = "SellInventoryItemsOnRewardedVideo";
     public const string PlacementSell2x = "SellInventoryItemOn2XPrice";
