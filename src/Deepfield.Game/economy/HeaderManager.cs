@@ -131,6 +131,10 @@ public sealed class HeaderManager : Component, ICashHeader
 
     public static void HideHeaderCash() => earningsObject_static?.SetActive(false);
 
+    void ICashHeader.ShowHeaderCash() => ShowHeaderCash();
+
+    void ICashHeader.HideHeaderCash() => HideHeaderCash();
+
     public void OnCashShop() => headerManagerScriptable.OnCashShop();
 
     public void SetCashShopBtnActive(bool value) => CashShop.GameObject.SetActive(value);
