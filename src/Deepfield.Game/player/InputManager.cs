@@ -1,7 +1,5 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
-using Deepfield.Game.Data;
-using Deepfield.Game.Digging;
 
 namespace Deepfield.Game.Player;
 
@@ -24,7 +22,7 @@ public sealed class InputManager : Component
 
     public PlayerMove playerMove = null!;
     public PlayerLook playerLook = null!;
-    public PlayerDigging playerDigging = null!;
+    public IPlayerDigging playerDigging = null!;
     public ILampPlacement? lightPlacementHandler;
     public IGrenadeThrower? grenadeThrower;
     public IBatteryGate? batteryHandler;

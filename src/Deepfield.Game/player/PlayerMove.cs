@@ -1,7 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Player;
 
