@@ -1,7 +1,6 @@
 using System.Globalization;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Monetisation;
 
 namespace Deepfield.Game.Economy;
 
@@ -18,7 +17,8 @@ public sealed class BuyConsumable : Component, IConsumableShop
 
     public IPopupQueue gamePopupsHandler = null!;
     public GameObject BuyConsumablePopup = null!;
-    public PreviewVideoPlayer? BuyConsumablePopupVideoPlayer;
+    /// <summary>Plays a named preview clip in the popup's video player.</summary>
+    public Action<string>? BuyConsumablePopupVideoPlayer;
     public UiText ConsumableTitleText = null!;
     public UiText ConsumableQuantityText = null!;
     public UiButton ClaimBtn_Cash = null!;
@@ -74,7 +74,7 @@ public sealed class BuyConsumable : Component, IConsumableShop
                 var seller = dynamite ? (ConsumableSeller)dynamiteBuyInfo : lampBuyInfo;
                 var bulk = dynamite ? DynamiteBulk : LampBulk;
                 ConsumableTitleText.Text = dynamite ? DynamiteTitle : LampTitle;
-                if (BuyConsumablePopupVideoPlayer is not null) BuyConsumablePopupVideoPlayer.clip = dynamite ? BuyConsumableDynamiteVideo : BuyConsumableLampVideo;
+                BuyConsumablePopupVideoPlayer?.Invoke(dynamite ? BuyConsumableDynamiteVideo : BuyConsumableLampVideo);
                 ConsumableQuantityText.Text = "x" + bulk.ToString(CultureInfo.InvariantCulture);
                 CashText.Text = seller.BulkBuyPrice(bulk).ToString(CultureInfo.InvariantCulture);
                 ClaimBtn_Cash.Interactable = seller.CheckBulkPrice(bulk);

@@ -115,7 +115,7 @@ public static class SuppliesPart
         {
             gamePopupsHandler = popups,
             BuyConsumablePopup = popup,
-            BuyConsumablePopupVideoPlayer = video,
+            BuyConsumablePopupVideoPlayer = clip => video.clip = clip,
             ConsumableTitleText = title,
             ConsumableQuantityText = quantity,
             ClaimBtn_Cash = cash,

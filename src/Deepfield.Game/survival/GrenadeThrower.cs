@@ -3,7 +3,6 @@ using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Physics;
-using Deepfield.Game.Digging;
 using Deepfield.Game.Platform;
 using Deepfield.Terrain;
 
