@@ -1,5 +1,6 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Scenes;
+using Deepfield.Game.Contracts;
 using Deepfield.Game.Data;
 using Deepfield.Game.Scenes;
 using KorvaneMediation;
@@ -20,6 +21,8 @@ public static class DeepfieldGame
         context.OnTeardown(ResetStatics);
         StringsScript.Prefs = context.Prefs;
         GameplayManager.Bind(context);
+        context.Scenes.DefinedNames = CrossProjectNames.Defined();
+        context.Scenes.CheckAfterLoads = true;
         SceneRegistry.Register(context, GameAssets.For(context), settings);
         context.Scenes.LoadNow(firstScene, LoadSceneMode.Single);
     }
