@@ -1,6 +1,5 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Scenes;
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Data;
 using Deepfield.Game.Scenes;
 using KorvaneMediation;

@@ -10,7 +10,7 @@ namespace Deepfield.Game.Digging;
 /// The detector: reveals buried objects inside its volume, tracks the nearest regular one and, when it is close
 /// enough, shows the display, lights rings by distance and beeps faster as the object gets nearer.
 /// </summary>
-public sealed class MetalDetector : Component
+public sealed class MetalDetector : Component, IMetalDetector
 {
     /// <summary>The physics layer of buried objects.</summary>
     public const int BuriedObjectsLayer = 7;

@@ -7,7 +7,7 @@ using Deepfield.Engine.Scenes;
 namespace Deepfield.Game.Interface;
 
 /// <summary>One toast slot on screen: shows a message with its colours, restarts the slot's clip and plays the sound.</summary>
-public sealed class TextToastShowData : Component
+public sealed class TextToastShowData : Component, IToastSlot
 {
     /// <summary>Trigger that plays the slot's one appearance clip from its start.</summary>
     public const string ShowTrigger = "Show";

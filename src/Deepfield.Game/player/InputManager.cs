@@ -1,8 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Scenes;
-using Deepfield.Game.Data;
-using Deepfield.Game.Digging;
 
 namespace Deepfield.Game.Player;
 
@@ -30,7 +28,7 @@ public sealed class InputManager : Component
 
     public PlayerMove playerMove = null!;
     public PlayerLook playerLook = null!;
-    public PlayerDigging playerDigging = null!;
+    public IPlayerDigging playerDigging = null!;
     public ILampPlacement? lightPlacementHandler;
     public IGrenadeThrower? grenadeThrower;
     public IBatteryGate? batteryHandler;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Scenes;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Player;
 
@@ -43,6 +42,12 @@ public sealed class PlayerMove : Component
     public bool JetPackInUseAuto;
     public bool CanMove = true;
 
+    /// <summary>The jetpack is priced per frame of a game running at this rate, and charged per second of game time.</summary>
+    public const float JetPackCostFrameRate = 60f;
+
+    /// <summary>Battery units owed for flight but not yet charged, always below one.</summary>
+    public float JetPackChargeCarry;
+
     protected override void Awake()
     {
         if (playerDataScriptable is null || playerBodyController is null || playerBody is null || groundCheck is null || worldQuery is null)
@@ -79,7 +84,7 @@ public sealed class PlayerMove : Component
         var jetPackDown = JetPackBtnState is InputButtonState.Pressed or InputButtonState.Holding;
         if (jetPackDown)
         {
-            if (batteryHandler is null || batteryHandler.DecBattery(batteryHandler.GetJetPackBatteryValue()))
+            if (batteryHandler is null || ChargeJetPack(batteryHandler, dt))
             {
                 JetPackInUseAuto = true;
                 if (playerRopeRocket is null || !playerRopeRocket.UseRocketRope())
@@ -104,6 +109,16 @@ public sealed class PlayerMove : Component
         SetSourceOn(FootSetopSoundSource, moveData.LengthSquared() >= MovingEpsilon && IsGrounded);
 
         if (!JetPackInUse) playerRopeRocket?.CheckRopePointWithCurrentPoint();
+    }
+
+    // Whole units are charged and the fraction carried, so flight costs the same per second at any frame rate.
+    private bool ChargeJetPack(IBatteryGate battery, float dt)
+    {
+        var owed = battery.GetJetPackBatteryValue() * JetPackCostFrameRate * dt + JetPackChargeCarry;
+        var units = (int)owed;
+        if (units > 0 && !battery.DecBattery(units)) return false;
+        JetPackChargeCarry = owed - units;
+        return true;
     }
 
     // A looping source sounds exactly while it is enabled; enabling it starts its clip.

@@ -2,7 +2,6 @@ using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Data;
 using Deepfield.Game.Economy;
 using Deepfield.Game.Platform.Media;

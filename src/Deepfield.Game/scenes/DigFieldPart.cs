@@ -2,7 +2,6 @@ using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Rendering;
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Data;
 using Deepfield.Game.Interface;
 using Deepfield.Game.World;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Physics;
 using Deepfield.Engine.Rendering;
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Data;
 using Deepfield.Game.Platform;
 using Deepfield.Terrain;
@@ -33,6 +32,9 @@ public static class Env1Field
 
     public static readonly Vector3 RespawnPoint = new(0f, 1f, -FieldHalfSize - 6f);
 
+    /// <summary>Name of the marker the death logic carries the player back to.</summary>
+    public const string RespawnPointName = "RespawnPoint";
+
     public static void Build(SceneContext ctx)
     {
         var engine = ctx.Engine;
@@ -55,7 +57,7 @@ public static class Env1Field
         Fence(engine, root);
         Walkways(engine, root);
         Scenery(engine, root);
-        var respawn = engine.CreateObject("RespawnPoint", root.Transform);
+        var respawn = engine.CreateObject(RespawnPointName, root.Transform);
         respawn.Transform.Position = RespawnPoint;
     }
 

@@ -6,7 +6,6 @@ using Deepfield.Engine.Rendering;
 using Deepfield.Game.Data;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Economy;
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Platform;
 using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Player;

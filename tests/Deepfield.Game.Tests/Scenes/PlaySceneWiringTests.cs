@@ -1,5 +1,4 @@
 using System.Numerics;
-using Deepfield.Game.Contracts;
 using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Player;
 using Deepfield.Game.Scenes;
