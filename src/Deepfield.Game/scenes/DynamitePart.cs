@@ -57,7 +57,7 @@ public static class DynamitePart
     {
         var stick = engine.CreateTemplate("Dynamite");
         stick.Layer = HazardLayers.Dynamite;
-        stick.AddComponent(new MeshRenderer { ModelName = "dynamite" });
+        stick.AddComponent(new MeshRenderer { ModelName = ModelNames.Dynamite });
         stick.AddComponent(new CapsuleCollider { Radius = 0.07f, Height = 0.36f });
         var body = new Rigidbody { Mass = 0.4f, Bounciness = 0.35f, Friction = 0.7f, RollingFriction = 0.25f, Drag = 0.05f, AngularDrag = 0.8f };
         stick.AddComponent(body);

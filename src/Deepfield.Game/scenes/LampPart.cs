@@ -59,7 +59,7 @@ public static class LampPart
     {
         var lamp = engine.CreateTemplate("Lamp");
         lamp.Layer = HazardLayers.Lamp;
-        lamp.AddComponent(new MeshRenderer { ModelName = "lamp", Emissive = new Color(0.25f, 0.2f, 0.1f) });
+        lamp.AddComponent(new MeshRenderer { ModelName = ModelNames.Lamp, Emissive = new Color(0.25f, 0.2f, 0.1f) });
         lamp.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.9f, 0.3f), Center = new Vector3(0f, 0.45f, 0f) });
         var bulb = engine.CreateTemplate("LampLight", lamp.Transform);
         bulb.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
@@ -71,7 +71,7 @@ public static class LampPart
     private static GameObject Ghost(EngineContext engine, GameObject ghost, string name, Color tint)
     {
         var go = engine.CreateObject(name, ghost.Transform);
-        go.AddComponent(new MeshRenderer { ModelName = "lamp", Color = tint, Emissive = new Color(tint.R * 0.6f, tint.G * 0.6f, tint.B * 0.6f) });
+        go.AddComponent(new MeshRenderer { ModelName = ModelNames.Lamp, Color = tint, Emissive = new Color(tint.R * 0.6f, tint.G * 0.6f, tint.B * 0.6f) });
         return go;
     }
 }
