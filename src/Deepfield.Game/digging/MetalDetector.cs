@@ -2,6 +2,7 @@ using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Physics;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Digging;
 
@@ -28,6 +29,7 @@ public sealed class MetalDetector : Component, IMetalDetector
     public bool ShowGizmoData = true;
     public float DistanceFromNearestOre = NoNearestDistance;
     public float SoundLoopDelayInUse;
+    [RuntimeOnly]
     public IBuriedDetectable? NearestOrePickable;
     public readonly List<IBuriedDetectable> AllPickableInTrigger = new();
 

@@ -2,6 +2,7 @@ using Deepfield.Engine.Animation;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Interface;
 
@@ -15,6 +16,8 @@ public sealed class TextToastShowData : Component, IToastSlot
     public UiText TextToShow = null!;
     public UiImage TextBase = null!;
     public Animator? TextAnimation;
+    // Each toast brings its own sound, or none.
+    [ClipsFrom]
     public AudioSource? TextAudioSorce;
 
     private Color _textColor = Color.Black;

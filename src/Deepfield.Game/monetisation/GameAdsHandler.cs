@@ -1,5 +1,6 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Monetisation;
 
@@ -37,7 +38,7 @@ public sealed class GameAdsHandler : Component, IEconomyAds
     public bool IsRewardedPopupShown;
     public int OutOfConsumableShowCase = -1;
     public bool ShowReviveScreen;
-    public IMediationFacade? customAdsScript;
+    [RuntimeOnly] public IMediationFacade? customAdsScript;
     public bool IsNoAdsActiveTimeLimited;
 
     private bool IsShowingTutorial => Presence.IsAlive(tutorialHandler) && tutorialHandler!.IsShowingTutorial;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.World;
 
@@ -29,8 +30,8 @@ public sealed class ObjectSpawnerManager : Component
     public List<MysterySpawnableObjects> mysteryObjectsToSpawn = new();
     public Transform? spawnedMysteryObjectsParent;
     public int IndexOfSpawnAreaForCave = 3;
-    public IMetalDetector? metalDetector;
-    public IInventory? inventory;
+    [RuntimeOnly] public IMetalDetector? metalDetector;
+    [RuntimeOnly] public IInventory? inventory;
     public int seed = 1235;
 
     /// <summary>Debug: use <see cref="seed"/> as configured, start from no removals, keep rejections in memory, name copies by key.</summary>
