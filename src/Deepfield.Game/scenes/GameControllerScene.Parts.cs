@@ -15,6 +15,7 @@ public static partial class GameControllerScene
         DynamitePart.Build,
         LampPart.Build,
         SuppliesPart.Build,
+        SpiderPart.Build,
         RespawnPart.Build,
         OverlayPart.Build,
     ];
