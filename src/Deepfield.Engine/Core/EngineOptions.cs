@@ -7,6 +7,12 @@ public sealed record EngineOptions(string DataDirectory)
     public bool LogToConsole { get; init; } = true;
     public int? RandomSeed { get; init; }
     public bool RethrowComponentErrors { get; init; }
+
+    /// <summary>
+    /// Each frame finishes the asynchronous work it started (terrain edits still go through the worker pool), so a
+    /// run depends only on its inputs and seed: tests, headless runs, recordings and replays.
+    /// </summary>
+    public bool Deterministic { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
 }
