@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deepfield.Engine.Rendering;
 
 namespace Deepfield.Desktop;
 
@@ -22,6 +23,9 @@ public sealed class CommandLine
     public (int Width, int Height)? WindowSize { get; private set; }
 
     public const int MinWindowWidth = 320, MinWindowHeight = 180;
+
+    /// <summary>The render scale for this run, over the preference; null leaves the preference in charge.</summary>
+    public RenderScaleSetting? RenderScale { get; private set; }
 
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Deepfield");
@@ -56,6 +60,7 @@ public sealed class CommandLine
                 case "--no-vsync": c.NoVsync = true; break;
                 case "--seed": c.Seed = NonNegativeInt(flag, Value()); break;
                 case "--window-size": c.WindowSize = Size(flag, Value()); break;
+                case "--render-scale": c.RenderScale = RenderScaleOf(flag, Value()); break;
                 default: throw new UsageException($"unknown flag '{flag}'");
             }
         }
@@ -70,6 +75,10 @@ public sealed class CommandLine
             throw new UsageException($"{flag} takes a positive number, not '{text}'");
         return v;
     }
+
+    private static RenderScaleSetting RenderScaleOf(string flag, string text) =>
+        RenderScaleSetting.TryParse(text, out var s) ? s
+            : throw new UsageException($"{flag} takes 'auto' or a number from {RenderScaleSetting.Minimum:0.##} to {RenderScaleSetting.Maximum:0.##}, not '{text}'");
 
     private static int PositiveInt(string flag, string text)
     {

@@ -31,6 +31,9 @@ public static class RunStart
             RandomSeed = replay?.Seed ?? args.Seed ?? Random.Shared.Next(),
             ScreenWidth = replay is null ? screenWidth : (int)replay.ScreenSize.X,
             ScreenHeight = replay is null ? screenHeight : (int)replay.ScreenSize.Y,
+            Clock = args.Record is null && replay is null
+                ? SystemWallClock.Instance
+                : new FixedWallClock(replay?.WallClockStart ?? SystemWallClock.Instance.UtcNow),
         };
 
     /// <summary>Starts recording or replaying as the flags ask; says so in the log when a recording stops short.</summary>

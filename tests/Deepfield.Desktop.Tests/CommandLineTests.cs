@@ -38,6 +38,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed", "-3")]
     [InlineData("--window-size", "100x100")]
     [InlineData("--window-size", "wide")]
+    [InlineData("--render-scale", "0.2")]
+    [InlineData("--render-scale", "1.5")]
+    [InlineData("--render-scale", "sharp")]
+    [InlineData("--render-scale")]
     public void BadFlagsGiveOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, error) = Run(["--headless", .. args]);
@@ -66,6 +70,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, c.Seed);
         Assert.Equal(2.5f, c.Seconds);
         Assert.Equal(("a.png", "s.json"), (c.Screenshot, c.Stats));
+        Assert.Null(c.RenderScale);
+        Assert.True(CommandLine.Parse(["--render-scale", "AUTO"]).RenderScale!.Value.IsAutomatic);
+        Assert.Equal(0.75f, CommandLine.Parse(["--render-scale", "0.75"]).RenderScale!.Value.Fixed);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class GameHost : IDisposable
     private readonly Stopwatch _watch = new();
     private InputRecorder? _recorder;
     private InputReplayer? _replayer;
+    private FixedWallClock? _steppedClock;
     private bool _quit;
 
     public GameHost(EngineOptions options, Action<EngineContext> configure)
@@ -29,11 +30,28 @@ public sealed class GameHost : IDisposable
     /// <summary>True while a recording is being played back: it supplies every input, so devices should keep out.</summary>
     public bool IsReplaying => _replayer is not null;
 
-    /// <exception cref="InvalidOperationException">The context was made without a random seed.</exception>
-    public void RecordTo(string path) => _recorder = new InputRecorder(path, Context);
+    /// <summary>
+    /// Records the run's inputs. The calendar clock is one an input could change, so it must be a
+    /// <see cref="FixedWallClock"/>: from here on it moves with the frames' time steps.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The context was made without a random seed or with the system clock.</exception>
+    public void RecordTo(string path)
+    {
+        var clock = SteppedClock();
+        _recorder = new InputRecorder(path, Context);
+        _steppedClock = clock;
+    }
 
-    /// <summary>Plays the recording back; the context should have been made with its seed and screen size.</summary>
-    public void ReplayFrom(InputReplayer replayer) => _replayer = replayer;
+    /// <summary>Plays the recording back; the context should have been made with its seed, screen size and clock start.</summary>
+    /// <exception cref="InvalidOperationException">The context's clock is the system clock.</exception>
+    public void ReplayFrom(InputReplayer replayer)
+    {
+        _steppedClock = SteppedClock();
+        _replayer = replayer;
+    }
+
+    private FixedWallClock SteppedClock() => Context.Clock as FixedWallClock
+        ?? throw new InvalidOperationException("a recorded or replayed run needs a fixed wall clock that moves with its frames");
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds (a replay supplies its own step).</summary>
     public void Frame(float dt)
@@ -51,6 +69,7 @@ public sealed class GameHost : IDisposable
         try
         {
             _watch.Restart();
+            _steppedClock?.Advance(TimeSpan.FromSeconds(dt));
             Context.RunFrame(dt);
             Stats.AddGameLoop(_watch.Elapsed.TotalMilliseconds);
         }

@@ -26,7 +26,14 @@ public sealed class InputRecorder : IDisposable
         _context = context;
         _screen = context.Interface.ScreenSize;
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        _writer.WriteLine(RecordJson.Serialize(new RecordingHeader { seed = seed, screenWidth = _screen.X, screenHeight = _screen.Y }));
+        var header = new RecordingHeader
+        {
+            seed = seed,
+            screenWidth = _screen.X,
+            screenHeight = _screen.Y,
+            wallClockStart = RecordingHeader.FormatWallClock(context.Clock.UtcNow),
+        };
+        _writer.WriteLine(RecordJson.Serialize(header));
         context.Input.ButtonChanged += OnButton;
         context.Interface.PointerInput += OnPointer;
     }

@@ -14,11 +14,18 @@ public sealed class InputReplayer
     private readonly HashSet<string> _axes = new(StringComparer.Ordinal);
     private int _next;
 
-    private InputReplayer(RecordingHeader header) => Header = header;
+    private InputReplayer(RecordingHeader header, DateTimeOffset start)
+    {
+        Header = header;
+        WallClockStart = start;
+    }
 
     public RecordingHeader Header { get; }
     public int Seed => Header.seed;
     public Vector2 ScreenSize => new(Header.screenWidth, Header.screenHeight);
+
+    /// <summary>The calendar time the recorded run started at; a replay's clock starts there and moves with the game's.</summary>
+    public DateTimeOffset WallClockStart { get; private init; }
     public int FrameCount => _frames.Count;
     public bool Finished => _next >= _frames.Count;
 
@@ -38,8 +45,8 @@ public sealed class InputReplayer
             if (!string.IsNullOrWhiteSpace(lines.Current)) { first = lines.Current; break; }
         }
         var header = first is null ? null : ReadHeader(first);
-        if (header is null) throw new InvalidDataException($"'{path}' is not an input recording");
-        var replayer = new InputReplayer(header);
+        if (header is null || !header.TryGetWallClockStart(out var start)) throw new InvalidDataException($"'{path}' is not an input recording");
+        var replayer = new InputReplayer(header, start);
         while (lines.MoveNext())
         {
             lineNo++;

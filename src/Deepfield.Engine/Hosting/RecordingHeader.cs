@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Deepfield.Engine.Hosting;
 
 /// <summary>The first line of a recording: what the run started from besides its inputs.</summary>
@@ -11,4 +13,12 @@ public sealed class RecordingHeader
     public int seed;
     public float screenWidth;
     public float screenHeight;
+
+    /// <summary>The calendar time the run started at (round-trip text); its clock then moves with the game's.</summary>
+    public string wallClockStart = "";
+
+    public bool TryGetWallClockStart(out DateTimeOffset start) =>
+        DateTimeOffset.TryParseExact(wallClockStart, "o", CultureInfo.InvariantCulture, DateTimeStyles.None, out start);
+
+    public static string FormatWallClock(DateTimeOffset at) => at.ToString("o", CultureInfo.InvariantCulture);
 }

@@ -57,14 +57,18 @@ public sealed class ReplayTests : IDisposable
         ctx.Scenes.LoadNow(0, Scenes.LoadSceneMode.Single);
     };
 
-    private GameHost Host(List<Watcher> made, int seed = 5, int width = 1280, int height = 720) =>
-        new(new EngineOptions(_dir) { LogToConsole = false, RandomSeed = seed, ScreenWidth = width, ScreenHeight = height }, Game(made));
+    private static readonly DateTimeOffset RecordedAt = new(2027, 3, 4, 5, 6, 7, 890, TimeSpan.Zero);
+
+    private GameHost Host(List<Watcher> made, int seed, int width, int height, DateTimeOffset start) =>
+        new(new EngineOptions(_dir) { LogToConsole = false, RandomSeed = seed, ScreenWidth = width, ScreenHeight = height, Clock = new FixedWallClock(start) }, Game(made));
 
     /// <summary>Records a run fed as devices, a test and a scripted player feed one; returns what the game saw.</summary>
-    private List<string> Record(string file)
+    private List<string> Record(string file) => Record(file, out _);
+
+    private List<string> Record(string file, out DateTimeOffset clockAtEnd)
     {
         var live = new List<Watcher>();
-        using var host = Host(live, width: 1000, height: 500);
+        using var host = Host(live, 5, 1000, 500, RecordedAt);
         host.RecordTo(file);
         var input = host.Context.Input;
         var frame = 0;
@@ -86,6 +90,7 @@ public sealed class ReplayTests : IDisposable
         host.Frame(0.02f);
         host.Pause(false);
         host.Frame(0.02f);
+        clockAtEnd = host.Context.Clock.UtcNow;
         return live[0].Seen;
     }
 
@@ -93,7 +98,7 @@ public sealed class ReplayTests : IDisposable
     {
         var replayer = InputReplayer.Open(file);
         var made = new List<Watcher>();
-        host = Host(made, replayer.Seed, (int)replayer.ScreenSize.X, (int)replayer.ScreenSize.Y);
+        host = Host(made, replayer.Seed, (int)replayer.ScreenSize.X, (int)replayer.ScreenSize.Y, replayer.WallClockStart);
         host.ReplayFrom(replayer);
         while (!host.HasQuit) host.Frame(1f);
         return made[0].Seen;
@@ -103,7 +108,7 @@ public sealed class ReplayTests : IDisposable
     public void A_recording_plays_back_every_input_in_order_without_the_script_that_made_it()
     {
         var file = Path.Combine(_dir, "run.jsonl");
-        var live = Record(file);
+        var live = Record(file, out var clockAtEnd);
         Assert.Contains("2:jump down", live);
         Assert.Contains("3:jump up", live);
         Assert.Contains("3:h0.5", live);
@@ -120,6 +125,8 @@ public sealed class ReplayTests : IDisposable
             Assert.Equal(live, replayed.Take(live.Count));
             Assert.Equal(0.13f, host.Context.Time.UnscaledNow, 4);
             Assert.Equal(5, host.Context.Options.RandomSeed);
+            Assert.Equal(clockAtEnd, host.Context.Clock.UtcNow);
+            Assert.True(clockAtEnd > RecordedAt);
         }
     }
 
@@ -146,7 +153,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData("not json at all\n")]
     [InlineData("{\"dt\":0.02,\"events\":[],\"axisNames\":[],\"axisValues\":[],\"back\":false}\n")]
     [InlineData("{\"recording\":\"deepfield input recording\",\"version\":99,\"seed\":1,\"screenWidth\":1.0,\"screenHeight\":1.0}\n")]
-    [InlineData("{\"recording\":\"deepfield input recording\",\"version\":1,\"seed\":1,\"screenWidth\":0.0,\"screenHeight\":720.0}\n")]
+    [InlineData("{\"recording\":\"deepfield input recording\",\"version\":1,\"seed\":1,\"screenWidth\":0.0,\"screenHeight\":720.0,\"wallClockStart\":\"2027-03-04T05:06:07.8900000+00:00\"}\n")]
+    [InlineData("{\"recording\":\"deepfield input recording\",\"version\":1,\"seed\":1,\"screenWidth\":10.0,\"screenHeight\":720.0,\"wallClockStart\":\"soon\"}\n")]
     public void A_file_that_is_no_recording_is_refused(string text)
     {
         var file = Path.Combine(_dir, "other.jsonl");
@@ -155,9 +163,11 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void Recording_needs_a_seed_to_write_down()
+    public void Recording_needs_a_seed_and_a_clock_it_can_replay()
     {
-        using var host = new GameHost(new EngineOptions(_dir) { LogToConsole = false }, _ => { });
-        Assert.Throws<InvalidOperationException>(() => host.RecordTo(Path.Combine(_dir, "x.jsonl")));
+        using var unseeded = new GameHost(new EngineOptions(_dir) { LogToConsole = false, Clock = new FixedWallClock() }, _ => { });
+        Assert.Throws<InvalidOperationException>(() => unseeded.RecordTo(Path.Combine(_dir, "x.jsonl")));
+        using var systemClock = new GameHost(new EngineOptions(_dir) { LogToConsole = false, RandomSeed = 1 }, _ => { });
+        Assert.Throws<InvalidOperationException>(() => systemClock.RecordTo(Path.Combine(_dir, "y.jsonl")));
     }
 }

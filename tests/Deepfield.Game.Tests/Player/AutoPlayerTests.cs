@@ -17,7 +17,7 @@ public sealed class AutoPlayerTests
             auto = AutoPlayer.Attach(ctx);
         });
         host.StepUntil(() => host.TryFind<PlayerMove>() is not null, 30f, "playing");
-        var player = Deepfield.Game.Data.GameAssets.For(host.Context).PlayerData;
+        var player = Deepfield.Game.Contracts.GameAssets.For(host.Context).PlayerData;
 
         var earned = 0;
         player.OnEarningsUpdated += (total, _) => earned = Math.Max(earned, total);
