@@ -17,6 +17,7 @@ public static partial class GameControllerScene
         SuppliesPart.Build,
         SpiderPart.Build,
         RespawnPart.Build,
+        StagePart.Build,
         OverlayPart.Build,
     ];
 }
