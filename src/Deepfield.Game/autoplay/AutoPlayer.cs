@@ -27,6 +27,7 @@ public sealed class AutoPlayer : Component
     private const float SteepestWalk = 70f;
     private const float PocketReach = 3.2f;
     private const float RechargeBelow = 0.77f;
+    private const float NoDescentSeconds = 10f;
 
     /// <summary>Cash kept back from shopping so the battery can always be topped up.</summary>
     private const int CashReserve = 20;
@@ -34,6 +35,11 @@ public sealed class AutoPlayer : Component
     private const float ShopRetry = 5f;
 
     private readonly HashSet<SpawnableObjects> _given = new();
+    private AutoPlayerHazards? _hazards;
+    private int? _removedAtStart;
+    private float _lowestY = float.MaxValue;
+    private float _lowestAt;
+    private float _sidestepUntil;
     private Dictionary<string, UiButton> _buttons = new();
     private Inventory? _buttonsFor;
     private SpawnableObjects? _target;
@@ -54,8 +60,11 @@ public sealed class AutoPlayer : Component
     /// <summary>What the player is busy with, for the log.</summary>
     public string Status { get; private set; } = "waiting";
 
+    /// <summary>What it did about the deep: spiders, lamps, dynamite and deaths.</summary>
+    public AutoPlayerHazards? Hazards => _hazards;
+
     /// <summary>Objects collected so far, and upgrades bought.</summary>
-    public int Collected { get; private set; }
+    public int Collected => Context.FindObjectOfType<ObjectSpawnerManager>() is { } spawner ? spawner.removedIndices.Count - (_removedAtStart ??= spawner.removedIndices.Count) : 0;
     public int UpgradesBought { get; private set; }
 
     /// <summary>
@@ -93,7 +102,7 @@ public sealed class AutoPlayer : Component
         if (now >= _nextReport)
         {
             _nextReport = now + ReportInterval;
-            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}");
+            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}; {_hazards?.Report()}");
         }
         if (now >= _nextChores)
         {
@@ -110,6 +119,12 @@ public sealed class AutoPlayer : Component
             Idle();
             return;
         }
+        _hazards ??= new AutoPlayerHazards(Context);
+        if (_hazards.Act(move, input, look, aim, Status == "digging down"))
+        {
+            Status = "facing the deep";
+            return;
+        }
         Seek(move, input, look, aim, detector, now);
     }
 
@@ -117,7 +132,6 @@ public sealed class AutoPlayer : Component
     {
         if (_target is null || _target.GameObject.IsDestroyed || !_target.GameObject.ActiveInHierarchy)
         {
-            if (_target is not null && _target.GameObject.IsDestroyed) Collected++;
             _target = PickTarget(detector, look.cameraBase.Position, move.Transform.Position.Y < UndergroundY);
             _bestDistance = float.MaxValue;
             _lastProgress = now;
@@ -250,7 +264,30 @@ public sealed class AutoPlayer : Component
     {
         var controls = Context.Input;
         var dt = Context.Time.DeltaTime;
-        var stalled = Stalled(Context.Time.Now);
+        var now = Context.Time.Now;
+        // Strokes that land without the shaft going deeper (the feet on a rock pillar's top): walk off and start a new shaft.
+        var y = look.cameraBase.Position.Y;
+        if (y < _lowestY - 0.5f || now - _lowestAt > 30f)
+        {
+            _lowestY = MathF.Min(y, _lowestY);
+            _lowestAt = now;
+        }
+        if (now - _lowestAt > NoDescentSeconds)
+        {
+            _sidestepUntil = now + 0.5f;
+            _lowestAt = now;
+            _lowestY = y;
+        }
+        if (now < _sidestepUntil)
+        {
+            controls.SetAxis(StringsScript.Input_MoveAxisX, 1f);
+            controls.SetAxis(StringsScript.Input_MoveAxisY, 0.4f);
+            controls.SetHeld(StringsScript.Input_Jump, true);
+            SetDig(false);
+            return;
+        }
+        controls.SetHeld(StringsScript.Input_Jump, false);
+        var stalled = Stalled(now);
         if (Context.Time.Now - _lastDigTime > 5f) _lastDigTime = Context.Time.Now;
         controls.SetAxis(StringsScript.Input_MoveAxisX, stalled ? 0.12f : 0f);
         controls.SetAxis(StringsScript.Input_MoveAxisY, 0f);
@@ -336,6 +373,7 @@ public sealed class AutoPlayer : Component
             AutoPlayerUi.Press(Context, Button("OpenShop"));
             return true;
         }
+        if (_hazards?.BuySupplies(player, CashReserve) == true) return true;
         var wanted = _wakeByPurchase ? CheapestBuy(player) : NextBuy(player);
         foreach (var card in Context.FindObjectsOfType<UpgradeItemHandler>())
         {
@@ -401,6 +439,7 @@ public sealed class AutoPlayer : Component
 
     private bool Affordable(PlayerDataScriptable p)
     {
+        if (AutoPlayerHazards.WantsSupplies(p, CashReserve)) return true;
         var item = _wakeByPurchase ? CheapestBuy(p) : NextBuy(p);
         var reserve = _wakeByPurchase ? 0 : CashReserve;
         return item is { } i && TableOf(p, i).GetItemBuyValue_By_UpgradeLevel() + reserve <= p.playerEarnings;

@@ -52,7 +52,7 @@ public sealed class HazardStage : Component
         var depth = Stage == Shaft ? ShaftDepth : 12f;
         // A shaft a little wider than the body, with a chamber at the bottom to stand in.
         for (var y = 0f; y >= -depth; y -= 0.7f)
-            terrain.Edit(new TerrainEdit(ShaftTop + new Vector3(MathF.Sin(y * 0.4f) * 0.25f, y, 0f), TerrainBrush.Sphere, TerrainAction.Dig, 2, 1f, 1.35f, 0f, false, false));
+            terrain.Edit(new TerrainEdit(ShaftTop + new Vector3(0f, y, 0f), TerrainBrush.Sphere, TerrainAction.Dig, y < -19f ? 2 : 1, 1f, 1.5f, 0f, false, false));
         var bottom = ShaftTop + new Vector3(0f, -depth, 0f);
         terrain.Edit(new TerrainEdit(bottom + new Vector3(0f, 0.6f, 2.2f), TerrainBrush.Sphere, TerrainAction.Dig, 3, 1f, 2.4f, 0f, false, false));
         terrain.Edit(new TerrainEdit(bottom + new Vector3(0f, 0.6f, 0f), TerrainBrush.Sphere, TerrainAction.Dig, 3, 1f, 2.0f, 0f, false, false));
@@ -62,16 +62,25 @@ public sealed class HazardStage : Component
         data.dynamiteData.totalCollected = Math.Max(data.dynamiteData.totalCollected, 5);
         var lamps = Context.FindObjectOfType<LightPlacementHandler>()!;
         // Lamps on the shaft wall every six metres on the way down, as a player leaves them.
-        for (var y = -5f; y > -depth + 2f; y -= 8.5f)
-            Place(lamps, ShaftTop + new Vector3(-0.9f, y, 0.3f), Vector3.UnitX);
+        var physics = Deepfield.Engine.Physics.PhysicsContextExtensions.GetPhysics(Context);
+        physics.SyncTransforms();
+        var side = 0;
+        for (var y = -4f; y > -depth + 2f; y -= 8f, side++)
+        {
+            // On the wall itself, turning round the shaft from one lamp to the next.
+            var angle = side * 2.1f;
+            var out_ = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var from = ShaftTop + new Vector3(0f, y, 0f);
+            if (physics.Raycast(from, out_, 4f, out var hit)) Place(lamps, hit.Point, hit.Normal);
+        }
         if (Stage != Blast) Place(lamps, bottom + new Vector3(1.2f, 0.2f, 3.6f), Vector3.UnitY);
 
         look.ResetLookOnSpawn();
         if (Stage == Shaft)
         {
-            // From the back of the chamber, turned round to look up the shaft to its lamps and the far sky.
-            move.Transform.Position = bottom + new Vector3(0f, 1.0f, 2.6f);
-            look.UpdateLook(new Vector2(180f, 52f));
+            // At the bottom, looking up the shaft past its lamps to the far sky.
+            move.Transform.Position = bottom + new Vector3(0.3f, 1.0f, 0.4f);
+            look.UpdateLook(new Vector2(0f, 72f));
         }
         else
         {
