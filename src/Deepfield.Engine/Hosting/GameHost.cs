@@ -40,7 +40,7 @@ public sealed class GameHost : IDisposable
         _recorder?.Capture(Context.Input, dt);
         _watch.Restart();
         Context.RunFrame(dt);
-        Stats.AddGameLoop(_watch.Elapsed.TotalMilliseconds);
+        Stats.AddGameLoop(_watch.Elapsed.TotalMilliseconds, Context.Time.UnscaledDeltaTime);
         if (Context.QuitRequested) Quit();
     }
 

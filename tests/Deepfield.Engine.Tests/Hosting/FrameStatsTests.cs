@@ -1,0 +1,29 @@
+using System.Text.Json;
+using Deepfield.Engine.Hosting;
+
+namespace Deepfield.Engine.Tests.Hosting;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void MinutesOfGameTimeSplitTheSeriesAndTheStartUpMinuteIsReportedApart()
+    {
+        var stats = new FrameStats();
+        const double dt = 0.5; // 120 frames a minute
+        stats.AddGameLoop(400, dt); // the start-up frame
+        for (var i = 1; i < 300; i++) stats.AddGameLoop(i == 200 ? 30 : 1, dt);
+
+        Assert.Equal(2, stats.Minutes.Count); // the half minute at the end is not closed
+        Assert.Equal([120, 120], stats.Minutes.Select(m => m.Frames));
+        Assert.Equal([400f, 30f], stats.Minutes.Select(m => m.MaxMs));
+        Assert.All(stats.Minutes, m => Assert.True(m.ManagedBytes > 0 && m.ProcessBytes > 0));
+
+        using var json = JsonDocument.Parse(stats.ToJson());
+        var root = json.RootElement;
+        Assert.Equal(400, root.GetProperty("gameLoopMs").GetProperty("max").GetSingle());
+        Assert.Equal(30, root.GetProperty("gameLoopAfterFirstMinuteMs").GetProperty("max").GetSingle());
+        Assert.Equal(1, root.GetProperty("gameLoopAfterFirstMinuteMs").GetProperty("p99").GetSingle());
+        Assert.Equal(2, root.GetProperty("minutes").GetArrayLength());
+        Assert.Equal(30, root.GetProperty("minutes")[1].GetProperty("maxMs").GetSingle());
+    }
+}
