@@ -8,4 +8,7 @@ internal sealed class PersistJob
     /// <summary>Every stored chunk is in it: the save replaces whatever the folder held.</summary>
     public bool Full { get; init; }
     public List<(TerrainChunkCoord Coord, Brick?[] Bricks)> Chunks { get; } = [];
+
+    /// <summary>Chunks already compressed (from the spill area), written as they are.</summary>
+    public List<ChunkRecord> Encoded { get; } = [];
 }

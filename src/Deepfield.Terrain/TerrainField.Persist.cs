@@ -18,6 +18,7 @@ public sealed partial class TerrainField
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!TryTerrainDirectory(dataDirectory, out string dir)) return;
         bool full = dir != persistDirectory;
+        if (full) RestoreAll();
         persistDirectory = dir;
         var job = new PersistJob { TerrainDirectory = dir, Full = full };
         foreach (var (coord, chunk) in voxels.Chunks)
@@ -26,6 +27,7 @@ public sealed partial class TerrainField
             job.Chunks.Add((coord, chunk.Snapshot()));
             chunk.Dirty = false;
         }
+        AddSpilledEdits(job);
         clock.Advance();
         Writer.Enqueue(job);
     }
@@ -43,6 +45,7 @@ public sealed partial class TerrainField
         if (!TryTerrainDirectory(dataDirectory, out string dir)) return 0;
         CompleteAsync();
         FlushPersist();
+        DropSpilled(); // the save holds every chunk the spill area did
         var loaded = new Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)>();
         long gen = 0;
         int restored = 0;

@@ -18,8 +18,11 @@ public sealed class TerrainRuntime : Component
     public float MeshRadius = 40f;
     public Transform? Follow;
 
+    private const int FramesBetweenReleases = 10;
+
     private Vector3 _lastMeshCentre = new(float.NaN);
     private bool _persistWhenIdle;
+    private int _framesToRelease;
 
     public TerrainField Field { get; private set; } = null!;
 
@@ -75,6 +78,12 @@ public sealed class TerrainRuntime : Component
             {
                 Field.GenerateAround(p, MeshRadius);
                 _lastMeshCentre = p;
+            }
+            // Far ground leaves memory a few chunks a time: meshes go, saved edits wait in the spill area.
+            if (--_framesToRelease <= 0)
+            {
+                _framesToRelease = FramesBetweenReleases;
+                Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory);
             }
         }
         if (_persistWhenIdle && Field.PendingAsyncEdits == 0)
