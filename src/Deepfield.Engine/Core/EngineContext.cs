@@ -14,6 +14,7 @@ public sealed class EngineContext : IDisposable
     private readonly List<Component> _pendingDestroyComponents = new();
     private readonly HashSet<Component> _pendingDestroyComponentSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Action<EngineContext>> _lateStages = new();
+    private readonly List<Action<EngineContext>> _inputStages = new();
     private readonly List<Action> _teardown = new();
     private readonly Dictionary<Type, object> _slots = new();
     private Coroutine[] _coroutineScratch = new Coroutine[32];
@@ -37,6 +38,7 @@ public sealed class EngineContext : IDisposable
         Audio = new Audio.AudioMixer();
         Tweens = new Interface.TweenRunner(this);
         RethrowComponentErrors = options.RethrowComponentErrors;
+        Interface.ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
         MakeCurrent();
     }
 
@@ -74,6 +76,9 @@ public sealed class EngineContext : IDisposable
     public Audio.AudioMixer Audio { get; }
     public Interface.TweenRunner Tweens { get; }
     public Interface.InterfaceSystem Interface { get; } = new();
+
+    /// <summary>The host's frame figures, when it keeps them: a stage that waits inside the frame reports its share here.</summary>
+    public Hosting.FrameStats? FrameStats { get; set; }
 
     /// <summary>Set by the physics world when it is created.</summary>
     public IPhysicsStage? Physics { get; set; }
@@ -242,6 +247,25 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Adds a step that runs after all late updates each frame (the services dispatcher drains here).</summary>
     public void AddLateStage(Action<EngineContext> stage) => _lateStages.Add(stage);
+
+    /// <summary>
+    /// Adds a step the host runs before each frame, where the devices feed the inputs: a scripted player presses
+    /// and clicks here, so its inputs are recorded like a device's and a replay needs no script.
+    /// </summary>
+    public void AddInputStage(Action<EngineContext> stage) => _inputStages.Add(stage);
+
+    public void RemoveInputStage(Action<EngineContext> stage) => _inputStages.Remove(stage);
+
+    /// <summary>Runs the input stages; the host calls it after the devices and before the frame.</summary>
+    public void RunInputStages()
+    {
+        MakeCurrent();
+        foreach (var stage in _inputStages.ToArray())
+        {
+            try { stage(this); }
+            catch (Exception e) when (!RethrowComponentErrors) { Log.Error($"input stage: {e}"); }
+        }
+    }
 
     /// <summary>Runs when the context is torn down; static state is reset here so a process can build the game again.</summary>
     public void OnTeardown(Action reset) => _teardown.Add(reset);

@@ -18,7 +18,9 @@ public sealed class FrameStats
     private readonly List<int> _triangles = new();
     private readonly List<MinuteFigures> _minutes = new();
     private readonly List<float> _minuteMs = new(4096);
+    private readonly List<float> _loopExceptTerrainMs = new(1 << 16);
     private float[] _sortScratch = [];
+    private double _frameTerrainMs;
     private int _firstMinuteFrames = -1;
     private double _gameSeconds;
     private long _peakManaged;
@@ -33,6 +35,12 @@ public sealed class FrameStats
     {
         _gameLoopMs.Add((float)ms);
         _minuteMs.Add((float)ms);
+        if (_terrainCompletionMs.Count > 0 || _frameTerrainMs > 0)
+        {
+            _terrainCompletionMs.Add((float)_frameTerrainMs);
+            _loopExceptTerrainMs.Add((float)(ms - _frameTerrainMs));
+        }
+        _frameTerrainMs = 0;
         if ((_gameLoopMs.Count & 63) == 1) SampleMemory();
         _gameSeconds += Math.Max(0, frameSeconds);
         if (_gameSeconds >= (_minutes.Count + 1) * SecondsPerMinute) CloseMinute();
@@ -44,8 +52,11 @@ public sealed class FrameStats
         _triangles.Add(triangles);
     }
 
-    /// <summary>Time spent finishing the terrain's asynchronous work inside a frame, reported apart from the loop.</summary>
-    public void AddTerrainCompletion(double ms) => _terrainCompletionMs.Add((float)ms);
+    /// <summary>
+    /// Time the frame being run spent finishing the terrain's asynchronous work (runs that must depend only on
+    /// their inputs wait for it); summed per frame and reported apart, with the loop's own time beside it.
+    /// </summary>
+    public void AddTerrainCompletion(double ms) => _frameTerrainMs += Math.Max(0, ms);
 
     public void SampleMemory() => _peakManaged = Math.Max(_peakManaged, GC.GetTotalMemory(false));
 
@@ -97,7 +108,12 @@ public sealed class FrameStats
         Timing(sb, "gameLoopMs", _gameLoopMs);
         if (_firstMinuteFrames >= 0) Timing(sb, "gameLoopAfterFirstMinuteMs", _gameLoopMs.GetRange(_firstMinuteFrames, _gameLoopMs.Count - _firstMinuteFrames));
         Timing(sb, "renderMs", _renderMs);
-        if (_terrainCompletionMs.Count > 0) Timing(sb, "terrainCompletionMs", _terrainCompletionMs);
+        if (_terrainCompletionMs.Count > 0)
+        {
+            Timing(sb, "terrainCompletionMs", _terrainCompletionMs);
+            var start = Math.Max(0, _firstMinuteFrames - (_gameLoopMs.Count - _loopExceptTerrainMs.Count));
+            Timing(sb, "gameLoopExceptTerrainAfterFirstMinuteMs", _loopExceptTerrainMs.GetRange(start, _loopExceptTerrainMs.Count - start));
+        }
         var tris = _triangles.Select(t => (float)t).ToList();
         Field(sb, "trianglesPerFrame", $"{{\"median\": {Num(Percentile(tris, 0.5))}, \"max\": {Num(Max(tris))}}}");
         Field(sb, "peakManagedBytes", _peakManaged.ToString(CultureInfo.InvariantCulture));

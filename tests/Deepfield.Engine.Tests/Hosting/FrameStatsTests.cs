@@ -11,7 +11,11 @@ public class FrameStatsTests
         var stats = new FrameStats();
         const double dt = 0.5; // 120 frames a minute
         stats.AddGameLoop(400, dt); // the start-up frame
-        for (var i = 1; i < 300; i++) stats.AddGameLoop(i == 200 ? 30 : 1, dt);
+        for (var i = 1; i < 300; i++)
+        {
+            if (i == 200) { stats.AddTerrainCompletion(20); stats.AddTerrainCompletion(5); } // two waits in one frame
+            stats.AddGameLoop(i == 200 ? 30 : 1, dt);
+        }
 
         Assert.Equal(2, stats.Minutes.Count); // the half minute at the end is not closed
         Assert.Equal([120, 120], stats.Minutes.Select(m => m.Frames));
@@ -23,6 +27,8 @@ public class FrameStatsTests
         Assert.Equal(400, root.GetProperty("gameLoopMs").GetProperty("max").GetSingle());
         Assert.Equal(30, root.GetProperty("gameLoopAfterFirstMinuteMs").GetProperty("max").GetSingle());
         Assert.Equal(1, root.GetProperty("gameLoopAfterFirstMinuteMs").GetProperty("p99").GetSingle());
+        Assert.Equal(25, root.GetProperty("terrainCompletionMs").GetProperty("max").GetSingle());
+        Assert.Equal(5, root.GetProperty("gameLoopExceptTerrainAfterFirstMinuteMs").GetProperty("max").GetSingle());
         Assert.Equal(2, root.GetProperty("minutes").GetArrayLength());
         Assert.Equal(30, root.GetProperty("minutes")[1].GetProperty("maxMs").GetSingle());
     }

@@ -69,7 +69,8 @@ public sealed class TerrainRuntime : Component
 
     protected override void Update()
     {
-        Field.Update();
+        if (Context.Options.Deterministic) CompleteTimed();
+        else Field.Update();
         if (Follow is not null)
         {
             var p = Follow.Position;
@@ -101,6 +102,20 @@ public sealed class TerrainRuntime : Component
     {
         Field.PersistAll(Context.Options.DataDirectory);
         _persistWhenIdle = Field.PendingAsyncEdits > 0;
+    }
+
+    // A run that must depend only on its inputs lands every edit in the frame that made it (still on the worker pool);
+    // one made after this point lands at the start of the next frame's updates.
+    protected override void LateUpdate()
+    {
+        if (Context.Options.Deterministic) CompleteTimed();
+    }
+
+    private void CompleteTimed()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Field.CompleteAsync();
+        Context.FrameStats?.AddTerrainCompletion(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     protected override void OnDestroy()
