@@ -46,6 +46,7 @@ public static class WindowRunner
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(0);
 
+        using var signals = new QuitSignals();
         using var host = new GameHost(new EngineOptions(args.DataDirectory) { Headless = false }, configure);
         var ctx = host.Context;
         if (args.Record is not null) host.RecordTo(args.Record);
@@ -72,7 +73,7 @@ public static class WindowRunner
 
         while (!host.HasQuit)
         {
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || signals.Requested;
             var frameStart = clock.Elapsed.TotalSeconds;
             var dt = args.FixedDt ?? (float)Math.Clamp(frameStart - last, 1e-4, 0.25);
             last = frameStart;
