@@ -106,6 +106,9 @@ public sealed class SaveSet
     public void EndOfFrame()
     {
         if (!_requested && _playSeconds() < _retryAt) return;
+        // One save in flight at a time: a request made meanwhile is taken when it lands, so the newest state goes next.
+        lock (_gate)
+            if (_pending > 0) return;
         _requested = false;
         Capture(final: false);
     }
@@ -113,15 +116,22 @@ public sealed class SaveSet
     /// <summary>Takes a save now (the final one of a run waits for its edits) and waits until it has landed.</summary>
     public void SaveNow(bool final = false)
     {
+        WaitIdle();
         _requested = false;
         Capture(final);
-        Flush();
+        WaitIdle();
     }
 
     /// <summary>Takes a save that was asked for, then waits until every save taken has landed.</summary>
     public void Flush()
     {
+        WaitIdle();
         if (_requested) { _requested = false; Capture(final: false); }
+        WaitIdle();
+    }
+
+    private void WaitIdle()
+    {
         lock (_gate)
             while (_pending > 0) Monitor.Wait(_gate);
     }

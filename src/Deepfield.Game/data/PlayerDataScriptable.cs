@@ -152,6 +152,8 @@ public sealed class PlayerDataScriptable
 
     public void ClearOresData()
     {
+        var units = inventoryItems.Sum(static e => (long)e.TotalCollected);
+        if (units > 0) _log.Info($"Bag emptied: {units} units");
         inventoryItems.Clear();
         collectedItems.Clear();
     }
