@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Deepfield.Engine.Storage;
-using Deepfield.Game.Data;
+using Deepfield.Game.Contracts;
 using Deepfield.Game.World;
 using Xunit.Abstractions;
 

@@ -10,7 +10,7 @@ namespace Deepfield.Game.Data;
 /// matter (a cash change: a sale or a purchase; a pickup asks the save itself), so a kill loses seconds, never
 /// an object. The save is taken on the main thread and written off it, with the game's other files.
 /// </summary>
-public sealed class SaveDataHandler : Component, ISavePart
+public sealed class SaveDataHandler : Component, IGameSave, ISavePart
 {
     /// <summary>Seconds of play between saves.</summary>
     public float AutosaveSeconds = 3f;

@@ -25,7 +25,9 @@ public sealed class AdsManager : Component
     public bool IsNoAdsActiveTimeLimited { get; set; }
 
     /// <summary>The start-up full-screen ad has been dealt with; gates the game's start.</summary>
-    public static bool IsSplashAdShown { get; internal set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static bool IsSplashAdShown { get => ContextSlot<Shared>.Current.IsSplashAdShown; internal set => ContextSlot<Shared>.Current.IsSplashAdShown = value; }
+    private sealed class Shared { public bool IsSplashAdShown; }
 
     /// <summary>The banner kind and positions last asked for; NONE once hidden.</summary>
     public (BannerType Type, BannerPosition Position, BannerPosition MrecPosition) Banners { get; private set; }

@@ -11,7 +11,9 @@ public sealed class AnalyticsManager : Component
 {
     public const string EventsFileName = "events.jsonl";
 
-    public static AnalyticsManager? Instance { get; private set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static AnalyticsManager? Instance { get => ContextSlot<Shared>.Current.Instance; private set => ContextSlot<Shared>.Current.Instance = value; }
+    private sealed class Shared { public AnalyticsManager? Instance; }
 
     private IAnalyticsSink? _sink;
     private int _currentLevel;

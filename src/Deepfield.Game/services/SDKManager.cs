@@ -30,9 +30,15 @@ public sealed class SDKManager : Component
     public int SeassionNumber { get; private set; }
 
     /// <summary>Raised with every short message the layer shows (the no-video notice and the like).</summary>
-    public static event Action<string>? ToastShown;
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static event Action<string>? ToastShown
+    {
+        add => ContextSlot<Shared>.Current.ToastShown += value;
+        remove => ContextSlot<Shared>.Current.ToastShown -= value;
+    }
+    private sealed class Shared { public Action<string>? ToastShown; }
 
-    internal static void ResetStatics() => ToastShown = null;
+    internal static void ResetStatics() => ContextSlot<Shared>.Current.ToastShown = null;
 
     protected override void Awake() => linkOpener ??= new LoggedLinkOpener(Context.Log);
 
@@ -48,7 +54,7 @@ public sealed class SDKManager : Component
     public static void ShowToast(EngineContext context, string message)
     {
         context.Log.Info("Toast : " + message);
-        ToastShown?.Invoke(message);
+        context.Slot<Shared>().ToastShown?.Invoke(message);
     }
 
     public void OpenLink(string address) => linkOpener!.Open(address);
