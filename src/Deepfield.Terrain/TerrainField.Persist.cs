@@ -87,7 +87,7 @@ public sealed partial class TerrainField
             }
             catch (InvalidDataException ex)
             {
-                string? aside = DurableFile.SetAside(manifestPath, settings.Log);
+                string? aside = DurableFile.SetAside(manifestPath, settings.Log, settings.Clock());
                 entries = ManifestRebuild.FromRegionFiles(dir, unreadable, out gen);
                 Log($"Terrain: damaged save index {manifestPath} ({ex.Message}); set aside as {aside}. Rebuilt from {entries.Count} region files.");
             }
@@ -155,7 +155,7 @@ public sealed partial class TerrainField
             }
             if (r.Error != null)
             {
-                string? aside = File.Exists(r.Path) ? DurableFile.SetAside(r.Path, settings.Log) : null;
+                string? aside = File.Exists(r.Path) ? DurableFile.SetAside(r.Path, settings.Log, settings.Clock()) : null;
                 Log($"Terrain: damaged terrain file {r.Path} ({r.Error}); set aside as {aside ?? "(missing)"}, its chunks keep the base shape.");
                 continue;
             }

@@ -22,11 +22,12 @@ public sealed class EngineContext : IDisposable
     public EngineContext(EngineOptions options)
     {
         Options = options;
-        Log = new EngineLog(options.DataDirectory, options.LogToConsole);
-        Storage = new DataStorage(options.DataDirectory, Log);
+        Clock = options.Clock;
+        Log = new EngineLog(options.DataDirectory, options.LogToConsole, Clock);
+        Storage = new DataStorage(options.DataDirectory, Log, Clock);
         SaveSet.Recover(Storage.PersistentDataPath, Log);
         Prefs = new PreferenceStore(Storage, Log);
-        Saves = new SaveSet(Storage, Prefs, Log, () => Time.UnscaledNow);
+        Saves = new SaveSet(Storage, Prefs, Log, () => Time.UnscaledNow, Clock);
         Random = options.RandomSeed is { } seed ? new SharedRandom(seed) : new SharedRandom();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -59,6 +60,8 @@ public sealed class EngineContext : IDisposable
 
     public EngineOptions Options { get; }
     public EngineTime Time { get; } = new();
+    /// <summary>The calendar date, for the few things that need one; game time is <see cref="Time"/>.</summary>
+    public IWallClock Clock { get; }
     public EngineLog Log { get; }
     public DataStorage Storage { get; }
     public PreferenceStore Prefs { get; }

@@ -1,3 +1,5 @@
+using Deepfield.Engine.Core;
+
 namespace Deepfield.Engine.Storage;
 
 /// <summary>The persistent data directory and whole-file text input and output inside it.</summary>
@@ -9,11 +11,13 @@ public sealed class DataStorage
     private readonly EngineLog _log;
     private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
     private readonly List<string> _setAside = new();
+    private readonly IWallClock _clock;
 
-    public DataStorage(string directory, EngineLog log)
+    public DataStorage(string directory, EngineLog log, IWallClock? clock = null)
     {
         PersistentDataPath = Path.GetFullPath(directory);
         _log = log;
+        _clock = clock ?? SystemWallClock.Instance;
         Directory.CreateDirectory(PersistentDataPath);
     }
 
@@ -81,7 +85,7 @@ public sealed class DataStorage
     {
         try
         {
-            var moved = AtomicFile.SetAside(path);
+            var moved = AtomicFile.SetAside(path, _clock.UtcNow);
             lock (_setAside) _setAside.Add(Path.GetFileName(path));
             _log.Warning($"Damaged file {Path.GetFileName(path)} ({reason}); set aside as {Path.GetFileName(moved)}");
         }

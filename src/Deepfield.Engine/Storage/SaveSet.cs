@@ -17,6 +17,7 @@ public sealed class SaveSet
     private readonly PreferenceStore _prefs;
     private readonly EngineLog _log;
     private readonly Func<double> _playSeconds;
+    private readonly Core.IWallClock _clock;
     private readonly List<ISavePart> _parts = new();
     private readonly object _gate = new();
     private readonly Queue<Action> _work = new();
@@ -27,8 +28,12 @@ public sealed class SaveSet
     private double _retryAt = double.MaxValue;
     private bool _blockedLogged;
 
-    public SaveSet(DataStorage storage, PreferenceStore prefs, EngineLog log, Func<double> playSeconds)
+    /// <summary>How long a flush waits for saves still being written before it gives up with a log line.</summary>
+    public static readonly TimeSpan FlushPatience = TimeSpan.FromSeconds(30);
+
+    public SaveSet(DataStorage storage, PreferenceStore prefs, EngineLog log, Func<double> playSeconds, Core.IWallClock clock)
     {
+        _clock = clock;
         _storage = storage;
         _prefs = prefs;
         _log = log;
@@ -132,8 +137,18 @@ public sealed class SaveSet
 
     private void WaitIdle()
     {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         lock (_gate)
-            while (_pending > 0) Monitor.Wait(_gate);
+            while (_pending > 0)
+            {
+                var left = FlushPatience - waited.Elapsed;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left))
+                {
+                    if (_pending == 0) return;
+                    _log.Error($"Save: {_pending} saves still being written after {FlushPatience.TotalSeconds} s; not waiting longer");
+                    return;
+                }
+            }
     }
 
     private void Capture(bool final)
@@ -170,7 +185,7 @@ public sealed class SaveSet
         try
         {
             if (extra is not null) files.Add(extra);
-            var backup = Journal.Commit(generation, DateTime.UtcNow, play, files);
+            var backup = Journal.Commit(generation, _clock.UtcNow.UtcDateTime, play, files);
             LastSavedUtc = backup.SavedAtUtc;
             LastSavedPlaySeconds = play;
             if (LastError is not null) _log.Info("Save: saving works again");
