@@ -116,6 +116,26 @@ public sealed partial class TerrainField
         }
     }
 
+    /// <summary>False when <c>&lt;dataDirectory&gt;/terrain/terrain.manifest</c> exists and is damaged; a missing one is no damage.</summary>
+    public static bool SavedIndexIsIntact(string dataDirectory)
+    {
+        string path = Path.Combine(dataDirectory, "terrain", ManifestFile.Name);
+        try
+        {
+            if (!File.Exists(path)) return true;
+            ManifestFile.Parse(File.ReadAllBytes(path), out _, out _);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true; // Not damage: the load reports it and nothing is written over it.
+        }
+    }
+
     private bool TryTerrainDirectory(string? dataDirectory, out string dir)
     {
         dir = "";

@@ -96,6 +96,17 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Replaces every value with what prefs.json holds now (after a backup was put back).</summary>
+    public void Reload()
+    {
+        lock (_gate)
+        {
+            _values.Clear();
+            _dirty = false;
+        }
+        Load();
+    }
+
     /// <summary>The store as the text of prefs.json, for the game's save; the store then counts as saved.</summary>
     public byte[] Capture()
     {

@@ -19,7 +19,10 @@ public sealed class SaveJournal
     private readonly string _folder;
     private readonly EngineLog _log;
 
-    public SaveJournal(string dataDirectory, EngineLog log, int keep = 5)
+    /// <summary>How many whole saves are kept unless told otherwise.</summary>
+    public const int DefaultKeep = 5;
+
+    public SaveJournal(string dataDirectory, EngineLog log, int keep = DefaultKeep)
     {
         _root = Path.GetFullPath(dataDirectory);
         _folder = Path.Combine(_root, FolderName);

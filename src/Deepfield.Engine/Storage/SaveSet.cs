@@ -90,6 +90,22 @@ public sealed class SaveSet
         AtomicFile.SweepTemporaries(dataDirectory, log);
     }
 
+    /// <summary>
+    /// Puts a kept save back in place of the current files, as a new save of its own (so it is atomic and is kept
+    /// too); the damaged files it replaces are set aside first. The preferences are read again.
+    /// </summary>
+    public void Restore(SaveBackup backup, IEnumerable<string> damagedPaths)
+    {
+        WaitIdle();
+        var files = Journal.FilesOf(backup);
+        foreach (var path in damagedPaths)
+            if (File.Exists(path)) _storage.SetAside(path, "replaced by the save kept from " + backup.SavedAtUtc.ToString("u", CultureInfo.InvariantCulture));
+        var generation = ++_generation;
+        Journal.Commit(generation, _clock.UtcNow.UtcDateTime, backup.PlaySeconds, files);
+        _prefs.Reload();
+        _log.Info($"Save: save {backup.Generation} put back as save {generation}");
+    }
+
     public void Register(ISavePart part)
     {
         lock (_parts)

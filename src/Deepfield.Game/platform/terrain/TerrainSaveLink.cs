@@ -22,6 +22,9 @@ public sealed class TerrainSaveLink : IBulkSave
         _journal = journal;
     }
 
+    /// <summary>False when the saved terrain manifest is damaged.</summary>
+    public static bool IsIntact(string dataDirectory) => TerrainField.SavedIndexIsIntact(dataDirectory);
+
     public void Persist(Func<SaveFile?, bool> commit, Action<string> failed, bool final)
     {
         // The last save of a run waits for strokes still being meshed; the others never hold the frame.
