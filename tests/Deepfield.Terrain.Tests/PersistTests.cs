@@ -148,6 +148,43 @@ public sealed class PersistTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(terrain, "*.region").Length);
     }
 
+    private sealed class FakeCommit(bool succeed, string dir) : ITerrainCommit
+    {
+        public List<string> Failures { get; } = [];
+
+        public bool Commit(byte[]? manifest)
+        {
+            if (!succeed) return false;
+            if (manifest != null) File.WriteAllBytes(Path.Combine(dir, "terrain", "terrain.manifest"), manifest);
+            return true;
+        }
+
+        public void Failed(string reason) => Failures.Add(reason);
+
+        public IEnumerable<byte[]> RetainedManifests() => [];
+    }
+
+    [Fact]
+    public void ASaveWhoseCommitFailsRemovesItsRegionFilesAndTheNextSaveWritesThemAgain()
+    {
+        using var f = Fields.Make(new FlatGround(4));
+        f.Edit(Fields.Dig(new Vector3(4, 4, 4), 1));
+        f.PersistAll(Dir("c"), new FakeCommit(true, Dir("c")));
+        f.FlushPersist();
+        string terrain = Path.Combine(Dir("c"), "terrain");
+        var committed = Directory.GetFiles(terrain, "*.region");
+
+        f.Edit(Fields.Dig(new Vector3(-12, 4, -12), 1));
+        f.PersistAll(Dir("c"), new FakeCommit(false, Dir("c")));
+        f.FlushPersist();
+        Assert.Equal(committed, Directory.GetFiles(terrain, "*.region"));
+
+        f.PersistAll(Dir("c"), new FakeCommit(true, Dir("c")));
+        f.FlushPersist();
+        using var g = Loaded(Dir("c"));
+        Assert.Equal(f.StoredVoxelBytes(), g.StoredVoxelBytes());
+    }
+
     [Fact]
     public void ANewFieldSavedOverAnOldSaveReplacesIt()
     {

@@ -8,7 +8,7 @@ namespace Deepfield.Game.Data;
 public static class SaveCheck
 {
     /// <summary>The JSON files of the save; each must at least parse.</summary>
-    private static readonly string[] JsonFiles = ["player_data.json", "removed_items.json", "world.json", "light_placements.json"];
+    private static readonly string[] JsonFiles = ["player_data.json", "removed_items.json", "world.json"];
 
     /// <summary>Full paths of the damaged files (preferences already set aside at start count too).</summary>
     public static List<string> Damaged(EngineContext context)
