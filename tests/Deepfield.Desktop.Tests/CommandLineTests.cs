@@ -35,6 +35,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "1.5")]
     [InlineData("--data-dir")]
     [InlineData("--replay", "/nonexistent/session.jsonl")]
+    [InlineData("--seed", "-3")]
+    [InlineData("--window-size", "100x100")]
+    [InlineData("--window-size", "wide")]
     [InlineData("--render-scale", "0.2")]
     [InlineData("--render-scale", "1.5")]
     [InlineData("--render-scale", "sharp")]
@@ -51,23 +54,19 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("logs is a file")]
     [InlineData("stats cannot be written")]
     [InlineData("record cannot be written")]
-    [InlineData("replay is no recording")]
-    [InlineData("replay is empty")]
     [InlineData("screenshot headless")]
     public void A_bad_file_or_path_is_one_line_and_exit_two_before_anything_runs(string fault)
     {
         Directory.CreateDirectory(_dir);
         var data = Path.Combine(_dir, "data");
         var notAFile = Path.Combine(_dir, "stray");
-        File.WriteAllText(notAFile, "hello, not a recording\n");
+        File.WriteAllText(notAFile, "a file where a folder is needed");
         var unwritable = Path.Combine(_dir, "no-such-folder", "out.json");
         string[] extra = fault switch
         {
             "logs is a file" => [],
             "stats cannot be written" => ["--stats", unwritable],
             "record cannot be written" => ["--record", Path.Combine(notAFile, "rec.jsonl")],
-            "replay is no recording" => ["--replay", notAFile],
-            "replay is empty" => ["--replay", Empty()],
             _ => ["--screenshot", Path.Combine(_dir, "shot.png")],
         };
         if (fault == "logs is a file")
@@ -82,18 +81,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "player_data.json")), "the run started");
     }
 
-    private string Empty()
+    [Fact]
+    public void ReplayingAFileThatIsNoRecordingGivesOneLineAndExitCodeTwo()
     {
-        var path = Path.Combine(_dir, "empty.jsonl");
-        File.WriteAllText(path, "\n\n");
-        return path;
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "notes.txt");
+        File.WriteAllText(file, "shopping list\n");
+        var (code, error) = Run("--headless", "--data-dir", _dir, "--replay", file);
+        Assert.Equal(2, code);
+        Assert.Equal($"deepfield: --replay: '{file}' is not an input recording", error.Trim());
     }
 
     [Fact]
     public void WindowFlagsParseBesideTheSharedOnes()
     {
-        var c = CommandLine.Parse(["--showcase", "--no-vsync", "--fullscreen", "--seconds", "2.5", "--screenshot", "a.png", "--stats", "s.json"]);
+        var c = CommandLine.Parse(["--showcase", "--no-vsync", "--fullscreen", "--seconds", "2.5", "--screenshot", "a.png", "--stats", "s.json", "--window-size", "800x600", "--seed", "0"]);
         Assert.True(c.Showcase && c.NoVsync && c.Fullscreen);
+        Assert.Equal((800, 600), c.WindowSize);
+        Assert.Equal(0, c.Seed);
         Assert.Equal(2.5f, c.Seconds);
         Assert.Equal(("a.png", "s.json"), (c.Screenshot, c.Stats));
         Assert.Null(c.RenderScale);

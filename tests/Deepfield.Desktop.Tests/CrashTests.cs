@@ -44,7 +44,7 @@ public sealed partial class CrashTests(ITestOutputHelper output) : IDisposable
             var taken = new Dictionary<long, SaveState>();
             var live = world with { Picked = new HashSet<string>(world.Picked, StringComparer.Ordinal), Bag = new Dictionary<string, int>(world.Bag), Run = run, PlaySeconds = 0 };
             var lastPlay = 0.0;
-            using (var game = new GameProcess(["--headless", "--autoplay", "--data-dir", _dir, "--seconds", "100000", "--fixed-dt", "0.05"]))
+            using (var game = new RunningGame(["--headless", "--autoplay", "--data-dir", _dir, "--seconds", "100000", "--fixed-dt", "0.05"]))
             {
                 Assert.True(game.WaitFor(l => l.Contains("Scene loaded: GameController", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), "the play scene never loaded");
                 game.WaitFor(static _ => false, TimeSpan.FromMilliseconds(random.Next(300, 4000)));

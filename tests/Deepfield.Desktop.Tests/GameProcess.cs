@@ -1,84 +1,49 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Deepfield.Desktop.Tests;
 
-/// <summary>The built game run as a child process, its log lines read as they come, ended by a signal when a test says so.</summary>
-internal sealed class GameProcess : IDisposable
+/// <summary>Runs the real executable built next to the tests: headless, or in a real window (under a virtual display when there is none).</summary>
+internal static class GameProcess
 {
-    private readonly Process _process;
-    private readonly BlockingCollection<string> _incoming = new();
-    private readonly List<string> _lines = new();
-    private readonly Task _reader;
+    public static (int Exit, string Output) Headless(IEnumerable<string> args, TimeSpan timeout) => Run(DotnetArgs(["--headless", .. args]), timeout);
 
-    public GameProcess(IEnumerable<string> args)
+    public static (int Exit, string Output) Windowed(IEnumerable<string> args, TimeSpan timeout)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Executable());
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        _process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
-        _reader = Task.Run(() =>
-        {
-            string? line;
-            while ((line = _process.StandardOutput.ReadLine()) is not null) _incoming.Add(line);
-            _incoming.CompleteAdding();
-        });
-        _ = _process.StandardError.ReadToEndAsync();
+        var dotnet = DotnetArgs(args);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(dotnet, timeout);
+        if (!OnPath("xvfb-run"))
+            Assert.Fail("there is no display and no xvfb-run: install xvfb, xauth and Mesa's GL drivers (libgl1-mesa-dri libglx-mesa0 libgl1) to run the window test");
+        return Run(["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. dotnet], timeout, "xvfb-run");
     }
 
-    public int Id => _process.Id;
+    public static List<string> DotnetArgs(IEnumerable<string> args) => [Executable(), .. args];
 
-    /// <summary>Every line read so far.</summary>
-    public IReadOnlyList<string> Lines => _lines;
-
-    /// <summary>Reads lines until one matches; false when the game ended or the time ran out first.</summary>
-    public bool WaitFor(Func<string, bool> match, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (!_incoming.TryTake(out var line, TimeSpan.FromMilliseconds(50)))
-            {
-                if (_incoming.IsCompleted) return false;
-                continue;
-            }
-            _lines.Add(line);
-            if (match(line)) return true;
-        }
-        return false;
-    }
-
-    public void Signal(string name)
-    {
-        using var kill = Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
-        kill.WaitForExit();
-    }
-
-    /// <summary>Waits for the end, reads the rest of the output and returns the exit code.</summary>
-    public int WaitForExit(TimeSpan timeout)
-    {
-        if (!_process.WaitForExit(timeout))
-        {
-            _process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not end within {timeout.TotalSeconds} s");
-        }
-        _process.WaitForExit();
-        _reader.Wait(timeout);
-        while (_incoming.TryTake(out var line)) _lines.Add(line);
-        return _process.ExitCode;
-    }
-
-    public static string Executable()
+    private static string Executable()
     {
         var local = Path.Combine(AppContext.BaseDirectory, "Deepfield.dll");
         if (File.Exists(local) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Deepfield.runtimeconfig.json"))) return local;
         throw new FileNotFoundException("the Deepfield executable was not built next to the tests", local);
     }
 
-    public void Dispose()
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
+
+    /// <summary>Runs to the end; returns the exit code and the error output without the sound library's complaints about a missing device.</summary>
+    public static (int Exit, string Output) Run(List<string> args, TimeSpan timeout, string program = "dotnet")
     {
-        try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
+        var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not quit within {timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        var errors = stderr.Result;
+        _ = stdout.Result;
+        return (p.ExitCode, string.Join('\n', errors.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal) && !l.Contains("AUDIO:", StringComparison.Ordinal))));
     }
 }

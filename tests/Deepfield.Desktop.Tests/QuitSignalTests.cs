@@ -17,7 +17,7 @@ public sealed class QuitSignalTests : IDisposable
     [InlineData("HUP")]
     public void A_quit_signal_pauses_saves_and_exits_cleanly(string signal)
     {
-        using var game = new GameProcess(["--headless", "--autoplay", "--data-dir", _dir, "--seconds", "100000"]);
+        using var game = new RunningGame(["--headless", "--autoplay", "--data-dir", _dir, "--seconds", "100000"]);
         Assert.True(game.WaitFor(l => l.Contains("Scene loaded: GameController", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), "the play scene never loaded");
         var landedBefore = game.Lines.Count(IsLanded);
         game.Signal(signal);
