@@ -11,5 +11,5 @@ public interface IBulkSave
     /// (or null when nothing changed), or <paramref name="failed"/>, on any thread. Commit returns false when the
     /// save failed and the bulk data written for it is to be removed.
     /// </summary>
-    void Persist(Func<SaveFile?, bool> commit, Action<string> failed, bool final);
+    void Persist(Func<SaveFile?, bool> commit, Action<string> failed);
 }

@@ -131,15 +131,15 @@ public sealed class SaveSet
         lock (_gate)
             if (_pending > 0) return;
         _requested = false;
-        Capture(final: false);
+        Capture();
     }
 
-    /// <summary>Takes a save now (the final one of a run waits for its edits) and waits until it has landed.</summary>
-    public void SaveNow(bool final = false)
+    /// <summary>Takes a save now and waits until it has landed.</summary>
+    public void SaveNow()
     {
         WaitIdle();
         _requested = false;
-        Capture(final);
+        Capture();
         WaitIdle();
     }
 
@@ -147,7 +147,7 @@ public sealed class SaveSet
     public void Flush()
     {
         WaitIdle();
-        if (_requested) { _requested = false; Capture(final: false); }
+        if (_requested) { _requested = false; Capture(); }
         WaitIdle();
     }
 
@@ -167,7 +167,7 @@ public sealed class SaveSet
             }
     }
 
-    private void Capture(bool final)
+    private void Capture()
     {
         if (!IsActive) return;
         if (BlockedReason is { } blocked)
@@ -188,7 +188,7 @@ public sealed class SaveSet
         if (bulk is null) Enqueue(() => Finish(generation, play, files, null));
         else
         {
-            try { bulk.Persist(extra => Finish(generation, play, files, extra), reason => Failed(generation, play, reason), final); }
+            try { bulk.Persist(extra => Finish(generation, play, files, extra), reason => Failed(generation, play, reason)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ObjectDisposedException)
             {
                 Failed(generation, play, e.Message);

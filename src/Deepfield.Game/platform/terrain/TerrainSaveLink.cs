@@ -25,10 +25,8 @@ public sealed class TerrainSaveLink : IBulkSave
     /// <summary>False when the saved terrain manifest is damaged.</summary>
     public static bool IsIntact(string dataDirectory) => TerrainField.SavedIndexIsIntact(dataDirectory);
 
-    public void Persist(Func<SaveFile?, bool> commit, Action<string> failed, bool final)
+    public void Persist(Func<SaveFile?, bool> commit, Action<string> failed)
     {
-        // The last save of a run waits for strokes still being meshed; the others never hold the frame.
-        if (final) _field.CompleteAsync();
         _field.PersistAll(_dataDirectory, new SaveCommit(this, commit, failed));
     }
 
