@@ -11,4 +11,10 @@ internal sealed class PersistJob
 
     /// <summary>Chunks already compressed (from the spill area), written as they are.</summary>
     public List<ChunkRecord> Encoded { get; } = [];
+
+    /// <summary>Where the manifest goes when the game commits it with its other files; null renames it into place here.</summary>
+    public ITerrainCommit? Commit { get; init; }
+
+    /// <summary>Set once the commit was asked for, so a later failure is not reported twice.</summary>
+    public bool Settled { get; set; }
 }
