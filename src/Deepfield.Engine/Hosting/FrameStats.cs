@@ -7,25 +7,26 @@ namespace Deepfield.Engine.Hosting;
 /// <summary>
 /// Per-frame timings and memory of a run, written as JSON on quit: whole-run figures, the same figures after
 /// the first minute (start-up excluded), and one entry per minute of game time so drift over a long run shows.
+/// Frame times are kept as histograms, so the figures of a long run cost no more memory than a short one's.
 /// </summary>
 public sealed class FrameStats
 {
     private const double SecondsPerMinute = 60;
 
-    private readonly List<float> _gameLoopMs = new(1 << 16);
-    private readonly List<float> _renderMs = new();
-    private readonly List<float> _terrainCompletionMs = new();
-    private readonly List<int> _triangles = new();
+    private readonly TimeHistogram _gameLoop = new();
+    private readonly TimeHistogram _afterFirstMinute = new();
+    private readonly TimeHistogram _minute = new();
+    private readonly TimeHistogram _render = new();
+    private readonly TimeHistogram _triangles = new();
+    private readonly TimeHistogram _terrainCompletion = new();
+    private readonly TimeHistogram _exceptTerrainAfterFirstMinute = new();
     private readonly List<MinuteFigures> _minutes = new();
-    private readonly List<float> _minuteMs = new(4096);
-    private readonly List<float> _loopExceptTerrainMs = new(1 << 16);
-    private float[] _sortScratch = [];
-    private double _frameTerrainMs;
-    private int _firstMinuteFrames = -1;
     private double _gameSeconds;
+    private double _frameTerrainMs;
+    private bool _terrainReported;
     private long _peakManaged;
 
-    public int Frames => _gameLoopMs.Count;
+    public int Frames => (int)_gameLoop.Count;
 
     /// <summary>The finished minutes so far.</summary>
     public IReadOnlyList<MinuteFigures> Minutes => _minutes;
@@ -33,22 +34,24 @@ public sealed class FrameStats
     /// <summary>One frame's game-loop time; <paramref name="frameSeconds"/> is the game time it advanced.</summary>
     public void AddGameLoop(double ms, double frameSeconds = 1.0 / 60)
     {
-        _gameLoopMs.Add((float)ms);
-        _minuteMs.Add((float)ms);
-        if (_terrainCompletionMs.Count > 0 || _frameTerrainMs > 0)
+        _gameLoop.Add(ms);
+        _minute.Add(ms);
+        var afterFirstMinute = _minutes.Count > 0;
+        if (afterFirstMinute) _afterFirstMinute.Add(ms);
+        if (_terrainReported)
         {
-            _terrainCompletionMs.Add((float)_frameTerrainMs);
-            _loopExceptTerrainMs.Add((float)(ms - _frameTerrainMs));
+            _terrainCompletion.Add(_frameTerrainMs);
+            if (afterFirstMinute) _exceptTerrainAfterFirstMinute.Add(ms - _frameTerrainMs);
         }
         _frameTerrainMs = 0;
-        if ((_gameLoopMs.Count & 63) == 1) SampleMemory();
+        if ((_gameLoop.Count & 63) == 1) SampleMemory();
         _gameSeconds += Math.Max(0, frameSeconds);
         if (_gameSeconds >= (_minutes.Count + 1) * SecondsPerMinute) CloseMinute();
     }
 
     public void AddRender(double ms, int triangles)
     {
-        _renderMs.Add((float)ms);
+        _render.Add(ms);
         _triangles.Add(triangles);
     }
 
@@ -56,48 +59,24 @@ public sealed class FrameStats
     /// Time the frame being run spent finishing the terrain's asynchronous work (runs that must depend only on
     /// their inputs wait for it); summed per frame and reported apart, with the loop's own time beside it.
     /// </summary>
-    public void AddTerrainCompletion(double ms) => _frameTerrainMs += Math.Max(0, ms);
+    public void AddTerrainCompletion(double ms)
+    {
+        _terrainReported = true;
+        _frameTerrainMs += Math.Max(0, ms);
+    }
 
     public void SampleMemory() => _peakManaged = Math.Max(_peakManaged, GC.GetTotalMemory(false));
 
     private void CloseMinute()
     {
-        if (_firstMinuteFrames < 0) _firstMinuteFrames = _gameLoopMs.Count;
         var managed = GC.GetTotalMemory(false);
         _peakManaged = Math.Max(_peakManaged, managed);
-        _minutes.Add(new MinuteFigures(_minutes.Count + 1, _minuteMs.Count, SortedPercentile(_minuteMs, 0.99), Max(_minuteMs), managed, Environment.WorkingSet));
-        _minuteMs.Clear();
+        _minutes.Add(new MinuteFigures(_minutes.Count + 1, (int)_minute.Count, _minute.Percentile(0.99), _minute.Max, managed, Environment.WorkingSet));
+        _minute.Clear();
     }
 
-    public static float Percentile(IReadOnlyList<float> values, double p)
-    {
-        if (values.Count == 0) return 0f;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return At(sorted, sorted.Length, p);
-    }
-
-    // Per-minute figures reuse one buffer, so a long run does not allocate a copy every minute.
-    private float SortedPercentile(List<float> values, double p)
-    {
-        if (values.Count == 0) return 0f;
-        if (_sortScratch.Length < values.Count) _sortScratch = new float[values.Count];
-        values.CopyTo(_sortScratch);
-        Array.Sort(_sortScratch, 0, values.Count);
-        return At(_sortScratch, values.Count, p);
-    }
-
-    private static float At(float[] sorted, int count, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * count) - 1, 0, count - 1)];
-
-    private static float Max(IReadOnlyList<float> values)
-    {
-        var max = 0f;
-        foreach (var v in values) max = Math.Max(max, v);
-        return max;
-    }
-
-    public float GameLoopMedian => Percentile(_gameLoopMs, 0.5);
-    public float GameLoopP99 => Percentile(_gameLoopMs, 0.99);
+    public float GameLoopMedian => _gameLoop.Percentile(0.5);
+    public float GameLoopP99 => _gameLoop.Percentile(0.99);
 
     public string ToJson()
     {
@@ -105,17 +84,15 @@ public sealed class FrameStats
         using var process = Process.GetCurrentProcess();
         var sb = new StringBuilder("{\n");
         Field(sb, "frames", Frames.ToString(CultureInfo.InvariantCulture));
-        Timing(sb, "gameLoopMs", _gameLoopMs);
-        if (_firstMinuteFrames >= 0) Timing(sb, "gameLoopAfterFirstMinuteMs", _gameLoopMs.GetRange(_firstMinuteFrames, _gameLoopMs.Count - _firstMinuteFrames));
-        Timing(sb, "renderMs", _renderMs);
-        if (_terrainCompletionMs.Count > 0)
+        Timing(sb, "gameLoopMs", _gameLoop);
+        if (_minutes.Count > 0) Timing(sb, "gameLoopAfterFirstMinuteMs", _afterFirstMinute);
+        Timing(sb, "renderMs", _render);
+        if (_terrainReported)
         {
-            Timing(sb, "terrainCompletionMs", _terrainCompletionMs);
-            var start = Math.Max(0, _firstMinuteFrames - (_gameLoopMs.Count - _loopExceptTerrainMs.Count));
-            Timing(sb, "gameLoopExceptTerrainAfterFirstMinuteMs", _loopExceptTerrainMs.GetRange(start, _loopExceptTerrainMs.Count - start));
+            Timing(sb, "terrainCompletionMs", _terrainCompletion);
+            if (_minutes.Count > 0) Timing(sb, "gameLoopExceptTerrainAfterFirstMinuteMs", _exceptTerrainAfterFirstMinute);
         }
-        var tris = _triangles.Select(t => (float)t).ToList();
-        Field(sb, "trianglesPerFrame", $"{{\"median\": {Num(Percentile(tris, 0.5))}, \"max\": {Num(Max(tris))}}}");
+        Field(sb, "trianglesPerFrame", $"{{\"median\": {Num(_triangles.Percentile(0.5))}, \"max\": {Num(_triangles.Max)}}}");
         Field(sb, "peakManagedBytes", _peakManaged.ToString(CultureInfo.InvariantCulture));
         Field(sb, "peakProcessBytes", process.PeakWorkingSet64.ToString(CultureInfo.InvariantCulture));
         Field(sb, "minutes", MinutesJson(), last: true);
@@ -138,8 +115,8 @@ public sealed class FrameStats
         return sb.Append("  ]").ToString();
     }
 
-    private static void Timing(StringBuilder sb, string name, List<float> values) =>
-        Field(sb, name, $"{{\"median\": {Num(Percentile(values, 0.5))}, \"p99\": {Num(Percentile(values, 0.99))}, \"max\": {Num(Max(values))}}}");
+    private static void Timing(StringBuilder sb, string name, TimeHistogram values) =>
+        Field(sb, name, $"{{\"median\": {Num(values.Percentile(0.5))}, \"p99\": {Num(values.Percentile(0.99))}, \"max\": {Num(values.Max)}}}");
 
     private static void Field(StringBuilder sb, string name, string value, bool last = false) =>
         sb.Append("  \"").Append(name).Append("\": ").Append(value).Append(last ? "\n" : ",\n");

@@ -32,4 +32,20 @@ public class FrameStatsTests
         Assert.Equal(2, root.GetProperty("minutes").GetArrayLength());
         Assert.Equal(30, root.GetProperty("minutes")[1].GetProperty("maxMs").GetSingle());
     }
+
+    [Theory]
+    [InlineData(0.5, 500)]
+    [InlineData(0.99, 990)]
+    [InlineData(1.0, 1000)]
+    [InlineData(0.001, 1)]
+    public void AHistogramPercentileIsAValueSeenWithinOnePercentOfTheExactOne(double p, float exact)
+    {
+        var h = new TimeHistogram();
+        for (var v = 1000; v >= 1; v--) h.Add(v * 0.01); // 0.01 … 10 ms, in no sorted order
+        var got = h.Percentile(p);
+        Assert.InRange(got, exact * 0.01f, exact * 0.01f * 1.01f);
+        Assert.Equal(10f, h.Max);
+        h.Clear();
+        Assert.Equal(0f, h.Percentile(p));
+    }
 }
