@@ -10,6 +10,9 @@ public sealed class GreatestDepthRecorder : Component
     public IDepthReference depthChecker = DepthScale.Default;
     public IEnemyDigs? enemyManager;
 
+    /// <summary>Depths are kept only once the body is below this height: standing on the grass is no depth at all.</summary>
+    public float RecordBelowY;
+
     protected override void Awake()
     {
         if (playerDataScriptable is null || playerBody is null) throw new InvalidOperationException($"{nameof(GreatestDepthRecorder)} on '{Name}' is missing a scene reference");
@@ -17,6 +20,7 @@ public sealed class GreatestDepthRecorder : Component
 
     protected override void Update()
     {
+        if (playerBody.Position.Y >= RecordBelowY) return;
         if (playerDataScriptable.UpdateMaxDepth(DepthScale.DisplayDepth(depthChecker, playerBody.Position.Y))) enemyManager?.UpdateToCheckData(false);
     }
 }

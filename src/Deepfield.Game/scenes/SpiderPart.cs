@@ -82,6 +82,7 @@ public static class SpiderPart
             playerBody = rig.Body.Transform,
             depthChecker = rig.Digging.depthChecker ?? DepthScale.Default,
             enemyManager = manager,
+            RecordBelowY = PlayerRig.UndergroundLine,
         });
         ctx.Share(manager);
     }

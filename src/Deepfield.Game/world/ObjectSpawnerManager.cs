@@ -12,6 +12,9 @@ public sealed class ObjectSpawnerManager : Component
 {
     private const int PositionAttempts = 20;
 
+    /// <summary>Far deeper than anyone digs; a stored count above it is clamped so the start stays bounded.</summary>
+    public const int MaxAreaCount = 1000;
+
     public SpawnAreaData? areaTemplate;
     public Vector3 SpawnAreaStartPos;
 
@@ -47,9 +50,29 @@ public sealed class ObjectSpawnerManager : Component
     public SpawnAreaVolume? newCollider;
     public SpawnAreaData? newSpawnArea;
 
-    private RemovedItemsFile? _removedFile;
+    /// <summary>
+    /// The body whose nearness decides which areas hold their buried objects; found at start when left empty.
+    /// With none, every area keeps its objects.
+    /// </summary>
+    public Transform? player;
 
-    private RemovedItemsFile RemovedFile => _removedFile ??= new RemovedItemsFile(Context.Storage, Context.Log);
+    /// <summary>Areas within this many of the player's keep their objects; the others release them until it comes back.</summary>
+    public int AreasKeptAroundPlayer = 2;
+
+    /// <summary>Buried objects made (or released) per frame while areas fill and empty, so no frame carries a whole area.</summary>
+    public int ObjectsPerFrame = 24;
+
+    private RemovedItemsFile? _removedFile;
+    private readonly AreaPopulation _population = new();
+
+    private WorldSeedFile? _seedFile;
+    private WorldSeedRecord? _storedWorld;
+    private bool _saving;
+
+    private RemovedItemsFile RemovedFile => _removedFile ??= new RemovedItemsFile(Context.Storage, Context.Log, () => removedIndices);
+
+    private WorldSeedFile SeedFile => _seedFile ??= new WorldSeedFile(Context.Storage,
+        () => new WorldSeedRecord { ObjectSpawn_Seed = seed, ObjectSpawn_AreaCount = spawnedAreaCount });
 
     protected override void Awake()
     {
@@ -67,48 +90,140 @@ public sealed class ObjectSpawnerManager : Component
         else RemovedFile.Delete();
         LoadRemovedIndices();
         spawnedAreaCount = GetSpawnedAreaCount();
+        if (!TestCheckingSeed) JoinTheSave();
         savedObjects.Clear();
         savedMysteryObjects.Clear();
+        player ??= Context.FindObjectOfType<SpawnNewAreaHandler>(includeInactive: true)?.Transform;
         for (var areaIndex = 0; areaIndex < spawnedAreaCount; areaIndex++)
             SpawnNewArea(SpawnAreaStartPos + newSpawnAreaOffset * areaIndex, areaIndex);
+        // What is near the player at start is there in the first frame; the rest follows the player.
+        _population.Drain(this, int.MaxValue);
     }
 
-    protected override void OnApplicationPause(bool paused)
+    protected override void Update()
     {
-        if (paused) _removedFile?.Flush();
+        if (player is null) return;
+        var (low, high) = NearAreas();
+        for (var k = 0; k < activeSpawnAreas.Count; k++)
+        {
+            var near = k >= low && k <= high;
+            activeSpawnAreas[k].GameObject.SetActive(near);
+            if (near) Populate(k, now: false);
+            else _population.Release(k);
+        }
+        _population.Drain(this, ObjectsPerFrame);
     }
 
-    protected override void OnApplicationQuit() => _removedFile?.Flush();
+    /// <summary>The first and last area index near the player (areas run along <see cref="newSpawnAreaOffset"/>).</summary>
+    private (int Low, int High) NearAreas()
+    {
+        var step = newSpawnAreaOffset.LengthSquared();
+        if (player is null || step <= 0f) return (int.MinValue, int.MaxValue);
+        var along = Vector3.Dot(player.Position - SpawnAreaStartPos, newSpawnAreaOffset) / step;
+        var at = (int)MathF.Round(along);
+        return (at - AreasKeptAroundPlayer, at + AreasKeptAroundPlayer);
+    }
 
-    protected override void OnDestroy() => _removedFile?.Flush();
+    private bool IsNearPlayer(int areaIndex)
+    {
+        var (low, high) = NearAreas();
+        return areaIndex >= low && areaIndex <= high;
+    }
 
-    /// <summary>The stored seed; a new game draws one from 0 to 999 and keeps it for good.</summary>
+    /// <summary>Places the area's objects from the seed and queues (or makes) the copies not yet removed.</summary>
+    private void Populate(int areaIndex, bool now)
+    {
+        if (_population.IsPopulated(areaIndex)) return;
+        savedObjects.Clear();
+        savedMysteryObjects.Clear();
+        GenerateObjects(activeSpawnAreas[areaIndex].SpawnAreaCollider!, areaIndex);
+        _population.Begin(areaIndex, savedObjects, savedMysteryObjects);
+        savedObjects.Clear();
+        savedMysteryObjects.Clear();
+        if (now) _population.Drain(this, int.MaxValue);
+    }
+
+    internal GameObject? SpawnQueued(in SpawnOrder order) =>
+        Spawn(order.Template, order.Position, order.AreaIndex, order.ObjectIndex, order.Mystery ? spawnedMysteryObjectsParent : spawnedObjectsParent);
+
+    protected override void OnDestroy()
+    {
+        if (!_saving) return;
+        Context.Saves.Flush();
+        Context.Saves.Unregister(RemovedFile);
+        Context.Saves.Unregister(SeedFile);
+    }
+
+    // The removed keys and the seed go into the game's one save; a new field is on disk before its first object is placed.
+    private void JoinTheSave()
+    {
+        _saving = true;
+        Context.Saves.Register(RemovedFile);
+        Context.Saves.Register(SeedFile);
+        if (_storedWorld is { } w && w.ObjectSpawn_Seed == seed && w.ObjectSpawn_AreaCount == spawnedAreaCount) return;
+        Context.Saves.SaveNow();
+    }
+
+    private WorldSeedRecord? StoredWorld() => _storedWorld ??= SeedFile.Load() ?? new WorldSeedRecord();
+
+    /// <summary>
+    /// The stored seed; a new game draws one from 0 to 999 and keeps it for good. When prefs.json lost it (damaged,
+    /// or a value of the wrong type) the copy in world.json is used, so the field never re-rolls under its holes.
+    /// </summary>
     public int GetSeed()
     {
         var prefs = Context.Prefs;
-        if (prefs.GetInt(StringsScript.ObjectSpawn_Seed, -1) == -1)
-            prefs.SetInt(StringsScript.ObjectSpawn_Seed, Context.Random.Range(0, 1000));
-        return prefs.GetInt(StringsScript.ObjectSpawn_Seed, -1);
+        var world = StoredWorld()!;
+        if (prefs.TryGetInt(StringsScript.ObjectSpawn_Seed, out var stored, out var problem) && stored != -1)
+        {
+            if (world.ObjectSpawn_Seed != -1 && world.ObjectSpawn_Seed != stored)
+                Context.Log.Warning($"{WorldSeedFile.FileName} holds seed {world.ObjectSpawn_Seed} but the preferences {stored}; keeping {stored}");
+            return stored;
+        }
+        if (problem is not null && problem != "missing") Context.Log.Warning($"{StringsScript.ObjectSpawn_Seed} in the preferences is {problem}");
+        var value = world.ObjectSpawn_Seed;
+        if (value != -1) Context.Log.Warning($"{StringsScript.ObjectSpawn_Seed} restored from {WorldSeedFile.FileName}: {value}");
+        else value = Context.Random.Range(0, 1000);
+        prefs.SetInt(StringsScript.ObjectSpawn_Seed, value);
+        return value;
     }
 
+    /// <summary>The stored area count (1 for a new field): the larger of the two copies, clamped to what a field can hold.</summary>
     public int GetSpawnedAreaCount()
     {
         var prefs = Context.Prefs;
-        if (prefs.GetInt(StringsScript.ObjectSpawn_AreaCount, -1) == -1) prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, 1);
-        return prefs.GetInt(StringsScript.ObjectSpawn_AreaCount, -1);
+        var count = StoredWorld()!.ObjectSpawn_AreaCount;
+        if (prefs.TryGetInt(StringsScript.ObjectSpawn_AreaCount, out var stored, out var problem) && stored != -1) count = Math.Max(count, stored);
+        else if (problem is not null && problem != "missing") Context.Log.Warning($"{StringsScript.ObjectSpawn_AreaCount} in the preferences is {problem}");
+        if (count == -1) count = 1;
+        var clamped = Math.Clamp(count, 1, MaxAreaCount);
+        if (clamped != count) Context.Log.Warning($"{StringsScript.ObjectSpawn_AreaCount} {count} is outside 1 to {MaxAreaCount}; using {clamped}");
+        prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, clamped);
+        return clamped;
     }
 
-    public void SaveSpawnedAreaCount() => Context.Prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, spawnedAreaCount);
+    public void SaveSpawnedAreaCount()
+    {
+        Context.Prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, spawnedAreaCount);
+        if (_saving) Context.Saves.Request();
+    }
 
     public void LoadRemovedIndices()
     {
         foreach (var key in RemovedFile.Load()) removedIndices.Add(key);
     }
 
-    public void SaveRemovedIndices() => RemovedFile.Save(removedIndices);
+    /// <summary>Asks for the game's save, which takes the keys with everything else at the end of the frame.</summary>
+    public void SaveRemovedIndices()
+    {
+        if (_saving) Context.Saves.Request();
+    }
 
     /// <summary>Waits until removed_items.json holds every change made so far.</summary>
-    public void FlushRemovedIndices() => RemovedFile.Flush();
+    public void FlushRemovedIndices()
+    {
+        if (_saving) Context.Saves.Flush();
+    }
 
     public void SpawnNewArea(Vector3 newAreaPosition, int areaIndex)
     {
@@ -119,8 +234,14 @@ public sealed class ObjectSpawnerManager : Component
         if (activeSpawnAreas.Count > 0) activeSpawnAreas[^1].HideEndTrigger();
         if (areaIndex == IndexOfSpawnAreaForCave) newSpawnArea.OnIsCave();
         activeSpawnAreas.Add(newSpawnArea);
-        GenerateObjects(newCollider, areaIndex);
-        SpawnObjects(areaIndex);
+        if (player is null) Populate(areaIndex, now: true);
+        else if (IsNearPlayer(areaIndex)) Populate(areaIndex, now: false);
+        else
+        {
+            // Placement still runs, so the spacing rejections it records are the same as a full build's.
+            GenerateObjects(newCollider, areaIndex);
+            copy.SetActive(false);
+        }
         savedObjects.Clear();
         savedMysteryObjects.Clear();
     }
@@ -159,13 +280,14 @@ public sealed class ObjectSpawnerManager : Component
         foreach (var record in savedMysteryObjects) Spawn(record.template, record.position, record.areaIndex, record.objectIndex, spawnedMysteryObjectsParent);
     }
 
-    private void Spawn<T>(T template, Vector3 position, int areaIndex, int objectIndex, Transform? parent) where T : BuriedObject
+    private GameObject? Spawn(BuriedObject template, Vector3 position, int areaIndex, int objectIndex, Transform? parent)
     {
-        if (removedIndices.Contains(ObjectKey.Of(areaIndex, objectIndex))) return;
+        if (removedIndices.Contains(ObjectKey.Of(areaIndex, objectIndex))) return null;
         var copy = Instantiate(template.GameObject, position, Quaternion.Identity, parent);
-        var buried = copy.GetComponent<T>()!;
+        var buried = copy.GetComponent<BuriedObject>()!;
         buried.SetSpawnableObject(areaIndex, objectIndex, this);
         if (TestCheckingSeed) copy.Name = ObjectKey.Of(areaIndex, objectIndex);
+        return copy;
     }
 
     public Vector3 GetRandomPositionInsideCollider(SpawnAreaVolume collider, PlacementRandom rand, float depthPercentage)
@@ -257,13 +379,19 @@ public sealed class ObjectSpawnerManager : Component
     public void RemoveObject(SpawnableObjects objectToRemove)
     {
         if (objectToRemove.IsTutoralObject) return;
-        if (removedIndices.Add(objectToRemove.Key)) SaveRemovedIndices();
+        if (removedIndices.Add(objectToRemove.Key)) Removed(objectToRemove.Key, objectToRemove.ItemTypeIs.ToString());
         metalDetector?.CheckAndRemoveSpawnableObjectFromList(objectToRemove);
     }
 
     public void RemoveObject(MysterySpawnableObjects objectToRemove)
     {
-        if (removedIndices.Add(objectToRemove.Key)) SaveRemovedIndices();
+        if (removedIndices.Add(objectToRemove.Key)) Removed(objectToRemove.Key, "mystery");
+    }
+
+    private void Removed(string key, string kind)
+    {
+        Context.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Dug out {0} ({1}) at {2:0.00} s of play", key, kind, Context.Time.UnscaledNow));
+        SaveRemovedIndices();
     }
 
     /// <summary>The newest area's end trigger was reached: one more area joins the chain below it.</summary>

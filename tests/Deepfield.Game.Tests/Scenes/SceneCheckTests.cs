@@ -15,7 +15,6 @@ public class SceneCheckTests
     [
         "AutoPlayer", // the host adds it for --autoplay
         "HazardStage", // only with a staged moment named by DEEPFIELD_STAGE
-        "InputToCheckHelper", // joins the panels with the settings and tutorial interface
         "MysterySpawnableObjects", // waits for the mystery-item collector
         "TestPicableCollector", "TestingSpawnableAreas", "TestingSpawnableObjects", // designer tools, placed by hand
     ];

@@ -18,8 +18,14 @@ public sealed class TerrainRuntime : Component
     public float MeshRadius = 40f;
     public Transform? Follow;
 
+    private const int FramesBetweenReleases = 10;
+
     private Vector3 _lastMeshCentre = new(float.NaN);
     private bool _persistWhenIdle;
+    private int _framesToRelease;
+    private TerrainSaveLink? _saveLink;
+
+    private bool InGameSave => _saveLink is not null && Context.Saves.Bulk == _saveLink && Context.Saves.IsActive;
 
     public TerrainField Field { get; private set; } = null!;
 
@@ -59,6 +65,9 @@ public sealed class TerrainRuntime : Component
         Collider = (TerrainCollider)GameObject.AddComponent(new TerrainCollider { Query = new TerrainFieldQuery(Field) });
         var restored = Field.LoadAll(Context.Options.DataDirectory);
         if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks");
+        foreach (var (path, reason) in Field.UnreadableFiles) Context.Storage.MarkUnreadable(path, reason);
+        _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
+        Context.Saves.Bulk = _saveLink;
         var centre = Follow?.Position ?? Vector3.Zero;
         Field.GenerateAroundNow(centre, MeshRadius);
         _lastMeshCentre = centre;
@@ -66,7 +75,7 @@ public sealed class TerrainRuntime : Component
 
     protected override void Update()
     {
-        if (Context.Options.Deterministic) Field.CompleteAsync();
+        if (Context.Options.Deterministic) CompleteTimed();
         else Field.Update();
         if (Follow is not null)
         {
@@ -77,11 +86,17 @@ public sealed class TerrainRuntime : Component
                 Field.GenerateAround(p, MeshRadius);
                 _lastMeshCentre = p;
             }
+            // Far ground leaves memory a few chunks a time: meshes go, saved edits wait in the spill area.
+            if (--_framesToRelease <= 0)
+            {
+                _framesToRelease = FramesBetweenReleases;
+                Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory);
+            }
         }
         if (_persistWhenIdle && Field.PendingAsyncEdits == 0)
         {
             _persistWhenIdle = false;
-            Field.PersistAll(Context.Options.DataDirectory);
+            Persist();
         }
     }
 
@@ -91,15 +106,29 @@ public sealed class TerrainRuntime : Component
     /// </summary>
     public void PersistAll()
     {
-        Field.PersistAll(Context.Options.DataDirectory);
+        Persist();
         _persistWhenIdle = Field.PendingAsyncEdits > 0;
+    }
+
+    // Inside the game the terrain is saved with everything else; a scene without the game's save writes it alone.
+    private void Persist()
+    {
+        if (InGameSave) Context.Saves.Request();
+        else Field.PersistAll(Context.Options.DataDirectory);
     }
 
     // A run that must depend only on its inputs lands every edit in the frame that made it (still on the worker pool);
     // one made after this point lands at the start of the next frame's updates.
     protected override void LateUpdate()
     {
-        if (Context.Options.Deterministic) Field.CompleteAsync();
+        if (Context.Options.Deterministic) CompleteTimed();
+    }
+
+    private void CompleteTimed()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Field.CompleteAsync();
+        Context.FrameStats?.AddTerrainCompletion(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     protected override void OnDestroy()
@@ -109,7 +138,12 @@ public sealed class TerrainRuntime : Component
         {
             // Leaving the scene: the last strokes are worth the wait.
             Field.CompleteAsync();
-            Field.PersistAll(Context.Options.DataDirectory);
+            Persist();
+        }
+        if (_saveLink is not null && Context.Saves.Bulk == _saveLink)
+        {
+            Context.Saves.Flush();
+            Context.Saves.Bulk = null;
         }
         Field.FlushPersist();
         Field.Dispose();
