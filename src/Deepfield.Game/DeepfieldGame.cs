@@ -28,9 +28,6 @@ public static class DeepfieldGame
     private static void ResetStatics()
     {
         StringsScript.Prefs = null;
-        CustomAdsScript.ResetStatics();
-        AnalyticsManager.ResetStatics();
-        AdsManager.ResetStatics();
-        SDKManager.ResetStatics();
+        ServicesLayer.ResetStatics();
     }
 }

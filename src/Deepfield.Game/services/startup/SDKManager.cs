@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Globalization;
+using Deepfield.Engine.Core;
+using Deepfield.Game.Platform;
+
+namespace KorvaneMediation;
+
+/// <summary>
+/// The service start-up controller: starts the outside services one second apart in a fixed order, counts game
+/// sessions, deals with the start-up ad and reports the machine's configuration to analytics. The game may start
+/// once every service has had its turn, about six seconds after start, whether or not each one answered.
+/// </summary>
+public sealed class SDKManager : Component
+{
+    public const string Pref_SeasionNumber = "SeasionNumber";
+    public const string Pref_InTestingMode = "InTestingMode";
+    public const string Pref_InternetDialogueValue = "InternetDialogueValue";
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+    private static readonly WaitForSecondsRealtime OneSecondReal = new(1f);
+    private static readonly WaitForSecondsRealtime HalfSecondReal = new(0.5f);
+
+    public static SDKManager? Instance { get; private set; }
+
+    public float startloadtime;
+    public float finishloadtime;
+    public bool tempInTestingMode;
+
+    public AdsManager? adsManager;
+    public RemoteValuesScript? remotevaluesManager;
+    public LowMemoryScript? lowMemoryScript;
+    public AnalyticsManager? analyticsManager;
+    public IConsentFlow? gDPRConsentHandler;
+    public IInterruptionTimer? randomAds;
+    public IConnectivityChecker? internetChecker;
+    public AdjustSettings adjust = new();
+    public ServiceToast? toast;
+
+    public bool REVIEW_BOOL;
+    public double START_AD_TIME = -1;
+    public double AD_TIME = 20;
+    public double RANDOM_ADS_TIMER = -1;
+    public bool DIRECT_IN_GAME;
+    public long ADS_LOADING_STRATEGY;
+    public bool AdmobInterOnStart;
+    public double RewardedInterTimer = -1;
+    public bool EnableMaxApplicationAds;
+
+    public string rateus = "";
+    public string moregames = "";
+    public string privacypolicy = "";
+    public ILinkOpener? linkOpener;
+
+    /// <summary>System memory in MB as the start-up rules see it; -1 reads the machine.</summary>
+    public int DeviceMemoryMb = -1;
+
+    /// <summary>Where reachability comes from; the operating system's network state unless replaced.</summary>
+    public Func<NetworkReachability> Reachability = NetworkState.Current;
+
+    public static bool FirebaseInitialized { get; internal set; }
+    public static bool AdmobIsInitialized { get; internal set; }
+    public static bool MaxMediationIsInitialized { get; internal set; }
+    public static bool GameAnalyticsInitialization { get; internal set; }
+    public static bool AdjustInitialization { get; internal set; }
+    public static bool AllSDKInitialized { get; private set; }
+    public static bool SHOW_VERBOSE { get; internal set; }
+
+    /// <summary>Game sessions started on this installation, this one included.</summary>
+    public static int SeassionNumber
+    {
+        get => Instance?.Context.Prefs.GetInt(Pref_SeasionNumber, 0) ?? 0;
+        private set => Instance?.Context.Prefs.SetInt(Pref_SeasionNumber, value);
+    }
+
+    public static bool InTestingMode
+    {
+        get => (Instance?.Context.Prefs.GetInt(Pref_InTestingMode, 0) ?? 0) != 0;
+        private set => Instance?.Context.Prefs.SetInt(Pref_InTestingMode, value ? 1 : 0);
+    }
+
+    public bool ShowInternetDialogue
+    {
+        get => Context.Prefs.GetInt(Pref_InternetDialogueValue, 0) == 1;
+        set => Context.Prefs.SetInt(Pref_InternetDialogueValue, value ? 1 : 0);
+    }
+
+    public int SystemMemoryMb => DeviceMemoryMb >= 0 ? DeviceMemoryMb : Context.Device.SystemMemoryMb;
+
+    /// <summary>Raised with every short message the layer shows (the no-video notice and the like).</summary>
+    public static event Action<string>? ToastShown;
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        ToastShown = null;
+        FirebaseInitialized = AdmobIsInitialized = MaxMediationIsInitialized = false;
+        GameAnalyticsInitialization = AdjustInitialization = AllSDKInitialized = SHOW_VERBOSE = false;
+    }
+
+    protected override void Awake()
+    {
+        if (adsManager is null || remotevaluesManager is null || analyticsManager is null || gDPRConsentHandler is null
+            || randomAds is null || internetChecker is null)
+            throw new InvalidOperationException($"{nameof(SDKManager)} on '{Name}' is missing a companion");
+        Instance = this;
+        Print.Bind(Context.Log);
+        linkOpener ??= new LoggedLinkOpener(Context.Log);
+        ThreadDispatcher.Initialize(Context);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        Print.Bind(null);
+    }
+
+    public void StartMediationPlugin()
+    {
+        SeassionNumber += 1;
+        InTestingMode = tempInTestingMode;
+        StartCoroutine(StartServices());
+        adsManager!.StartLoadingAds();
+    }
+
+    /// <summary>One service a second, in this order; a service that fails only leaves its flag false.</summary>
+    private IEnumerator StartServices()
+    {
+        startloadtime = Context.Time.Now;
+        AllSDKInitialized = false;
+        Print.IfEnabled("SDK Initialization", "Initializing.......");
+        remotevaluesManager!.ConfigFireBase();
+        yield return OneSecond;
+
+        if (Reachability() != NetworkReachability.NotReachable) gDPRConsentHandler!.StartConsent();
+        yield return OneSecond;
+
+        if (SystemMemoryMb > AdsManager.MinimumMemoryMb) adsManager!.AdmobManager!.InitializeAdmob();
+        else AdmobIsInitialized = false;
+        yield return OneSecond;
+
+        GameAnalyticsEventScript.Initialize();
+        GameAnalyticsInitialization = true;
+        yield return OneSecond;
+
+        if (SystemMemoryMb > AdsManager.MinimumMemoryMb && adsManager!.IsDeviceAbove2GB) adsManager.maxAds!.InitializeMaxMediation();
+        else MaxMediationIsInitialized = false;
+        yield return OneSecond;
+
+        var environment = InTestingMode ? "Sandbox" : "Production";
+        Print.IfEnabled("SDK Initialization", "Adjust Environment", environment);
+        AdjustEventScript.Start(environment);
+        AdjustInitialization = true;
+        yield return OneSecond;
+
+        AllSDKInitialized = true;
+        StartCoroutine(StatusCheck());
+        GC.Collect();
+    }
+
+    private IEnumerator StatusCheck()
+    {
+        var usesLoading = LoadingScript.Instance is { IsUsingLoading: true };
+        if (usesLoading) yield return OneSecondReal;
+        adsManager!.ResetTimerOnStartAdTime();
+        if (gDPRConsentHandler!.IsInitialized) analyticsManager!.ConsentCallBack();
+        Print.IfEnabled("SDK Initialization", "All Plugins", "True");
+        Print.IfEnabled("SDK Initialization", "Session Number", SeassionNumber.ToString(CultureInfo.InvariantCulture));
+        if (Print.IsEnabled()) analyticsManager!.PrintGAConfigValues();
+        yield return HalfSecond;
+
+        adsManager.ShowSplashAd(SeassionNumber, AdmobInterOnStart);
+        internetChecker!.StartCheckingInternetConnection = true;
+        finishloadtime = Context.Time.Now;
+        if (!usesLoading) yield return HalfSecondReal;
+
+        randomAds!.StartTimerFunction();
+        SendConfigurationReport();
+    }
+
+    /// <summary>The machine, the network state, the consent answers and which services started, as configuration events.</summary>
+    public void SendConfigurationReport()
+    {
+        try
+        {
+            var analytics = analyticsManager!;
+            var device = Context.Device;
+            var gb = SystemMemoryMb / 1024;
+            var processor = device.ProcessorType ?? "";
+            string[][] report =
+            [
+                ["DeviceConfigs", "DeviceType", "Desktop"],
+                ["DeviceConfigs", "SupportTextureFormat", JsonEvent.Flag(false)],
+                ["DeviceConfigs", "IsBelow2GBRam", JsonEvent.Flag(gb <= 2)],
+                ["DeviceConfigs", "Memory", $"{gb}GB"],
+                ["DeviceConfigs", "GraphicsMemory", $"{Math.Max(0, device.GraphicsMemoryMb) / 1024}GB"],
+                ["DeviceConfigs", "Processor", processor],
+                ["DeviceConfigs", "Processor", processor, "Stats", "Frequency", "0"],
+                ["DeviceConfigs", "Processor", processor, "Stats", "Count", device.ProcessorCount.ToString(CultureInfo.InvariantCulture)],
+                ["InternetStatus", Reachability().ToString()],
+                ["GDPRStatus", "ISGDPRAPPLIES", JsonEvent.Flag(analytics.ISGDPRAPPLIES)],
+                ["GDPRStatus", "ISPERSONALIZEDADS", JsonEvent.Flag(analytics.ISPERSONALIZEDADS)],
+                ["PluginInitialization", "Admob", JsonEvent.Flag(AdmobIsInitialized)],
+                ["PluginInitialization", "Max", JsonEvent.Flag(MaxMediationIsInitialized)],
+                ["PluginInitialization", "Firebase", JsonEvent.Flag(FirebaseInitialized)],
+                ["PluginInitialization", "Adjust", JsonEvent.Flag(AdjustInitialization)],
+            ];
+            foreach (var entry in report)
+            {
+                analytics.SendConfiguration(entry);
+                Print.IfEnabled(["SDK Initialization", .. entry]);
+            }
+        }
+        catch (Exception e)
+        {
+            AnalyticsManager.Instance?.SendErrorsEvent("Erron_In_PluginConfigsSendEvent_" + e.Message);
+        }
+    }
+
+    /// <summary>Diagnostics of the whole layer on or off; called after a successful fetch.</summary>
+    public void SetVerbose(bool value)
+    {
+        SHOW_VERBOSE = value;
+        Print.IfEnabled("SDK Initialization", "Verbose", JsonEvent.Flag(value));
+    }
+
+    /// <summary>A short message to the player, shown on screen for a moment and logged.</summary>
+    public static void ShowToast(string message, bool videodialogue = false)
+    {
+        var instance = Instance;
+        try
+        {
+            instance?.Context.Log.Info("Toast : " + message);
+            if (instance?.toast is { } toast && Deepfield.Game.Data.Presence.IsAlive(toast)) toast.Show(message);
+            ToastShown?.Invoke(message);
+        }
+        catch (Exception e)
+        {
+            instance?.Context.Log.Error(string.Join(" : ", "Error In", "Toast", e.Message));
+        }
+    }
+
+    public void StartRequestTimeOut(string timerName, float _time, Action FinishedCallBack) =>
+        RequestTimeOut.Create(Context, timerName, _time, FinishedCallBack);
+
+    public void OpenLink(string address) => linkOpener!.Open(address);
+}
