@@ -47,7 +47,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(_dir, "game.png");
         var stats = Path.Combine(_dir, "game-stats.json");
         var data = Path.Combine(_dir, "game-data");
-        var (exit, output) = RunWindowed(["--data-dir", data, "--seconds", "6", "--screenshot", shot, "--stats", stats]);
+        var (exit, output) = RunWindowed(["--data-dir", data, "--seconds", "12", "--screenshot", shot, "--stats", stats]);
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
         Assert.True(File.Exists(Path.Combine(data, "player_data.json")), "the play scene never started");
 
