@@ -1,4 +1,5 @@
 using System.Globalization;
+using Deepfield.Engine.Rendering;
 
 namespace Deepfield.Desktop;
 
@@ -18,6 +19,9 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public bool Showcase { get; private set; }
     public bool NoVsync { get; private set; }
+
+    /// <summary>The render scale for this run, over the preference; null leaves the preference in charge.</summary>
+    public RenderScaleSetting? RenderScale { get; private set; }
 
     public static string DefaultDataDirectory() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Deepfield");
@@ -50,6 +54,7 @@ public sealed class CommandLine
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--showcase": c.Showcase = true; break;
                 case "--no-vsync": c.NoVsync = true; break;
+                case "--render-scale": c.RenderScale = RenderScaleOf(flag, Value()); break;
                 default: throw new UsageException($"unknown flag '{flag}'");
             }
         }
@@ -64,6 +69,10 @@ public sealed class CommandLine
             throw new UsageException($"{flag} takes a positive number, not '{text}'");
         return v;
     }
+
+    private static RenderScaleSetting RenderScaleOf(string flag, string text) =>
+        RenderScaleSetting.TryParse(text, out var s) ? s
+            : throw new UsageException($"{flag} takes 'auto' or a number from {RenderScaleSetting.Minimum:0.##} to {RenderScaleSetting.Maximum:0.##}, not '{text}'");
 
     private static int PositiveInt(string flag, string text)
     {

@@ -6,6 +6,7 @@ using Deepfield.Desktop.Sound;
 using Deepfield.Desktop.Terrain;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Hosting;
+using Deepfield.Engine.Rendering;
 using Raylib_cs;
 
 namespace Deepfield.Desktop;
@@ -68,6 +69,8 @@ public static class WindowRunner
         var frames = 0;
         var clock = Stopwatch.StartNew();
         var renderWatch = new Stopwatch();
+        var renderScale = new RenderScaleGovernor();
+        var shownScale = 0f;
         var last = clock.Elapsed.TotalSeconds;
 
         while (!host.HasQuit)
@@ -122,11 +125,19 @@ public static class WindowRunner
             var lastFrame = closing || host.HasQuit || (args.Frames is { } n && frames >= n) || (args.Seconds is { } s && ctx.Time.UnscaledNow >= s);
 
             renderWatch.Restart();
+            var scale = ChooseRenderScale(ctx, args, renderScale, ref shownScale);
             Raylib.BeginDrawing();
-            renderer.DrawWorld(ctx, findTerrain(ctx), ctx.Time.UnscaledDeltaTime, screen);
+            renderer.DrawWorld(ctx, findTerrain(ctx), ctx.Time.UnscaledDeltaTime, screen, scale);
             // An open panel owns the screen; the on-screen controls would only cover its buttons.
             if (!panelOpen) onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
             if (lastFrame && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
+            // The automatic scale needs the frame's real cost: wait for the rasteriser instead of the swap,
+            // which under vsync would count the wait for the display as work.
+            if (renderScale.Setting.IsAutomatic)
+            {
+                GlFlush.Finish();
+                renderScale.AddFrame((clock.Elapsed.TotalSeconds - frameStart) * 1000.0, 1000.0 / FrameBudgetFps(ctx, args));
+            }
             Raylib.EndDrawing();
             host.Stats.AddRender(renderWatch.Elapsed.TotalMilliseconds, renderer.Triangles);
 
@@ -173,6 +184,17 @@ public static class WindowRunner
         fullscreen = wanted;
         Raylib.ToggleBorderlessWindowed();
     }
+
+    /// <summary>The flag wins over the preference, which a settings page may change while the game runs.</summary>
+    private static float ChooseRenderScale(EngineContext ctx, CommandLine args, RenderScaleGovernor governor, ref float shown)
+    {
+        governor.Use(args.RenderScale ?? RenderScaleSetting.Load(ctx.Prefs));
+        if (governor.Scale != shown) ctx.Log.Info($"Render scale {governor.Scale:0.##} ({governor.Setting}) at frame {ctx.Time.FrameCount}");
+        shown = governor.Scale;
+        return shown;
+    }
+
+    private static int FrameBudgetFps(EngineContext ctx, CommandLine args) => TargetFps(ctx, args) is > 0 and var fps ? fps : 60;
 
     private static int TargetFps(EngineContext ctx, CommandLine args)
     {

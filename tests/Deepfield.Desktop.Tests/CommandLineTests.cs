@@ -35,6 +35,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "1.5")]
     [InlineData("--data-dir")]
     [InlineData("--replay", "/nonexistent/session.jsonl")]
+    [InlineData("--render-scale", "0.2")]
+    [InlineData("--render-scale", "1.5")]
+    [InlineData("--render-scale", "sharp")]
+    [InlineData("--render-scale")]
     public void BadFlagsGiveOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, error) = Run(["--headless", .. args]);
@@ -50,6 +54,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(c.Showcase && c.NoVsync && c.Fullscreen);
         Assert.Equal(2.5f, c.Seconds);
         Assert.Equal(("a.png", "s.json"), (c.Screenshot, c.Stats));
+        Assert.Null(c.RenderScale);
+        Assert.True(CommandLine.Parse(["--render-scale", "AUTO"]).RenderScale!.Value.IsAutomatic);
+        Assert.Equal(0.75f, CommandLine.Parse(["--render-scale", "0.75"]).RenderScale!.Value.Fixed);
     }
 
     [Fact]

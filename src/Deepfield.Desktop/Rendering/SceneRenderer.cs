@@ -15,6 +15,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly InterfaceRenderer _interface;
     private readonly FrameLighting _lighting = new();
     private readonly FontCache _fonts;
+    private readonly ScaledView _view = new();
 
     public SceneRenderer(Action<string> log)
     {
@@ -29,43 +30,56 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Triangles drawn by the last <see cref="DrawWorld"/>.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Uploads changed terrain, steps particles, and draws the 3-D view and then the interface (between Begin/EndDrawing).</summary>
-    public void DrawWorld(EngineContext context, ITerrainMeshSource? terrain, float dt, Vector2 screen)
+    /// <summary>
+    /// Uploads changed terrain, steps particles, and draws the 3-D view at <paramref name="renderScale"/> of the
+    /// window's resolution and then the interface at full resolution (between Begin/EndDrawing).
+    /// </summary>
+    public void DrawWorld(EngineContext context, ITerrainMeshSource? terrain, float dt, Vector2 screen, float renderScale = 1f)
     {
         var settings = RenderSettings.Of(context);
-        _terrain.Sync(terrain);
-        _particles.Step(context, dt);
         var camera = Camera.Main(context);
-        Raylib.ClearBackground(Rgba.ToRaylib(camera?.ClearColor ?? new Engine.Core.Color(0.05f, 0.05f, 0.07f)));
+        _terrain.Sync(terrain, CoordinateFrame.ToRender(camera?.Transform.Position ?? Vector3.Zero));
+        _particles.Step(context, dt);
+        var clear = Rgba.ToRaylib(camera?.ClearColor ?? new Engine.Core.Color(0.05f, 0.05f, 0.07f));
         Triangles = 0;
         if (camera is not null && screen.X > 0 && screen.Y > 0)
         {
-            var t = camera.Transform;
-            var position = t.Position;
-            _lighting.Gather(context, settings, position);
-            var eye = CoordinateFrame.ToRender(position);
-            var forward = CoordinateFrame.ToRender(t.Forward);
-            var up = CoordinateFrame.ToRender(t.Up);
-            var near = Math.Max(camera.Near, 0.01f);
-            var far = Math.Max(camera.Far, near + 1f);
-            var fov = Math.Clamp(camera.FieldOfView, 5f, 170f);
-            var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
-            var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, screen.X / screen.Y, near, far);
-            var frustum = Frustum.FromViewProjection(view * projection);
-            Rlgl.SetClipPlanes(near, far);
-            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
-            Triangles += _terrain.Draw(frustum, _lighting);
-            // The ground is most of the pixels: let it rasterise while the objects are submitted.
-            GlFlush.Now();
-            Triangles += _objects.Draw(context, frustum, _lighting);
-            Triangles += _particles.Draw(settings);
-            Raylib.EndMode3D();
+            _view.Begin(screen, renderScale);
+            Raylib.ClearBackground(clear);
+            DrawView(context, settings, camera, screen);
+            _view.End(screen);
         }
+        else Raylib.ClearBackground(clear);
         _interface.Draw(context.Interface, screen);
+    }
+
+    private void DrawView(EngineContext context, RenderSettings settings, Camera camera, Vector2 screen)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        _lighting.Gather(context, settings, position);
+        var eye = CoordinateFrame.ToRender(position);
+        var forward = CoordinateFrame.ToRender(t.Forward);
+        var up = CoordinateFrame.ToRender(t.Up);
+        var near = Math.Max(camera.Near, 0.01f);
+        var far = Math.Max(camera.Far, near + 1f);
+        var fov = Math.Clamp(camera.FieldOfView, 5f, 170f);
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, screen.X / screen.Y, near, far);
+        var frustum = Frustum.FromViewProjection(view * projection);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective));
+        Triangles += _terrain.Draw(frustum, _lighting);
+        // The ground is most of the pixels: let it rasterise while the objects are submitted.
+        GlFlush.Now();
+        Triangles += _objects.Draw(context, frustum, _lighting);
+        Triangles += _particles.Draw(settings);
+        Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
+        _view.Dispose();
         _terrain.Dispose();
         _objects.Dispose();
         _interface.Dispose();

@@ -2,7 +2,7 @@ namespace Deepfield.Desktop.Rendering;
 
 /// <summary>
 /// GLSL sources. Lighting is computed per vertex (sun, ambient, up to 16 point lights, daylight fading with depth),
-/// which keeps a software rasteriser inside the frame budget; texturing and fog are per pixel.
+/// which keeps a software rasteriser inside the frame budget; texturing is per pixel, fog per pixel on objects and per vertex on the ground.
 /// </summary>
 public static class Shaders
 {
@@ -41,6 +41,11 @@ public static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The two strongest grounds are picked per vertex and handed on flat (from the triangle's provoking vertex):
+    /// the pixel then blends just those two by their interpolated weights, instead of sorting all eight. Fog is
+    /// per vertex too; the triangles are small next to how slowly it changes.
+    /// </summary>
     public const string TerrainVertex = "#version 330\n" + LightingUniforms + """
 
         in vec3 vertexPosition;
@@ -52,6 +57,16 @@ public static class Shaders
         out vec4 weights0;
         out vec4 weights1;
         out vec3 light;
+        out float fog;
+        flat out vec4 pick0; // one-hot masks of the strongest ground over weights0 and weights1
+        flat out vec4 pick1;
+        flat out vec4 second0; // and of the second strongest
+        flat out vec4 second1;
+        flat out vec4 cells; // atlas tile of the strongest (xy) and the second (zw)
+
+        vec2 cellOf(int i) { return vec2(float(i % 4), float(i / 4)); }
+        vec4 mask(int i, int group) { vec4 m = vec4(0.0); if (i / 4 == group) m[i % 4] = 1.0; return m; }
+
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
@@ -60,7 +75,18 @@ public static class Shaders
             worldNormal = n;
             weights0 = vertexColor;
             weights1 = vertexTangent;
+            float w[8] = float[8](vertexColor.x, vertexColor.y, vertexColor.z, vertexColor.w, vertexTangent.x, vertexTangent.y, vertexTangent.z, vertexTangent.w);
+            int i1 = 0; float w1 = -1.0; int i2 = 1; float w2 = -1.0;
+            for (int i = 0; i < 8; i++)
+            {
+                if (w[i] > w1) { i2 = i1; w2 = w1; i1 = i; w1 = w[i]; }
+                else if (w[i] > w2) { i2 = i; w2 = w[i]; }
+            }
+            pick0 = mask(i1, 0); pick1 = mask(i1, 1);
+            second0 = mask(i2, 0); second1 = mask(i2, 1);
+            cells = vec4(cellOf(i1), cellOf(i2));
             light = lightAt(wp.xyz, n);
+            fog = clamp(1.0 - exp(-fogDensity * length(wp.xyz - viewPos)), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -72,19 +98,22 @@ public static class Shaders
         in vec4 weights0;
         in vec4 weights1;
         in vec3 light;
+        in float fog;
+        flat in vec4 pick0;
+        flat in vec4 pick1;
+        flat in vec4 second0;
+        flat in vec4 second1;
+        flat in vec4 cells;
         uniform sampler2D texture0;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
 
         // The ground atlas is 4 x 2 tiles of 128 texels; each texture repeats every 2.5 m. The margin keeps
         // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams.
-        vec3 tile(float index, vec2 uv, vec2 dx, vec2 dy, float margin)
+        vec3 tile(vec2 cell, vec2 uv, float lod, float margin)
         {
-            vec2 cell = vec2(mod(index, 4.0), floor(index / 4.0));
             vec2 f = clamp(fract(uv), margin, 1.0 - margin);
-            return textureGrad(texture0, (cell + f) * vec2(0.25, 0.5), dx * vec2(0.25, 0.5), dy * vec2(0.25, 0.5)).rgb;
+            return textureLod(texture0, (cell + f) * vec2(0.25, 0.5), lod).rgb;
         }
 
         void main()
@@ -101,23 +130,15 @@ public static class Shaders
             else { uv = worldPos.xy; dx = px.xy; dy = py.xy; }
             uv *= 0.4;
             float texels = max(length(dx), length(dy)) * 128.0;
+            float lod = log2(max(texels, 1.0));
             float margin = clamp(0.5 * max(texels, 1.0) / 128.0, 0.004, 0.25);
 
-            // Only the two strongest grounds are sampled: two texture reads per pixel whatever the blend.
-            float w[8] = float[8](weights0.x, weights0.y, weights0.z, weights0.w, weights1.x, weights1.y, weights1.z, weights1.w);
-            float i1 = 0.0; float w1 = -1.0; float i2 = 0.0; float w2 = -1.0;
-            for (int i = 0; i < 8; i++)
-            {
-                if (w[i] > w1) { i2 = i1; w2 = w1; i1 = float(i); w1 = w[i]; }
-                else if (w[i] > w2) { i2 = float(i); w2 = w[i]; }
-            }
-            vec3 c = tile(i1, uv, dx, dy, margin);
+            float w1 = dot(weights0, pick0) + dot(weights1, pick1);
+            float w2 = dot(weights0, second0) + dot(weights1, second1);
+            vec3 c = tile(cells.xy, uv, lod, margin);
             float share = w2 / max(w1 + w2, 0.0001);
-            if (share > 0.02) c = mix(c, tile(i2, uv, dx, dy, margin), share);
-            vec3 lit = c * light;
-            float dist = length(worldPos - viewPos);
-            float fog = 1.0 - exp(-fogDensity * dist);
-            finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), 1.0);
+            if (share > 0.02) c = mix(c, tile(cells.zw, uv, lod, margin), share);
+            finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }
         """;
 

@@ -6,7 +6,9 @@ namespace Deepfield.Desktop.Rendering;
 
 /// <summary>
 /// Keeps one GPU mesh per terrain chunk, re-uploaded only when the chunk's version changes, and draws the
-/// chunks inside the view: near ones at full detail, far ones from a clustered coarser mesh.
+/// chunks inside the view: near ones at full detail, far ones from a clustered coarser mesh. Uploads share a
+/// per-frame triangle budget: changed chunks (a dig the player is watching) go first, then new ones nearest
+/// first, and whatever does not fit waits for the next frame.
 /// </summary>
 public sealed class TerrainRenderer : IDisposable
 {
@@ -15,19 +17,21 @@ public sealed class TerrainRenderer : IDisposable
 
     public float[] LevelCells = [0.6f, 1.5f, 3.5f];
 
-    /// <summary>Coarse meshes uploaded per frame at most, so a turn of the view never stalls a frame.</summary>
-    public int CoarseBuildsPerFrame = 8;
+    /// <summary>Full and coarse meshes handed to the GPU per frame.</summary>
+    public readonly UploadBudget Budget = new(24_000);
 
-    private readonly Dictionary<(int, int, int), Entry> _entries = new();
+    private readonly Dictionary<(int, int, int), Entry> _byCoordinate = new();
+    private readonly List<Entry> _entries = new();
+    private ChunkBox[] _boxes = [];
+    private readonly TerrainDrawList _drawList = new();
     private readonly List<ITerrainChunk> _chunks = new();
-    private readonly List<(int, int, int)> _gone = new();
-    private Vector3[] _posIn = [];
-    private Vector3[] _nrmIn = [];
-    private int[] _idxIn = [];
-    private byte[] _weights = [];
+    private readonly List<(Entry Entry, bool Replaces, float Distance)> _waiting = new();
+    private static readonly Comparison<(Entry Entry, bool Replaces, float Distance)> UploadOrder =
+        (a, b) => a.Replaces != b.Replaces ? (a.Replaces ? -1 : 1) : a.Distance.CompareTo(b.Distance);
     private Vector3[] _pos = [];
     private Vector3[] _nrm = [];
     private int[] _idx = [];
+    private byte[] _weights = [];
     private int _frame;
     private Material _material;
     private readonly LitShader _shader;
@@ -37,6 +41,9 @@ public sealed class TerrainRenderer : IDisposable
     {
         _shader = new LitShader(Shaders.TerrainVertex, Shaders.TerrainFragment);
         _atlas = TextureFactory.GroundAtlas();
+        // Nearest-mip sampling: half the texel reads of blending two mip levels, and the tiles are noisy
+        // enough that the switch between levels does not show.
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, _atlas);
@@ -45,42 +52,65 @@ public sealed class TerrainRenderer : IDisposable
     public int ChunkCount => _entries.Count;
     public int UploadCount { get; private set; }
 
-    /// <summary>Brings the GPU copies up to date with the source: new and changed chunks are uploaded, removed ones freed.</summary>
-    public void Sync(ITerrainMeshSource? source)
+    /// <summary>Chunks still waiting for their first or latest mesh after the last <see cref="Sync"/>.</summary>
+    public int WaitingCount { get; private set; }
+
+    /// <summary>Brings the GPU copies towards the source within this frame's budget; removed chunks are freed at once.</summary>
+    public void Sync(ITerrainMeshSource? source, Vector3 renderEye)
     {
         _frame++;
+        Budget.NewFrame();
         _chunks.Clear();
         source?.GetChunks(_chunks);
+        _waiting.Clear();
         foreach (var chunk in _chunks)
         {
-            if (_entries.TryGetValue(chunk.Coordinate, out var e))
+            if (!_byCoordinate.TryGetValue(chunk.Coordinate, out var e))
             {
-                e.Seen = _frame;
-                e.Chunk = chunk;
-                if (e.Version == chunk.Version) continue;
-                e.Dispose();
+                e = new Entry { Index = _entries.Count };
+                _byCoordinate[chunk.Coordinate] = e;
+                _entries.Add(e);
             }
-            else
-            {
-                e = new Entry { Seen = _frame, Chunk = chunk };
-                _entries[chunk.Coordinate] = e;
-            }
+            e.Seen = _frame;
+            e.Chunk = chunk;
+            if (e.Version == chunk.Version) continue;
+            var (min, max) = RenderBox(chunk);
+            _waiting.Add((e, e.Full is not null, Vector3.Distance(Vector3.Clamp(renderEye, min, max), renderEye)));
+        }
+        for (var i = _entries.Count - 1; i >= 0; i--)
+            if (_entries[i].Seen != _frame) Remove(_entries[i]);
+
+        _waiting.Sort(UploadOrder);
+        var taken = 0;
+        for (; taken < _waiting.Count; taken++)
+        {
+            var e = _waiting[taken].Entry;
+            var chunk = e.Chunk!;
+            if (!Budget.TryTake(chunk.Indices.Length / 3)) break;
+            e.Dispose();
             e.Version = chunk.Version;
             e.Full = Upload(chunk);
-            var a = CoordinateFrame.ToRender(chunk.BoundsMin);
-            var b = CoordinateFrame.ToRender(chunk.BoundsMax);
-            e.Min = Vector3.Min(a, b);
-            e.Max = Vector3.Max(a, b);
+            (e.Min, e.Max) = RenderBox(chunk);
             UploadCount++;
         }
-        _gone.Clear();
-        foreach (var (key, e) in _entries)
-            if (e.Seen != _frame) _gone.Add(key);
-        foreach (var key in _gone)
-        {
-            _entries[key].Dispose();
-            _entries.Remove(key);
-        }
+        WaitingCount = _waiting.Count - taken;
+    }
+
+    private static (Vector3 Min, Vector3 Max) RenderBox(ITerrainChunk chunk)
+    {
+        var a = CoordinateFrame.ToRender(chunk.BoundsMin);
+        var b = CoordinateFrame.ToRender(chunk.BoundsMax);
+        return (Vector3.Min(a, b), Vector3.Max(a, b));
+    }
+
+    private void Remove(Entry e)
+    {
+        e.Dispose();
+        _byCoordinate.Remove(e.Chunk!.Coordinate);
+        var last = _entries[^1];
+        _entries[e.Index] = last;
+        last.Index = e.Index;
+        _entries.RemoveAt(_entries.Count - 1);
     }
 
     private GpuMesh? Upload(ITerrainChunk c)
@@ -88,13 +118,13 @@ public sealed class TerrainRenderer : IDisposable
         var n = c.Positions.Length;
         if (_weights.Length < n * 8) _weights = new byte[n * 8];
         Interleave(c.Control0, c.Control1, _weights);
-        if (_idxIn.Length < c.Indices.Length) _idxIn = new int[c.Indices.Length];
         var indices = c.Indices;
-        for (var i = 0; i < indices.Length; i++) _idxIn[i] = indices[i];
-        if (_posIn.Length < n) { _posIn = new Vector3[n]; _nrmIn = new Vector3[n]; }
-        c.Positions.CopyTo(_posIn);
-        c.Normals.CopyTo(_nrmIn);
-        return Upload(_posIn, _nrmIn, _weights, n, _idxIn, indices.Length);
+        if (_idx.Length < indices.Length) _idx = new int[indices.Length];
+        for (var i = 0; i < indices.Length; i++) _idx[i] = indices[i];
+        if (_pos.Length < n) { _pos = new Vector3[n]; _nrm = new Vector3[n]; }
+        c.Positions.CopyTo(_pos);
+        c.Normals.CopyTo(_nrm);
+        return UploadInPlace(_pos, _nrm, _weights, n, _idx, indices.Length);
     }
 
     /// <summary>The two 4-byte weight channels as 8 bytes per vertex.</summary>
@@ -108,50 +138,30 @@ public sealed class TerrainRenderer : IDisposable
         }
     }
 
-    private GpuMesh? Upload(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount)
+    /// <summary>Converts engine-space arrays to render space in place and uploads them.</summary>
+    private static GpuMesh? UploadInPlace(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount)
     {
         if (vertexCount == 0 || indexCount < 3) return null;
-        if (_pos.Length < vertexCount) { _pos = new Vector3[vertexCount]; _nrm = new Vector3[vertexCount]; }
-        if (_idx.Length < indexCount) _idx = new int[indexCount];
-        Array.Copy(pos, _pos, vertexCount);
-        Array.Copy(nrm, _nrm, vertexCount);
-        Array.Copy(idx, _idx, indexCount);
-        CoordinateFrame.ToRender(_pos, _nrm, vertexCount, _idx, indexCount);
-        return GpuMesh.FromTerrain(_pos, _nrm, weights, _idx, indexCount);
+        CoordinateFrame.ToRender(pos, nrm, vertexCount, idx, indexCount);
+        return GpuMesh.FromTerrain(pos, nrm, weights, idx, indexCount);
     }
 
-    /// <summary>Draws the visible chunks; returns the triangles drawn.</summary>
+    /// <summary>Draws the visible chunks nearest first; returns the triangles drawn.</summary>
     public int Draw(in Frustum frustum, FrameLighting lighting)
     {
         _shader.Apply(lighting);
-        var triangles = 0;
-        var builds = 0;
-        foreach (var e in _entries.Values)
+        if (_boxes.Length < _entries.Count) _boxes = new ChunkBox[_entries.Count * 2];
+        for (var i = 0; i < _entries.Count; i++)
         {
-            if (e.Full is null || !frustum.Intersects(e.Min, e.Max)) continue;
-            var eye = lighting.ViewPosition;
-            var distance = Vector3.Distance(Vector3.Clamp(eye, e.Min, e.Max), eye);
-            var mesh = e.Full;
-            for (var level = LevelDistances.Length - 1; level >= 0; level--)
-            {
-                if (distance <= LevelDistances[level]) continue;
-                if (e.Coarse[level] is null)
-                {
-                    if (e.Pending[level] is { IsCompleted: true } done)
-                    {
-                        e.Pending[level] = null;
-                        if (done.Result.Version == e.Version && builds < CoarseBuildsPerFrame)
-                        {
-                            builds++;
-                            var r = done.Result.Mesh;
-                            e.Coarse[level] = Upload(r.Positions, r.Normals, r.Weights, r.VertexCount, r.Indices, r.IndexCount);
-                        }
-                    }
-                    else if (e.Pending[level] is null && e.Chunk is { } c) e.Pending[level] = StartCoarse(c, LevelCells[level]);
-                }
-                mesh = e.Coarse[level] ?? (level > 0 ? e.Coarse[level - 1] : null) ?? e.Full;
-                break;
-            }
+            var e = _entries[i];
+            _boxes[i] = new ChunkBox(e.Min, e.Max, e.Full is not null);
+        }
+        _drawList.Build(_boxes.AsSpan(0, _entries.Count), frustum, lighting.ViewPosition, LevelDistances);
+        var triangles = 0;
+        foreach (var item in _drawList.Items)
+        {
+            var e = _entries[item.Index];
+            var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
             _shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;
             if (coarse) Rlgl.DisableBackfaceCulling();
@@ -160,6 +170,43 @@ public sealed class TerrainRenderer : IDisposable
             triangles += mesh.TriangleCount;
         }
         return triangles;
+    }
+
+    /// <summary>
+    /// The coarse mesh of a level, started on a worker when missing and uploaded once finished and the budget
+    /// allows; a finished build the budget cannot take yet is kept for a later frame, never thrown away.
+    /// Until then a finer coarse level stands in, if there is one.
+    /// </summary>
+    private GpuMesh? CoarseFor(Entry e, int level)
+    {
+        if (e.Built[level]) return e.Coarse[level] ?? Finer(e, level);
+        var pending = e.Pending[level];
+        if (pending is null)
+        {
+            if (e.Chunk is { } c && c.Version == e.Version) e.Pending[level] = StartCoarse(c, LevelCells[level]);
+        }
+        else if (pending.IsCompleted)
+        {
+            if (!pending.IsCompletedSuccessfully || pending.Result.Version != e.Version) e.Pending[level] = null;
+            else if (Budget.TryTake(pending.Result.Mesh.IndexCount / 3))
+            {
+                var r = pending.Result.Mesh;
+                e.Pending[level] = null;
+                e.Coarse[level] = UploadInPlace(r.Positions, r.Normals, r.Weights, r.VertexCount, r.Indices, r.IndexCount);
+                // A level that clusters to nothing draws the full mesh instead, and is not rebuilt every frame.
+                e.Built[level] = true;
+                UploadCount++;
+                return e.Coarse[level] ?? Finer(e, level);
+            }
+        }
+        return Finer(e, level);
+    }
+
+    private static GpuMesh? Finer(Entry e, int level)
+    {
+        for (var k = level - 1; k >= 0; k--)
+            if (e.Coarse[k] is { } m) return m;
+        return null;
     }
 
     /// <summary>Clusters a copy of the chunk on a worker, so no frame waits for it; the result is uploaded on a later frame.</summary>
@@ -182,20 +229,24 @@ public sealed class TerrainRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) e.Dispose();
+        foreach (var e in _entries) e.Dispose();
         _entries.Clear();
+        _byCoordinate.Clear();
         Raylib.UnloadTexture(_atlas);
         _shader.Dispose();
     }
 
     private sealed class Entry : IDisposable
     {
+        public const int CoarseLevels = 3;
+        public int Index;
         public long Version = long.MinValue;
         public int Seen;
         public ITerrainChunk? Chunk;
         public GpuMesh? Full;
-        public readonly GpuMesh?[] Coarse = new GpuMesh?[4];
-        public readonly Task<(long Version, TerrainSimplifier Mesh)>?[] Pending = new Task<(long, TerrainSimplifier)>?[4];
+        public readonly GpuMesh?[] Coarse = new GpuMesh?[CoarseLevels];
+        public readonly bool[] Built = new bool[CoarseLevels];
+        public readonly Task<(long Version, TerrainSimplifier Mesh)>?[] Pending = new Task<(long, TerrainSimplifier)>?[CoarseLevels];
         public Vector3 Min;
         public Vector3 Max;
 
@@ -207,6 +258,7 @@ public sealed class TerrainRenderer : IDisposable
             {
                 Coarse[i]?.Dispose();
                 Coarse[i] = null;
+                Built[i] = false;
             }
         }
     }

@@ -12,8 +12,12 @@ public sealed class EngineContext : IDisposable
     private readonly List<Component> _pendingDestroyComponents = new();
     private readonly List<Action<EngineContext>> _lateStages = new();
     private readonly List<Action> _teardown = new();
+    private readonly Dictionary<Type, object> _slots = new();
     private Coroutine[] _coroutineScratch = new Coroutine[32];
     private bool _disposed;
+
+    // The context the calling flow last created or ran; flows into threads and tasks started from it.
+    private static readonly AsyncLocal<EngineContext?> CurrentContext = new();
 
     public EngineContext(EngineOptions options)
     {
@@ -29,6 +33,26 @@ public sealed class EngineContext : IDisposable
         Audio = new Audio.AudioMixer();
         Tweens = new Interface.TweenRunner(this);
         RethrowComponentErrors = options.RethrowComponentErrors;
+        MakeCurrent();
+    }
+
+    /// <summary>
+    /// The context that this thread or task flow last created, stepped or notified: the one the game's class-wide
+    /// names (singletons, bound stores) read their per-game values from, see <see cref="ContextSlot{T}"/>.
+    /// </summary>
+    public static EngineContext? Current => CurrentContext.Value;
+
+    /// <summary>Makes this the <see cref="Current"/> context of the calling flow (hosts do it before each frame).</summary>
+    public void MakeCurrent() => CurrentContext.Value = this;
+
+    /// <summary>This context's instance of <typeparamref name="T"/>, made on first use; kept until the context goes.</summary>
+    public T Slot<T>() where T : class, new()
+    {
+        lock (_slots)
+        {
+            if (!_slots.TryGetValue(typeof(T), out var slot)) _slots[typeof(T)] = slot = new T();
+            return (T)slot;
+        }
     }
 
     public EngineOptions Options { get; }
@@ -181,6 +205,7 @@ public sealed class EngineContext : IDisposable
     /// <summary>One frame: input → physics → updates → coroutines and delayed calls → late updates → loads → destroys.</summary>
     public void RunFrame(float rawDeltaSeconds)
     {
+        MakeCurrent();
         Time.Advance(rawDeltaSeconds);
         Input.BeginFrame();
         // Objects from last frame's loads start before physics reports to them; those made by contacts start before their first update.
@@ -263,6 +288,7 @@ public sealed class EngineContext : IDisposable
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void Pause(bool paused)
     {
+        MakeCurrent();
         IsPaused = paused;
         Lifecycle.Broadcast(c => c.OnApplicationPause(paused));
         if (paused) Prefs.Save();
@@ -270,6 +296,7 @@ public sealed class EngineContext : IDisposable
 
     public void Focus(bool focused)
     {
+        MakeCurrent();
         HasFocus = focused;
         Lifecycle.Broadcast(c => c.OnApplicationFocus(focused));
     }
@@ -280,6 +307,7 @@ public sealed class EngineContext : IDisposable
     /// <summary>The quit path: pause (so the pause save point runs), then quit notifications, then preferences.</summary>
     public void Quit()
     {
+        MakeCurrent();
         if (!IsPaused) Pause(true);
         Lifecycle.Broadcast(static c => c.OnApplicationQuit());
         Prefs.Save();
@@ -290,10 +318,13 @@ public sealed class EngineContext : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        MakeCurrent();
         foreach (var go in _objects.ToArray())
             if (go.Transform.Parent is null) DestroyImmediate(go);
         foreach (var reset in _teardown) reset();
         Prefs.Save();
         Log.Dispose();
+        lock (_slots) _slots.Clear();
+        if (CurrentContext.Value == this) CurrentContext.Value = null;
     }
 }

@@ -1,6 +1,5 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Economy;
 
@@ -26,14 +25,26 @@ public sealed class HeaderManager : Component, ICashHeader
     /// <summary>The interface camera the header is drawn with, or null for an overlay.</summary>
     public GameObject? CanvasCamera { get; private set; }
 
-    private static HeaderManager? live;
-    private static PlayerDataScriptable? playerDataScriptable_static;
-    private static UiText? earningAmount_static;
-    private static GameObject? earningsObject_static;
-    public static int CurrentCashValue_static;
-    public static int NewCashValue_static;
-    public static bool IsCashAdding;
-    public static bool DoCashAddIcons;
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    private sealed class Shared
+    {
+        public HeaderManager? Live;
+        public PlayerDataScriptable? PlayerData;
+        public UiText? EarningAmount;
+        public GameObject? EarningsObject;
+        public int CurrentCashValue, NewCashValue;
+        public bool IsCashAdding, DoCashAddIcons;
+    }
+
+    private static Shared Statics => ContextSlot<Shared>.Current;
+    private static HeaderManager? live { get => Statics.Live; set => Statics.Live = value; }
+    private static PlayerDataScriptable? playerDataScriptable_static { get => Statics.PlayerData; set => Statics.PlayerData = value; }
+    private static UiText? earningAmount_static { get => Statics.EarningAmount; set => Statics.EarningAmount = value; }
+    private static GameObject? earningsObject_static { get => Statics.EarningsObject; set => Statics.EarningsObject = value; }
+    public static int CurrentCashValue_static { get => Statics.CurrentCashValue; set => Statics.CurrentCashValue = value; }
+    public static int NewCashValue_static { get => Statics.NewCashValue; set => Statics.NewCashValue = value; }
+    public static bool IsCashAdding { get => Statics.IsCashAdding; set => Statics.IsCashAdding = value; }
+    public static bool DoCashAddIcons { get => Statics.DoCashAddIcons; set => Statics.DoCashAddIcons = value; }
 
     protected override void Awake()
     {
@@ -119,6 +130,10 @@ public sealed class HeaderManager : Component, ICashHeader
     }
 
     public static void HideHeaderCash() => earningsObject_static?.SetActive(false);
+
+    void ICashHeader.ShowHeaderCash() => ShowHeaderCash();
+
+    void ICashHeader.HideHeaderCash() => HideHeaderCash();
 
     public void OnCashShop() => headerManagerScriptable.OnCashShop();
 

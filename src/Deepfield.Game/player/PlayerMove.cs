@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
-using Deepfield.Game.Data;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Player;
 
@@ -23,6 +23,8 @@ public sealed class PlayerMove : Component
     public Transform playerBody = null!;
     public float playerBodyYCheck = 3f;
     public Transform groundCheck = null!;
+    // The clip is picked from the surface lists each time the feet reach another surface.
+    [ClipsFrom(nameof(Walking_OnGrass), nameof(Walking_OnTitle), nameof(Walking_OnWood))]
     public AudioSource? FootSetopSoundSource;
     public AudioClip[] Walking_OnGrass = [];
     public AudioClip[] Walking_OnTitle = [];
@@ -39,6 +41,12 @@ public sealed class PlayerMove : Component
     public bool JetPackInUse;
     public bool JetPackInUseAuto;
     public bool CanMove = true;
+
+    /// <summary>The jetpack is priced per frame of a game running at this rate, and charged per second of game time.</summary>
+    public const float JetPackCostFrameRate = 60f;
+
+    /// <summary>Battery units owed for flight but not yet charged, always below one.</summary>
+    public float JetPackChargeCarry;
 
     protected override void Awake()
     {
@@ -76,7 +84,7 @@ public sealed class PlayerMove : Component
         var jetPackDown = JetPackBtnState is InputButtonState.Pressed or InputButtonState.Holding;
         if (jetPackDown)
         {
-            if (batteryHandler is null || batteryHandler.DecBattery(batteryHandler.GetJetPackBatteryValue()))
+            if (batteryHandler is null || ChargeJetPack(batteryHandler, dt))
             {
                 JetPackInUseAuto = true;
                 if (playerRopeRocket is null || !playerRopeRocket.UseRocketRope())
@@ -101,6 +109,16 @@ public sealed class PlayerMove : Component
         SetSourceOn(FootSetopSoundSource, moveData.LengthSquared() >= MovingEpsilon && IsGrounded);
 
         if (!JetPackInUse) playerRopeRocket?.CheckRopePointWithCurrentPoint();
+    }
+
+    // Whole units are charged and the fraction carried, so flight costs the same per second at any frame rate.
+    private bool ChargeJetPack(IBatteryGate battery, float dt)
+    {
+        var owed = battery.GetJetPackBatteryValue() * JetPackCostFrameRate * dt + JetPackChargeCarry;
+        var units = (int)owed;
+        if (units > 0 && !battery.DecBattery(units)) return false;
+        JetPackChargeCarry = owed - units;
+        return true;
     }
 
     // A looping source sounds exactly while it is enabled; enabling it starts its clip.

@@ -11,6 +11,7 @@ public static partial class GameControllerScene
         EconomyPart.Build,
         SurvivalLinksPart.Build,
         PlayerRigPart.Build,
+        RespawnPart.Build,
         OverlayPart.Build,
     ];
 }

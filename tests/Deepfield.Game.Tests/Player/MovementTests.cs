@@ -46,6 +46,20 @@ public sealed class MovementTests
         Assert.True(s.Rig.Move.JetPackInUse);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(300)]
+    [InlineData(144)]
+    public void A_second_of_jetpack_flight_costs_the_same_at_any_frame_rate(int fps)
+    {
+        using var s = new RigScene(battery: 1000, fixedDt: 1f / fps);
+        s.Host.StepSeconds(0.5f);
+        s.Host.Press(StringsScript.Input_JetPack).Step(fps);
+        // Four units a frame of a 60-frame second: 240 a second, give or take the fraction still carried.
+        Assert.InRange(1000 - s.Battery.Charge, 239, 241);
+        Assert.InRange(s.Rig.Move.JetPackChargeCarry, 0f, 1f);
+    }
+
     [Fact]
     public void Jump_is_ignored_while_the_jetpack_button_is_held_even_when_the_battery_refuses()
     {

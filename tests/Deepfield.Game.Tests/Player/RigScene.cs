@@ -16,7 +16,7 @@ internal sealed class RigScene : IDisposable
     public const int TerrainLayer = 8;
     public const int BuriedLayer = 7;
 
-    public RigScene(Vector3? start = null, int battery = 100000)
+    public RigScene(Vector3? start = null, int battery = 100000, float fixedDt = 1f / 60f)
     {
         Battery = new ScriptedBattery { Charge = battery };
         Host = new TestHost(ctx =>
@@ -41,7 +41,7 @@ internal sealed class RigScene : IDisposable
             Rig = PlayerRig.Build(ctx, start ?? new Vector3(0f, 1f, 0f), Player, Terrain, World,
                 new PlayerRigLayers(ground, ground | (1 << BuriedLayer), ground | (1 << BuriedLayer), 6f), Battery);
             Terrain.Follow = Rig.Body.Transform;
-        });
+        }, fixedDt: fixedDt);
     }
 
     public TestHost Host { get; }

@@ -1,3 +1,4 @@
+using Deepfield.Engine.Core;
 using Deepfield.Game.Platform;
 
 namespace KorvaneMediation;
@@ -5,7 +6,10 @@ namespace KorvaneMediation;
 /// <summary>The first network's medium rectangle.</summary>
 public sealed class AdmobSqaureBannerScript : AdmobBannerUnit
 {
-    public static bool SqaureBannerIsShowing { get; private set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static bool SqaureBannerIsShowing { get => ContextSlot<Shared>.Current.IsShowing; private set => ContextSlot<Shared>.Current.IsShowing = value; }
+
+    private sealed class Shared { public bool IsShowing; }
 
     public override bool IsShowing { get => SqaureBannerIsShowing; protected set => SqaureBannerIsShowing = value; }
     public override AdKind Kind => AdKind.MediumRectangle;

@@ -16,7 +16,16 @@ public sealed class AdsManager : Component
     public const int MinimumMemoryMb = 1024;
     public const int MaxMemoryMb = 2048;
 
-    public static AdsManager? Instance { get; private set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static AdsManager? Instance { get => S.Instance; private set => S.Instance = value; }
+
+    private sealed class Shared
+    {
+        public AdsManager? Instance;
+        public bool IsSplashAdShown, IsAdShowing;
+    }
+
+    private static Shared S => ContextSlot<Shared>.Current;
 
     public bool DeviceAbove2GB = true;
     public SDKManager? sDKManager;
@@ -37,10 +46,10 @@ public sealed class AdsManager : Component
     public bool IsNoAdsActiveTimeLimited { get; set; }
 
     /// <summary>The start-up full-screen ad has been dealt with; gates the game's start.</summary>
-    public static bool IsSplashAdShown { get; internal set; }
+    public static bool IsSplashAdShown { get => S.IsSplashAdShown; internal set => S.IsSplashAdShown = value; }
 
     /// <summary>A full-screen ad is on screen, or ended less than a second ago.</summary>
-    public static bool IsAdShowing { get; internal set; }
+    public static bool IsAdShowing { get => S.IsAdShowing; internal set => S.IsAdShowing = value; }
 
     public static bool IsAdsRemoved => Instance is { } ads && ads.Context.Prefs.GetInt(Pref_RemoveAds, 0) != 0;
 

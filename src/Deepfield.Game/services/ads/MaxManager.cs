@@ -16,11 +16,17 @@ public sealed class MaxManager : Component
     public MaxRewardedVideoScript? maxRewardedVideoScript;
 
     /// <summary>The consent answers handed to the network.</summary>
-    public static (bool HasUserConsent, bool DoNotSell) Consent { get; private set; }
+    public static (bool HasUserConsent, bool DoNotSell) Consent => (ContextSlot<Shared>.Current.HasUserConsent, ContextSlot<Shared>.Current.DoNotSell);
 
-    internal static void SetConsent(bool hasUserConsent, bool doNotSell) => Consent = (hasUserConsent, doNotSell);
+    private sealed class Shared { public bool HasUserConsent, DoNotSell; }
 
-    internal static void ResetStatics() => Consent = default;
+    internal static void SetConsent(bool hasUserConsent, bool doNotSell)
+    {
+        var s = ContextSlot<Shared>.Current;
+        (s.HasUserConsent, s.DoNotSell) = (hasUserConsent, doNotSell);
+    }
+
+    internal static void ResetStatics() => SetConsent(false, false);
 
     protected override void Awake()
     {

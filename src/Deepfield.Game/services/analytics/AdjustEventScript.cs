@@ -1,9 +1,13 @@
+using Deepfield.Engine.Core;
 namespace KorvaneMediation;
 
 /// <summary>The attribution service: its start, token events, ad revenue and partner-sharing consent.</summary>
 public static class AdjustEventScript
 {
-    public static AnalyticsChannel Channel { get; } = new();
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static AnalyticsChannel Channel => ContextSlot<Shared>.Current.Channel;
+
+    private sealed class Shared { public readonly AnalyticsChannel Channel = new(); }
 
     public static void Start(string environment) => Channel.Send(Channel.NewEvent().Add("type", "session").Add("environment", environment));
 

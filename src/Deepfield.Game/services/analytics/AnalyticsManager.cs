@@ -15,7 +15,10 @@ public sealed class AnalyticsManager : Component
 
     public static readonly string[] ServiceNames = ["appmetrica", "gameanalytics", "firebase", "adjust"];
 
-    public static AnalyticsManager? Instance { get; private set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static AnalyticsManager? Instance { get => ContextSlot<Shared>.Current.Instance; private set => ContextSlot<Shared>.Current.Instance = value; }
+
+    private sealed class Shared { public AnalyticsManager? Instance; }
 
     private readonly List<IAnalyticsService> _services = new();
     private int currentLevel;

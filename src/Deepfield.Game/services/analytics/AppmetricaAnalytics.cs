@@ -1,3 +1,4 @@
+using Deepfield.Engine.Core;
 using System.Text;
 
 namespace KorvaneMediation;
@@ -17,7 +18,10 @@ public static class AppmetricaAnalytics
         RewardedInterstitial,
     }
 
-    public static AnalyticsChannel Channel { get; } = new();
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static AnalyticsChannel Channel => ContextSlot<Shared>.Current.Channel;
+
+    private sealed class Shared { public readonly AnalyticsChannel Channel = new(); }
 
     private static readonly StringBuilder Json = new();
 

@@ -1,9 +1,13 @@
+using Deepfield.Engine.Core;
 namespace KorvaneMediation;
 
 /// <summary>The app-analytics service: level completion, mediated ad impressions and consent, once it has started.</summary>
 public static class FirebaseAnalyticsEventsScript
 {
-    public static AnalyticsChannel Channel { get; } = new();
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static AnalyticsChannel Channel => ContextSlot<Shared>.Current.Channel;
+
+    private sealed class Shared { public readonly AnalyticsChannel Channel = new(); }
 
     private static bool IsReady => SDKManager.FirebaseInitialized;
 

@@ -1,9 +1,13 @@
+using Deepfield.Engine.Core;
 namespace KorvaneMediation;
 
 /// <summary>The progression service: game start, level progression, ad and error events, once it has started.</summary>
 public static class GameAnalyticsEventScript
 {
-    public static AnalyticsChannel Channel { get; } = new();
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static AnalyticsChannel Channel => ContextSlot<Shared>.Current.Channel;
+
+    private sealed class Shared { public readonly AnalyticsChannel Channel = new(); }
 
     private static bool IsReady => SDKManager.GameAnalyticsInitialization;
 

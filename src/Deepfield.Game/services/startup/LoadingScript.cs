@@ -7,7 +7,10 @@ namespace KorvaneMediation;
 /// <summary>The start scene's progress bar: creeps while the services start, then fills within a second.</summary>
 public sealed class LoadingScript : Component
 {
-    public static LoadingScript? Instance { get; private set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static LoadingScript? Instance { get => ContextSlot<Shared>.Current.Instance; private set => ContextSlot<Shared>.Current.Instance = value; }
+
+    private sealed class Shared { public LoadingScript? Instance; }
 
     public UiImage? LoadingFillImage;
     public UiText? loadingText;

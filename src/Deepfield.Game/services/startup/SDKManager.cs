@@ -21,7 +21,17 @@ public sealed class SDKManager : Component
     private static readonly WaitForSecondsRealtime OneSecondReal = new(1f);
     private static readonly WaitForSecondsRealtime HalfSecondReal = new(0.5f);
 
-    public static SDKManager? Instance { get; private set; }
+    // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
+    public static SDKManager? Instance { get => S.Instance; private set => S.Instance = value; }
+
+    private sealed class Shared
+    {
+        public SDKManager? Instance;
+        public bool FirebaseInitialized, AdmobIsInitialized, MaxMediationIsInitialized, GameAnalyticsInitialization, AdjustInitialization, AllSDKInitialized, SHOW_VERBOSE;
+        public Action<string>? ToastShown;
+    }
+
+    private static Shared S => ContextSlot<Shared>.Current;
 
     public float startloadtime;
     public float finishloadtime;
@@ -58,13 +68,13 @@ public sealed class SDKManager : Component
     /// <summary>Where reachability comes from; the operating system's network state unless replaced.</summary>
     public Func<NetworkReachability> Reachability = NetworkState.Current;
 
-    public static bool FirebaseInitialized { get; internal set; }
-    public static bool AdmobIsInitialized { get; internal set; }
-    public static bool MaxMediationIsInitialized { get; internal set; }
-    public static bool GameAnalyticsInitialization { get; internal set; }
-    public static bool AdjustInitialization { get; internal set; }
-    public static bool AllSDKInitialized { get; private set; }
-    public static bool SHOW_VERBOSE { get; internal set; }
+    public static bool FirebaseInitialized { get => S.FirebaseInitialized; internal set => S.FirebaseInitialized = value; }
+    public static bool AdmobIsInitialized { get => S.AdmobIsInitialized; internal set => S.AdmobIsInitialized = value; }
+    public static bool MaxMediationIsInitialized { get => S.MaxMediationIsInitialized; internal set => S.MaxMediationIsInitialized = value; }
+    public static bool GameAnalyticsInitialization { get => S.GameAnalyticsInitialization; internal set => S.GameAnalyticsInitialization = value; }
+    public static bool AdjustInitialization { get => S.AdjustInitialization; internal set => S.AdjustInitialization = value; }
+    public static bool AllSDKInitialized { get => S.AllSDKInitialized; private set => S.AllSDKInitialized = value; }
+    public static bool SHOW_VERBOSE { get => S.SHOW_VERBOSE; internal set => S.SHOW_VERBOSE = value; }
 
     /// <summary>Game sessions started on this installation, this one included.</summary>
     public static int SeassionNumber
@@ -88,14 +98,19 @@ public sealed class SDKManager : Component
     public int SystemMemoryMb => DeviceMemoryMb >= 0 ? DeviceMemoryMb : Context.Device.SystemMemoryMb;
 
     /// <summary>Raised with every short message the layer shows (the no-video notice and the like).</summary>
-    public static event Action<string>? ToastShown;
+    public static event Action<string>? ToastShown
+    {
+        add => S.ToastShown += value;
+        remove => S.ToastShown -= value;
+    }
 
     internal static void ResetStatics()
     {
-        Instance = null;
-        ToastShown = null;
-        FirebaseInitialized = AdmobIsInitialized = MaxMediationIsInitialized = false;
-        GameAnalyticsInitialization = AdjustInitialization = AllSDKInitialized = SHOW_VERBOSE = false;
+        var s = S;
+        s.Instance = null;
+        s.ToastShown = null;
+        s.FirebaseInitialized = s.AdmobIsInitialized = s.MaxMediationIsInitialized = false;
+        s.GameAnalyticsInitialization = s.AdjustInitialization = s.AllSDKInitialized = s.SHOW_VERBOSE = false;
     }
 
     protected override void Awake()
@@ -232,8 +247,8 @@ public sealed class SDKManager : Component
         try
         {
             instance?.Context.Log.Info("Toast : " + message);
-            if (instance?.toast is { } toast && Deepfield.Game.Data.Presence.IsAlive(toast)) toast.Show(message);
-            ToastShown?.Invoke(message);
+            if (instance?.toast is { } toast && Presence.IsAlive(toast)) toast.Show(message);
+            S.ToastShown?.Invoke(message);
         }
         catch (Exception e)
         {

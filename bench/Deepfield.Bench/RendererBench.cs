@@ -1,0 +1,98 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Deepfield.Desktop.Rendering;
+using Deepfield.Desktop.Terrain;
+using Deepfield.Terrain;
+
+namespace Deepfield.Bench;
+
+/// <summary>
+/// The renderer's own work that runs without a window: building the composed models, clustering a far chunk,
+/// turning a chunk into render space for upload, and culling the field into a sorted draw list.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class RendererBench
+{
+    private Vector3[] _positions = null!;
+    private Vector3[] _normals = null!;
+    private byte[] _weights = null!;
+    private int[] _indices = null!;
+    private Vector3[] _posScratch = null!;
+    private Vector3[] _nrmScratch = null!;
+    private int[] _idxScratch = null!;
+    private readonly TerrainSimplifier _simplifier = new();
+    private ChunkBox[] _boxes = null!;
+    private readonly TerrainDrawList _drawList = new();
+    private Frustum _frustum;
+    private Vector3 _eye;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var world = new TerrainBox(new Vector3(-100, -120, -100), new Vector3(100, 30, 100));
+        var ground = new TerrainNoiseGround();
+        using var field = new TerrainField(ground, new TerrainSettings { VoxelSize = 0.25f, WorldBounds = world, DiggableBounds = world });
+        field.GenerateAroundNow(Vector3.Zero, 60);
+        var chunks = new List<ITerrainChunk>();
+        new TerrainFieldSource(field).GetChunks(chunks);
+
+        // The densest surface chunk, as the simplifier and the upload see it.
+        var c = chunks.MaxBy(k => k.Indices.Length)!;
+        _positions = c.Positions.ToArray();
+        _normals = c.Normals.ToArray();
+        _weights = new byte[_positions.Length * 8];
+        for (var v = 0; v < _positions.Length; v++)
+        {
+            c.Control0.Slice(v * 4, 4).CopyTo(_weights.AsSpan(v * 8));
+            c.Control1.Slice(v * 4, 4).CopyTo(_weights.AsSpan(v * 8 + 4));
+        }
+        _indices = c.Indices.ToArray().Select(i => (int)i).ToArray();
+        _posScratch = new Vector3[_positions.Length];
+        _nrmScratch = new Vector3[_normals.Length];
+        _idxScratch = new int[_indices.Length];
+
+        _boxes = chunks.Select(k =>
+        {
+            var a = CoordinateFrame.ToRender(k.BoundsMin);
+            var b = CoordinateFrame.ToRender(k.BoundsMax);
+            return new ChunkBox(Vector3.Min(a, b), Vector3.Max(a, b), true);
+        }).ToArray();
+        _eye = new Vector3(0, ground.SurfaceHeight(0, 0) + 1.7f, 0);
+        var view = Matrix4x4.CreateLookAt(_eye, _eye + new Vector3(0.3f, -0.2f, -1f), Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9, 0.1f, 300f);
+        _frustum = Frustum.FromViewProjection(view * projection);
+    }
+
+    [Benchmark]
+    public int BuildAllModels()
+    {
+        var vertices = 0;
+        foreach (var name in Deepfield.Game.Contracts.ModelNames.All) vertices += ModelLibrary.Build(name)!.Positions.Count;
+        return vertices;
+    }
+
+    [Benchmark]
+    public int SimplifyChunk()
+    {
+        _simplifier.Simplify(_positions, _normals, _weights, _positions.Length, _indices, _indices.Length, 1.5f);
+        return _simplifier.IndexCount;
+    }
+
+    [Benchmark]
+    public Vector3 ChunkToRenderSpace()
+    {
+        Array.Copy(_positions, _posScratch, _positions.Length);
+        Array.Copy(_normals, _nrmScratch, _normals.Length);
+        Array.Copy(_indices, _idxScratch, _indices.Length);
+        CoordinateFrame.ToRender(_posScratch, _nrmScratch, _posScratch.Length, _idxScratch, _idxScratch.Length);
+        return _posScratch[0];
+    }
+
+    [Benchmark]
+    public int CullAndSortField()
+    {
+        _drawList.Build(_boxes, _frustum, _eye, [10f, 28f, 64f]);
+        return _drawList.Items.Count;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Deepfield.Game.Contracts;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+    TopLeft,
+    TopRight,
+    Center,
+}

@@ -1,0 +1,9 @@
+namespace Deepfield.Game.Contracts;
+
+public enum BannerType
+{
+    NONE,
+    SimpleBanner,
+    SqaureBanner,
+    Both,
+}

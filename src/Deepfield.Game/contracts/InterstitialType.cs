@@ -1,0 +1,7 @@
+namespace Deepfield.Game.Contracts;
+
+public enum InterstitialType
+{
+    Admob,
+    Mediation,
+}

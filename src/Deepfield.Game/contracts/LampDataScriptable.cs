@@ -1,0 +1,3 @@
+namespace Deepfield.Game.Contracts;
+
+public sealed class LampDataScriptable : ConsumableScriptable;

@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Data;
-
-public enum Consumables
-{
-    Dynamite = 0,
-    Lamp = 1,
-}

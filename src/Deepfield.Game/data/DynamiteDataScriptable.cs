@@ -1,3 +1,0 @@
-namespace Deepfield.Game.Data;
-
-public sealed class DynamiteDataScriptable : ConsumableScriptable;

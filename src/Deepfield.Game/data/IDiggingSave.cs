@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Data;
-
-/// <summary>The digging component's part in a save: persisting the terrain edits.</summary>
-public interface IDiggingSave
-{
-    void SaveDiggingData();
-}

@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Data;
-
-/// <summary>A battery or health gauge that the debug menu initialises.</summary>
-public interface IRechargeable
-{
-    void Initialize();
-}

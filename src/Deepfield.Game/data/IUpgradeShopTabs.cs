@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Data;
-
-/// <summary>What the bridge asset needs of the current play scene's upgrade shop.</summary>
-public interface IUpgradeShopTabs
-{
-    void HeaderManager_OnCashShop();
-}

@@ -1,9 +1,0 @@
-namespace Deepfield.Game.Data;
-
-/// <summary>The authored description of one holdable ore kind.</summary>
-public sealed class InventoryItemDataScriptable
-{
-    public SpriteReference icon = new();
-    public GameOres itemName;
-    public int saleValue;
-}

@@ -1,8 +1,0 @@
-namespace Deepfield.Game.Data;
-
-public enum MysterySpawnables
-{
-    Useless = 0,
-    DirectCash = 1,
-    Rewarded = 2,
-}

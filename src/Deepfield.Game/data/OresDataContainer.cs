@@ -1,9 +1,0 @@
-using Deepfield.Engine.Interface;
-
-namespace Deepfield.Game.Data;
-
-/// <summary>The picture of one ore kind.</summary>
-public readonly record struct OresDataContainer(GameOres itemName, Sprite? oreSprite)
-{
-    public Sprite? GetSprite() => oreSprite;
-}

@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Digging;
-
-/// <summary>The map button rule, told the dig count after every ground stroke.</summary>
-public interface IMapDigs
-{
-    void CheckSetActiveShowBtn(int totalNumberOfDigs);
-}

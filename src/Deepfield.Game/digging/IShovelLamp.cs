@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Digging;
-
-/// <summary>A placed lamp, which a shovel stroke takes back.</summary>
-public interface IShovelLamp
-{
-    void DeleteLight();
-}

@@ -1,9 +1,0 @@
-using Deepfield.Game.Data;
-
-namespace Deepfield.Game.Economy;
-
-/// <summary>The battery table.</summary>
-public sealed class Battery : UpgradeTable<BatteryUpgrades>
-{
-    public Battery() => itemTitle = GameItems.Battery;
-}

@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Economy;
-
-/// <summary>The review-prompt service as the sale sees it; the service decides whether a prompt appears.</summary>
-public interface IReviewRequester
-{
-    void RequestReview();
-}

@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Economy;
-
-/// <summary>The digging component as the shovel card sees it: the shovel's look follows its level.</summary>
-public interface IShovelLook
-{
-    void SetShovelGfxByLevel();
-}

@@ -1,9 +1,0 @@
-using Deepfield.Game.Data;
-
-namespace Deepfield.Game.Economy;
-
-/// <summary>The storage-bag table.</summary>
-public sealed class Storage : UpgradeTable<StorageUpgrades>
-{
-    public Storage() => itemTitle = GameItems.Inventory;
-}

@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Economy;
-
-public sealed record StorageUpgrades : UpgradeLevel
-{
-    /// <summary>The most ore units the bag holds.</summary>
-    public int storeValue { get; init; }
-}

@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Monetisation;
-
-/// <summary>A control that shows a consumable's stock and refreshes it on request.</summary>
-public interface IConsumableCountDisplay
-{
-    void UpdateText();
-}

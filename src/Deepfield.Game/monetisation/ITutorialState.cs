@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Monetisation;
-
-/// <summary>Whether the first-run tutorial is running; ads and offers hold back while it is.</summary>
-public interface ITutorialState
-{
-    bool IsShowingTutorial { get; }
-}

@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Player;
-
-/// <summary>The back-key handling: closes the open popup or asks to leave the game.</summary>
-public interface IGameExit
-{
-    void CheckForGameExit();
-}

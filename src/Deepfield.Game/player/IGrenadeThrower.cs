@@ -1,7 +1,0 @@
-namespace Deepfield.Game.Player;
-
-/// <summary>The dynamite thrower as the input mapping drives it.</summary>
-public interface IGrenadeThrower
-{
-    void Throw();
-}

@@ -1,9 +1,0 @@
-namespace KorvaneMediation;
-
-public enum BannerType
-{
-    NONE,
-    SimpleBanner,
-    SqaureBanner,
-    Both,
-}

@@ -1,7 +1,0 @@
-namespace KorvaneMediation;
-
-public enum InterstitialType
-{
-    Admob,
-    Mediation,
-}

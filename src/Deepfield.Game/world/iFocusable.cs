@@ -1,4 +1,0 @@
-namespace Deepfield.Game.World;
-
-/// <summary>Marks something the aim detector may focus: buried objects, spiders, grabbable objects.</summary>
-public interface iFocusable;

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Deepfield.Desktop.Rendering;
+
+namespace Deepfield.Desktop.Tests;
+
+public sealed class TerrainDrawListTests
+{
+    private static Frustum LookingDownMinusZ()
+    {
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9, 0.1f, 500f);
+        return Frustum.FromViewProjection(view * projection);
+    }
+
+    private static ChunkBox At(float z, bool drawable = true) => new(new Vector3(-1, -1, z - 1), new Vector3(1, 1, z + 1), drawable);
+
+    [Fact]
+    public void Visible_chunks_come_nearest_first_with_their_detail_level_and_the_rest_are_left_out()
+    {
+        ChunkBox[] boxes = [At(-100), At(20), At(-40), At(-5), At(-8, drawable: false), At(-20)];
+        var list = new TerrainDrawList();
+        list.Build(boxes, LookingDownMinusZ(), Vector3.Zero, [10f, 28f, 64f]);
+
+        Assert.Equal([3, 5, 2, 0], list.Items.Select(i => i.Index));
+        Assert.Equal([0, 1, 2, 3], list.Items.Select(i => i.Level));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(10f, 0)]
+    [InlineData(10.01f, 1)]
+    [InlineData(64.5f, 3)]
+    public void The_level_changes_just_past_each_distance(float distance, int level) =>
+        Assert.Equal(level, TerrainDrawList.LevelFor(distance, [10f, 28f, 64f]));
+
+    [Fact]
+    public void The_upload_budget_lets_one_oversized_mesh_through_then_refuses_until_the_next_frame()
+    {
+        var b = new UploadBudget(1000);
+        b.NewFrame();
+        Assert.True(b.TryTake(5000));
+        Assert.False(b.TryTake(1));
+        b.NewFrame();
+        Assert.True(b.TryTake(600));
+        Assert.False(b.TryTake(500));
+        Assert.True(b.TryTake(400));
+        Assert.False(b.TryTake(1));
+    }
+}
