@@ -31,9 +31,12 @@ internal static class ServicesPart
         var screen = AdScreenPart.BuildScreen(engine, services.Transform);
         var toast = AdScreenPart.BuildToast(engine, services.Transform);
         var forwards = new InterimServiceForwards(engine.Log);
+        // The networks draw from their own generator, seeded once from the engine's, so a seeded run fills the same
+        // requests while ad traffic leaves the game's own draws as they were.
+        var adRandom = new Engine.Storage.SharedRandom(engine.Random.Range(0, int.MaxValue));
 
-        var admob = BuildAdmob(engine, services.Transform, new SimulatedAdNetwork(AdmobNetworkName, callbacks, settings, engine.Random, screen));
-        var max = BuildMax(engine, services.Transform, new SimulatedAdNetwork(MaxNetworkName, callbacks, settings, engine.Random, screen));
+        var admob = BuildAdmob(engine, services.Transform, new SimulatedAdNetwork(AdmobNetworkName, callbacks, settings, adRandom, screen));
+        var max = BuildMax(engine, services.Transform, new SimulatedAdNetwork(MaxNetworkName, callbacks, settings, adRandom, screen));
 
         var remote = new RemoteValuesScript { Service = new LocalRemoteConfig(engine.Storage, engine.Log, callbacks) };
         var ads = new AdsManager
@@ -45,7 +48,7 @@ internal static class ServicesPart
             AdRequestTimeOutValue = 5,
             SimpleBannerSize = (int)BannerSize.Adaptive,
         };
-        var analytics = new AnalyticsManager();
+        var analytics = new AnalyticsManager { Build = Data.ApplicationVersion.Current };
         var lowMemory = new LowMemoryScript();
         var sdk = new SDKManager
         {

@@ -26,6 +26,9 @@ public sealed class AnalyticsManager : Component
     /// <summary>Builds the outlet of each service; the default writes JSON lines under the data directory.</summary>
     public Func<EngineContext, string, IAnalyticsService>? ServiceFactory;
 
+    /// <summary>The game's build, as the services report it.</summary>
+    public string Build = "";
+
     public bool LevelStartEventIsSent { get; private set; }
 
     private static AnalyticsChannel[] Channels =>
@@ -179,6 +182,6 @@ public sealed class AnalyticsManager : Component
 
     /// <summary>The progression service's settings, for the diagnostic log.</summary>
     public void PrintGAConfigValues() =>
-        Print.IfEnabled("SDK Initialization", "GameAnalytics", "Build", Deepfield.Game.Data.ApplicationVersion.Current,
+        Print.IfEnabled("SDK Initialization", "GameAnalytics", "Build", Build,
             "Initialized", JsonEvent.Flag(SDKManager.GameAnalyticsInitialization));
 }

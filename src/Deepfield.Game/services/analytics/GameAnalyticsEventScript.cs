@@ -11,10 +11,7 @@ public static class GameAnalyticsEventScript
 
     private static bool IsReady => SDKManager.GameAnalyticsInitialization;
 
-    public static void Initialize()
-    {
-        Channel.Send(Channel.NewEvent().Add("category", "user").Add("build", Deepfield.Game.Data.ApplicationVersion.Current));
-    }
+    public static void Initialize(string build) => Channel.Send(Channel.NewEvent().Add("category", "user").Add("build", build));
 
     public static void DesignEvent(string eventId)
     {

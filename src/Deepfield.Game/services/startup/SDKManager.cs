@@ -155,7 +155,7 @@ public sealed class SDKManager : Component
         else AdmobIsInitialized = false;
         yield return OneSecond;
 
-        GameAnalyticsEventScript.Initialize();
+        GameAnalyticsEventScript.Initialize(analyticsManager!.Build);
         GameAnalyticsInitialization = true;
         yield return OneSecond;
 
@@ -203,28 +203,28 @@ public sealed class SDKManager : Component
             var device = Context.Device;
             var gb = SystemMemoryMb / 1024;
             var processor = device.ProcessorType ?? "";
-            string[][] report =
-            [
-                ["DeviceConfigs", "DeviceType", "Desktop"],
-                ["DeviceConfigs", "SupportTextureFormat", JsonEvent.Flag(false)],
-                ["DeviceConfigs", "IsBelow2GBRam", JsonEvent.Flag(gb <= 2)],
-                ["DeviceConfigs", "Memory", $"{gb}GB"],
-                ["DeviceConfigs", "GraphicsMemory", $"{Math.Max(0, device.GraphicsMemoryMb) / 1024}GB"],
-                ["DeviceConfigs", "Processor", processor],
-                ["DeviceConfigs", "Processor", processor, "Stats", "Frequency", "0"],
-                ["DeviceConfigs", "Processor", processor, "Stats", "Count", device.ProcessorCount.ToString(CultureInfo.InvariantCulture)],
-                ["InternetStatus", Reachability().ToString()],
-                ["GDPRStatus", "ISGDPRAPPLIES", JsonEvent.Flag(analytics.ISGDPRAPPLIES)],
-                ["GDPRStatus", "ISPERSONALIZEDADS", JsonEvent.Flag(analytics.ISPERSONALIZEDADS)],
-                ["PluginInitialization", "Admob", JsonEvent.Flag(AdmobIsInitialized)],
-                ["PluginInitialization", "Max", JsonEvent.Flag(MaxMediationIsInitialized)],
-                ["PluginInitialization", "Firebase", JsonEvent.Flag(FirebaseInitialized)],
-                ["PluginInitialization", "Adjust", JsonEvent.Flag(AdjustInitialization)],
-            ];
+            var report = new List<string[]>
+            {
+                new[] { "DeviceConfigs", "DeviceType", "Desktop" },
+                new[] { "DeviceConfigs", "SupportTextureFormat", JsonEvent.Flag(false) },
+                new[] { "DeviceConfigs", "IsBelow2GBRam", JsonEvent.Flag(gb <= 2) },
+                new[] { "DeviceConfigs", "Memory", $"{gb}GB" },
+                new[] { "DeviceConfigs", "GraphicsMemory", $"{Math.Max(0, device.GraphicsMemoryMb) / 1024}GB" },
+                new[] { "DeviceConfigs", "Processor", processor },
+                new[] { "DeviceConfigs", "Processor", processor, "Stats", "Frequency", "0" },
+                new[] { "DeviceConfigs", "Processor", processor, "Stats", "Count", device.ProcessorCount.ToString(CultureInfo.InvariantCulture) },
+                new[] { "InternetStatus", Reachability().ToString() },
+                new[] { "GDPRStatus", "ISGDPRAPPLIES", JsonEvent.Flag(analytics.ISGDPRAPPLIES) },
+                new[] { "GDPRStatus", "ISPERSONALIZEDADS", JsonEvent.Flag(analytics.ISPERSONALIZEDADS) },
+                new[] { "PluginInitialization", "Admob", JsonEvent.Flag(AdmobIsInitialized) },
+                new[] { "PluginInitialization", "Max", JsonEvent.Flag(MaxMediationIsInitialized) },
+                new[] { "PluginInitialization", "Firebase", JsonEvent.Flag(FirebaseInitialized) },
+                new[] { "PluginInitialization", "Adjust", JsonEvent.Flag(AdjustInitialization) },
+            };
             foreach (var entry in report)
             {
                 analytics.SendConfiguration(entry);
-                Print.IfEnabled(["SDK Initialization", .. entry]);
+                if (Print.IsEnabled()) Print.Message("SDK Initialization", string.Join(" => ", entry));
             }
         }
         catch (Exception e)
@@ -252,7 +252,7 @@ public sealed class SDKManager : Component
         }
         catch (Exception e)
         {
-            instance?.Context.Log.Error(string.Join(" : ", "Error In", "Toast", e.Message));
+            instance?.Context.Log.Error("Error In : Toast : " + e.Message);
         }
     }
 
