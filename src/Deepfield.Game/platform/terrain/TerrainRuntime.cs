@@ -44,6 +44,7 @@ public sealed class TerrainRuntime : Component
     {
         if (BaseShape is null) throw new InvalidOperationException($"{nameof(TerrainRuntime)} on '{Name}' needs a base shape");
         var log = Context.Log;
+        var clock = Context.Clock;
         Field = new TerrainField(BaseShape, new TerrainSettings
         {
             VoxelSize = Settings.VoxelSize,
@@ -53,6 +54,7 @@ public sealed class TerrainRuntime : Component
             WorkerCount = Settings.WorkerCount,
             MaxEditSize = Settings.MaxEditSize,
             Log = Settings.Log ?? log.Warning,
+            Clock = () => clock.UtcNow,
         });
         Collider = (TerrainCollider)GameObject.AddComponent(new TerrainCollider { Query = new TerrainFieldQuery(Field) });
         var restored = Field.LoadAll(Context.Options.DataDirectory);
@@ -64,7 +66,8 @@ public sealed class TerrainRuntime : Component
 
     protected override void Update()
     {
-        Field.Update();
+        if (Context.Options.Deterministic) Field.CompleteAsync();
+        else Field.Update();
         if (Follow is not null)
         {
             var p = Follow.Position;
@@ -90,6 +93,13 @@ public sealed class TerrainRuntime : Component
     {
         Field.PersistAll(Context.Options.DataDirectory);
         _persistWhenIdle = Field.PendingAsyncEdits > 0;
+    }
+
+    // A run that must depend only on its inputs lands every edit in the frame that made it (still on the worker pool);
+    // one made after this point lands at the start of the next frame's updates.
+    protected override void LateUpdate()
+    {
+        if (Context.Options.Deterministic) Field.CompleteAsync();
     }
 
     protected override void OnDestroy()
