@@ -10,8 +10,10 @@ public sealed class AdmobAppOpenScript : FullScreenAdUnit
     /// <summary>When the held ad was loaded, by the wall clock.</summary>
     public DateTime loadTime;
 
-    /// <summary>The wall clock; replaced in tests.</summary>
-    public Func<DateTime> UtcNow = WallClock.UtcNow;
+    /// <summary>Replaces the engine's wall clock when set.</summary>
+    public Func<DateTime>? UtcNow;
+
+    private DateTime Now => UtcNow?.Invoke() ?? Context.Clock.UtcNow.UtcDateTime;
 
     public override AdKind Kind => AdKind.AppOpen;
     protected override bool NetworkStarted => SDKManager.AdmobIsInitialized;
@@ -21,9 +23,9 @@ public sealed class AdmobAppOpenScript : FullScreenAdUnit
     /// <summary>An ad is held, however old.</summary>
     public bool IsHeld => IsUsing && Ad is not null;
 
-    public bool IsAdAvailable => IsLoaded && UtcNow() - loadTime < MaxAge;
+    public bool IsAdAvailable => IsLoaded && Now - loadTime < MaxAge;
 
-    protected override void OnFilled() => loadTime = UtcNow();
+    protected override void OnFilled() => loadTime = Now;
 
     public override bool Show(string at)
     {
