@@ -55,6 +55,9 @@ public sealed class AutoPlayer : Component
     private LoadedAd? _watching;
     private float _closeEarlyAfter;
 
+    // Its own generator: a replay runs without the scripted player, so it must not draw from the game's.
+    private Engine.Storage.SharedRandom? _impatience;
+
     /// <summary>One rewarded ad in this many is closed before its end, as impatient players do.</summary>
     private const int CloseEarlyOneIn = 5;
     private const float CloseEarlySeconds = 3f;
@@ -344,7 +347,8 @@ public sealed class AutoPlayer : Component
         if (!ReferenceEquals(ad, _watching))
         {
             _watching = ad;
-            var early = screen.IsRewardedAd && Context.Random.Range(0, CloseEarlyOneIn) == 0;
+            _impatience ??= new Engine.Storage.SharedRandom(Context.Options.RandomSeed ?? 0);
+            var early = screen.IsRewardedAd && _impatience.Range(0, CloseEarlyOneIn) == 0;
             _closeEarlyAfter = early ? Context.Time.UnscaledNow + CloseEarlySeconds : float.MaxValue;
             Status = screen.IsRewardedAd ? "watching a rewarded ad" : "watching an ad";
             Idle();

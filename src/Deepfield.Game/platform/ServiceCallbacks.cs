@@ -23,8 +23,8 @@ public sealed class ServiceCallbacks
 
     public bool IsDeterministic { get; }
 
-    /// <summary>Deterministic whenever the clock is virtual or the run is seeded (tests, record and replay).</summary>
-    public static bool IsDeterministicRun(EngineContext context) => context.Options.Headless || context.Options.RandomSeed is not null;
+    /// <summary>Deterministic whenever the run must play the same again: headless, tests, recordings and replays.</summary>
+    public static bool IsDeterministicRun(EngineContext context) => context.Options.Deterministic || context.Options.Headless;
 
     /// <summary>Raises <paramref name="callback"/> after <paramref name="seconds"/>, off the main thread when live.</summary>
     public void RaiseLater(float seconds, Action callback)
