@@ -11,6 +11,7 @@ public sealed class FrameStats
     private readonly List<float> _renderMs = new();
     private readonly List<int> _triangles = new();
     private long _peakManaged;
+    private readonly List<(string Name, string Json)> _sections = new();
 
     public int Frames => _gameLoopMs.Count;
 
@@ -25,6 +26,9 @@ public sealed class FrameStats
         _renderMs.Add((float)ms);
         _triangles.Add(triangles);
     }
+
+    /// <summary>Adds a named JSON value a host measured on its own (the window's figures, say) to the file.</summary>
+    public void AddSection(string name, string json) => _sections.Add((name, json));
 
     public void SampleMemory() => _peakManaged = Math.Max(_peakManaged, GC.GetTotalMemory(false));
 
@@ -51,6 +55,7 @@ public sealed class FrameStats
         var tris = _triangles.Select(t => (float)t).ToList();
         Field(sb, "trianglesPerFrame", $"{{\"median\": {Num(Percentile(tris, 0.5))}, \"max\": {Num(tris.Count == 0 ? 0 : tris.Max())}}}");
         Field(sb, "peakManagedBytes", _peakManaged.ToString(CultureInfo.InvariantCulture));
+        foreach (var (name, json) in _sections) Field(sb, name, json);
         Field(sb, "peakProcessBytes", process.PeakWorkingSet64.ToString(CultureInfo.InvariantCulture), last: true);
         return sb.Append('}').ToString();
     }
