@@ -68,7 +68,7 @@ public class RendererBench
     public int BuildAllModels()
     {
         var vertices = 0;
-        foreach (var name in ModelLibrary.ModelNames) vertices += ModelLibrary.Build(name)!.Positions.Count;
+        foreach (var name in Deepfield.Game.Contracts.ModelNames.All) vertices += ModelLibrary.Build(name)!.Positions.Count;
         return vertices;
     }
 

@@ -20,6 +20,8 @@ public static class DeepfieldGame
         context.OnTeardown(ResetStatics);
         StringsScript.Prefs = context.Prefs;
         GameplayManager.Bind(context);
+        context.Scenes.DefinedNames = CrossProjectNames.Defined();
+        context.Scenes.CheckAfterLoads = true;
         SceneRegistry.Register(context, GameAssets.For(context), settings);
         context.Scenes.LoadNow(firstScene, LoadSceneMode.Single);
     }

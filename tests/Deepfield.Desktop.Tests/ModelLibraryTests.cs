@@ -1,12 +1,13 @@
 using System.Numerics;
 using Deepfield.Desktop.Rendering;
 using Deepfield.Engine.Rendering;
+using Deepfield.Game.Contracts;
 
 namespace Deepfield.Desktop.Tests;
 
 public sealed class ModelLibraryTests
 {
-    public static TheoryData<string> Models() => new(ModelLibrary.ModelNames);
+    public static TheoryData<string> Models() => new(ModelNames.All);
 
     public static TheoryData<MeshShape> Shapes() => new(Enum.GetValues<MeshShape>());
 
@@ -40,7 +41,7 @@ public sealed class ModelLibraryTests
     [Fact]
     public void The_frame_change_mirrors_z_and_keeps_a_forward_shovel_in_front()
     {
-        var mesh = ModelLibrary.Build("shovel")!;
+        var mesh = ModelLibrary.Build(ModelNames.Shovel)!;
         var (_, maxBefore) = mesh.Bounds();
         mesh.ConvertToRenderSpace();
         var (minAfter, _) = mesh.Bounds();

@@ -1,3 +1,4 @@
+using Deepfield.Game.Contracts;
 using Raylib_cs;
 
 namespace Deepfield.Desktop.Devices;
@@ -9,11 +10,11 @@ namespace Deepfield.Desktop.Devices;
 public sealed class InputBindings
 {
     public const string BackControl = "Back";
-    public const string Horizontal = "Horizontal";
-    public const string Vertical = "Vertical";
-    public const string MouseX = "Mouse X";
-    public const string MouseY = "Mouse Y";
-    public const string LightPlacement = "LightPlacement";
+    public const string Horizontal = ControlNames.MoveAxisX;
+    public const string Vertical = ControlNames.MoveAxisY;
+    public const string MouseX = ControlNames.LookAxisX;
+    public const string MouseY = ControlNames.LookAxisY;
+    public const string LightPlacement = ControlNames.LightPlacement;
 
     public List<ButtonBinding> Buttons { get; } = new();
     public List<AxisBinding> Keys { get; } = new();
@@ -34,27 +35,27 @@ public sealed class InputBindings
         void Pad(string control, GamepadButton button, BindingMode mode = BindingMode.Hold, BindingCondition when = BindingCondition.Always) =>
             b.Buttons.Add(new ButtonBinding(control, InputSource.GamepadButton, (int)button, mode, when));
 
-        Key("Jump", KeyboardKey.Space);
-        Key("Sprint", KeyboardKey.LeftShift);
-        Key("JetPack", KeyboardKey.E);
+        Key(ControlNames.Jump, KeyboardKey.Space);
+        Key(ControlNames.Sprint, KeyboardKey.LeftShift);
+        Key(ControlNames.JetPack, KeyboardKey.E);
         Key(LightPlacement, KeyboardKey.L, BindingMode.Toggle);
-        Key("LightPlacementPlace", KeyboardKey.Enter);
-        Key("LightPlacementCancel", KeyboardKey.Backspace);
-        Key("Grenade", KeyboardKey.G);
+        Key(ControlNames.LightPlacementPlace, KeyboardKey.Enter);
+        Key(ControlNames.LightPlacementCancel, KeyboardKey.Backspace);
+        Key(ControlNames.Grenade, KeyboardKey.G);
         Key(BackControl, KeyboardKey.Escape);
-        Mouse("Dig", MouseButton.Left, BindingCondition.NotPlacing);
-        Mouse("LightPlacementPlace", MouseButton.Left, BindingCondition.WhilePlacing);
-        Mouse("AutoDig", MouseButton.Right, BindingCondition.NotPlacing);
-        Mouse("LightPlacementCancel", MouseButton.Right, BindingCondition.WhilePlacing);
+        Mouse(ControlNames.Dig, MouseButton.Left, BindingCondition.NotPlacing);
+        Mouse(ControlNames.LightPlacementPlace, MouseButton.Left, BindingCondition.WhilePlacing);
+        Mouse(ControlNames.AutoDig, MouseButton.Right, BindingCondition.NotPlacing);
+        Mouse(ControlNames.LightPlacementCancel, MouseButton.Right, BindingCondition.WhilePlacing);
 
-        Pad("Jump", GamepadButton.RightFaceDown);
-        Pad("Dig", GamepadButton.RightTrigger2, when: BindingCondition.NotPlacing);
-        Pad("LightPlacementPlace", GamepadButton.RightTrigger2, when: BindingCondition.WhilePlacing);
-        Pad("AutoDig", GamepadButton.RightTrigger1, when: BindingCondition.NotPlacing);
-        Pad("LightPlacementCancel", GamepadButton.RightTrigger1, when: BindingCondition.WhilePlacing);
-        Pad("JetPack", GamepadButton.LeftTrigger1);
-        Pad("Sprint", GamepadButton.LeftThumb);
-        Pad("Grenade", GamepadButton.RightFaceLeft);
+        Pad(ControlNames.Jump, GamepadButton.RightFaceDown);
+        Pad(ControlNames.Dig, GamepadButton.RightTrigger2, when: BindingCondition.NotPlacing);
+        Pad(ControlNames.LightPlacementPlace, GamepadButton.RightTrigger2, when: BindingCondition.WhilePlacing);
+        Pad(ControlNames.AutoDig, GamepadButton.RightTrigger1, when: BindingCondition.NotPlacing);
+        Pad(ControlNames.LightPlacementCancel, GamepadButton.RightTrigger1, when: BindingCondition.WhilePlacing);
+        Pad(ControlNames.JetPack, GamepadButton.LeftTrigger1);
+        Pad(ControlNames.Sprint, GamepadButton.LeftThumb);
+        Pad(ControlNames.Grenade, GamepadButton.RightFaceLeft);
         Pad(LightPlacement, GamepadButton.RightFaceUp, BindingMode.Toggle);
         Pad(BackControl, GamepadButton.RightFaceRight);
         Pad(BackControl, GamepadButton.MiddleLeft);

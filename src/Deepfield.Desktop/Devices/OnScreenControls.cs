@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Deepfield.Desktop.Rendering;
+using Deepfield.Game.Contracts;
 using Raylib_cs;
 
 namespace Deepfield.Desktop.Devices;
@@ -12,15 +13,15 @@ public sealed unsafe class OnScreenControls
 
     private static readonly (string Name, string Label, bool Toggle, bool Placing, float X, float Y)[] Layout =
     [
-        ("Jump", "Jump", false, false, -1.1f, -0.2f),
-        ("Dig", "Dig", false, false, -2.3f, -0.5f),
-        ("AutoDig", "Auto", false, false, -2.0f, -1.6f),
-        ("JetPack", "Jet", false, false, -1.0f, -1.4f),
-        ("Sprint", "Run", false, false, -3.3f, -0.2f),
-        ("Grenade", "Bomb", false, false, -0.4f, -2.4f),
-        ("LightPlacement", "Lamp", true, false, -1.5f, -2.6f),
-        ("LightPlacementPlace", "Place", false, true, -3.0f, -1.5f),
-        ("LightPlacementCancel", "Cancel", false, true, -3.2f, -2.6f),
+        (ControlNames.Jump, "Jump", false, false, -1.1f, -0.2f),
+        (ControlNames.Dig, "Dig", false, false, -2.3f, -0.5f),
+        (ControlNames.AutoDig, "Auto", false, false, -2.0f, -1.6f),
+        (ControlNames.JetPack, "Jet", false, false, -1.0f, -1.4f),
+        (ControlNames.Sprint, "Run", false, false, -3.3f, -0.2f),
+        (ControlNames.Grenade, "Bomb", false, false, -0.4f, -2.4f),
+        (ControlNames.LightPlacement, "Lamp", true, false, -1.5f, -2.6f),
+        (ControlNames.LightPlacementPlace, "Place", false, true, -3.0f, -1.5f),
+        (ControlNames.LightPlacementCancel, "Cancel", false, true, -3.2f, -2.6f),
     ];
 
     private readonly Control[] _controls;

@@ -1,17 +1,12 @@
 using System.Numerics;
 using Deepfield.Engine.Rendering;
+using Deepfield.Game.Contracts;
 
 namespace Deepfield.Desktop.Rendering;
 
 /// <summary>The built-in shapes and composed models, built once on the CPU in the engine's frame.</summary>
 public static class ModelLibrary
 {
-    public static readonly IReadOnlyList<string> ModelNames =
-    [
-        "ore:Coal", "ore:Copper", "ore:Stone", "ore:Jade", "ore:Gold", "ore:Ruby", "ore:Diamond",
-        "cash", "shovel", "drill", "detector", "spider", "lamp", "chest", "crate", "fence", "house", "tree",
-    ];
-
     public static MeshData Build(MeshShape shape)
     {
         var b = new MeshBuilder();
@@ -27,49 +22,41 @@ public static class ModelLibrary
         return b.Mesh;
     }
 
-    /// <summary>A composed model by name, or null when the name is not one of <see cref="ModelNames"/>.</summary>
+    /// <summary>A composed model by name, or null when the name is not one of <see cref="ModelNames.All"/>.</summary>
     public static MeshData? Build(string name)
     {
         var b = new MeshBuilder();
-        if (name.StartsWith("ore:", StringComparison.Ordinal))
-            return Ore(b, name[4..]) ? b.Mesh : null;
         switch (name)
         {
-            case "cash": Cash(b); break;
-            case "shovel": Shovel(b); break;
-            case "drill": Drill(b); break;
-            case "detector": Detector(b); break;
-            case "spider": Spider(b); break;
-            case "lamp": Lamp(b); break;
-            case "chest": Chest(b); break;
-            case "crate": Crate(b); break;
-            case "fence": Fence(b); break;
-            case "house": House(b); break;
-            case "tree": Tree(b); break;
+            // Each ore kind has its own cut so that kinds read apart by shape as well as colour.
+            case ModelNames.OreCoal: Ore(b, 0x2a2a2e, 5, 0.22f, 0.34f); break;
+            case ModelNames.OreCopper: Ore(b, 0xc8733a, 6, 0.2f, 0.36f); break;
+            case ModelNames.OreStone: Ore(b, 0x8d8a84, 5, 0.24f, 0.3f); break;
+            case ModelNames.OreJade: Ore(b, 0x3fae72, 7, 0.19f, 0.42f); break;
+            case ModelNames.OreGold: Ore(b, 0xf2c230, 8, 0.2f, 0.38f); break;
+            case ModelNames.OreRuby: Ore(b, 0xd01c3a, 8, 0.18f, 0.44f); break;
+            case ModelNames.OreDiamond: Ore(b, 0xbfefff, 10, 0.2f, 0.46f); break;
+            case ModelNames.Cash: Cash(b); break;
+            case ModelNames.Shovel: Shovel(b); break;
+            case ModelNames.Drill: Drill(b); break;
+            case ModelNames.Detector: Detector(b); break;
+            case ModelNames.Spider: Spider(b); break;
+            case ModelNames.Lamp: Lamp(b); break;
+            case ModelNames.Chest: Chest(b); break;
+            case ModelNames.Crate: Crate(b); break;
+            case ModelNames.Fence: Fence(b); break;
+            case ModelNames.House: House(b); break;
+            case ModelNames.Tree: Tree(b); break;
             default: return null;
         }
         return b.Mesh;
     }
 
-    private static bool Ore(MeshBuilder b, string kind)
+    private static void Ore(MeshBuilder b, int rgb, int sides, float radius, float height)
     {
-        // Each ore kind has its own cut so that kinds read apart by shape as well as colour.
-        (int Rgb, int Sides, float Radius, float Height) cut = kind switch
-        {
-            "Coal" => (0x2a2a2e, 5, 0.22f, 0.34f),
-            "Copper" => (0xc8733a, 6, 0.2f, 0.36f),
-            "Stone" => (0x8d8a84, 5, 0.24f, 0.3f),
-            "Jade" => (0x3fae72, 7, 0.19f, 0.42f),
-            "Gold" => (0xf2c230, 8, 0.2f, 0.38f),
-            "Ruby" => (0xd01c3a, 8, 0.18f, 0.44f),
-            "Diamond" => (0xbfefff, 10, 0.2f, 0.46f),
-            _ => (0, 0, 0, 0),
-        };
-        if (cut.Sides == 0) return false;
-        b.Paint(Rgba.Hex(cut.Rgb)).At(Vector3.Zero).Gem(cut.Radius, cut.Height, cut.Sides);
-        b.Paint(Rgba.Hex(Shade(cut.Rgb, 0.8f))).At(new Vector3(0.16f, -0.06f, 0.05f), new Vector3(20, 40, 15), new Vector3(0.55f)).Gem(cut.Radius, cut.Height, cut.Sides);
-        b.Paint(Rgba.Hex(Shade(cut.Rgb, 1.1f))).At(new Vector3(-0.12f, -0.08f, -0.1f), new Vector3(-25, 10, -20), new Vector3(0.45f)).Gem(cut.Radius, cut.Height, cut.Sides);
-        return true;
+        b.Paint(Rgba.Hex(rgb)).At(Vector3.Zero).Gem(radius, height, sides);
+        b.Paint(Rgba.Hex(Shade(rgb, 0.8f))).At(new Vector3(0.16f, -0.06f, 0.05f), new Vector3(20, 40, 15), new Vector3(0.55f)).Gem(radius, height, sides);
+        b.Paint(Rgba.Hex(Shade(rgb, 1.1f))).At(new Vector3(-0.12f, -0.08f, -0.1f), new Vector3(-25, 10, -20), new Vector3(0.45f)).Gem(radius, height, sides);
     }
 
     private static int Shade(int rgb, float k)

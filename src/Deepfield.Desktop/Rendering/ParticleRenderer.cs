@@ -34,14 +34,18 @@ public sealed class ParticleRenderer
         }
     }
 
+    /// <summary>How a burst of the kind looks: count, speed, life, size, colour, gravity, drag; null for a kind with no style.</summary>
+    internal static (int, float, float, float, Vector3, float, float)? Style(ParticleKind kind) => kind switch
+    {
+        ParticleKind.DigImpact => (22, 3f, 0.8f, 0.07f, new Vector3(0.45f, 0.32f, 0.2f), 1f, 1f),
+        ParticleKind.OreImpact => (28, 4.5f, 0.9f, 0.06f, new Vector3(1f, 0.85f, 0.3f), 0.6f, 1.5f),
+        ParticleKind.Explosion => (140, 12f, 1.4f, 0.16f, new Vector3(1f, 0.55f, 0.15f), 0.5f, 2.2f),
+        _ => null,
+    };
+
     private void Spawn(ParticleKind kind, Vector3 at)
     {
-        var (count, speed, life, size, colour, gravity, drag) = kind switch
-        {
-            ParticleKind.OreImpact => (28, 4.5f, 0.9f, 0.06f, new Vector3(1f, 0.85f, 0.3f), 0.6f, 1.5f),
-            ParticleKind.Explosion => (140, 12f, 1.4f, 0.16f, new Vector3(1f, 0.55f, 0.15f), 0.5f, 2.2f),
-            _ => (22, 3f, 0.8f, 0.07f, new Vector3(0.45f, 0.32f, 0.2f), 1f, 1f),
-        };
+        var (count, speed, life, size, colour, gravity, drag) = Style(kind) ?? Style(ParticleKind.DigImpact)!.Value;
         for (var i = 0; i < count && _count < Capacity; i++)
         {
             var dir = new Vector3(Next() * 2 - 1, Next() * 1.2f + 0.2f, Next() * 2 - 1);

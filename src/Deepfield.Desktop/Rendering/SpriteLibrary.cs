@@ -1,8 +1,12 @@
+using Deepfield.Game.Contracts;
 using Raylib_cs;
 
 namespace Deepfield.Desktop.Rendering;
 
-/// <summary>Interface pictures by name, generated on first use; an unknown name draws as a plain rectangle.</summary>
+/// <summary>
+/// Interface pictures by name, generated on first use as white shapes that the image's colour tints; an unknown
+/// name draws as a plain rectangle.
+/// </summary>
 public sealed class SpriteLibrary : IDisposable
 {
     private const int Size = 128;
@@ -11,15 +15,7 @@ public sealed class SpriteLibrary : IDisposable
     public Texture2D? Get(string name)
     {
         if (_textures.TryGetValue(name, out var t)) return t;
-        Func<float, float, float>? alpha = name switch
-        {
-            "circle" or "knob" => (x, y) => Edge(0.5f - Dist(x, y)),
-            "ring" => (x, y) => Math.Min(Edge(0.5f - Dist(x, y)), Edge(Dist(x, y) - 0.38f)),
-            "crosshair" => (x, y) => Math.Max(Math.Min(Edge(0.06f - MathF.Abs(x - 0.5f)), Edge(0.4f - MathF.Abs(y - 0.5f))),
-                                              Math.Min(Edge(0.06f - MathF.Abs(y - 0.5f)), Edge(0.4f - MathF.Abs(x - 0.5f)))),
-            "arrow" => (x, y) => Math.Min(Math.Min(Edge(y - 0.15f), Edge(0.85f - y)), Edge((y - 0.15f) * 0.6f - MathF.Abs(x - 0.5f))),
-            _ => null,
-        };
+        var alpha = Shape(name);
         Texture2D? texture = alpha is null ? null : TextureFactory.Upload(Size, Size, (x, y) =>
         {
             var a = alpha((x + 0.5f) / Size, (y + 0.5f) / Size);
@@ -28,6 +24,60 @@ public sealed class SpriteLibrary : IDisposable
         _textures[name] = texture;
         return texture;
     }
+
+    /// <summary>Coverage in [0, 1] over the unit square (y down) of one of <see cref="SpriteNames.All"/>, or null.</summary>
+    internal static Func<float, float, float>? Shape(string name) => name switch
+    {
+        SpriteNames.Circle or SpriteNames.Knob => (x, y) => Disc(x, y, 0.5f),
+        SpriteNames.Ring => (x, y) => Cut(Disc(x, y, 0.5f), Disc(x, y, 0.38f)),
+        SpriteNames.Crosshair => (x, y) => Math.Max(Box(x, y, 0.5f, 0.5f, 0.06f, 0.4f), Box(x, y, 0.5f, 0.5f, 0.4f, 0.06f)),
+        SpriteNames.Arrow => (x, y) => Math.Min(Math.Min(Edge(y - 0.15f), Edge(0.85f - y)), Edge((y - 0.15f) * 0.6f - MathF.Abs(x - 0.5f))),
+        // A coin with a groove inside its rim.
+        SpriteNames.Coin => (x, y) => Math.Max(Cut(Disc(x, y, 0.48f), Disc(x, y, 0.4f)), Disc(x, y, 0.34f)),
+        // Each ore's gem has the sides of its model's cut, with the upper facet a shade lighter.
+        SpriteNames.OreCoal => Gem(5),
+        SpriteNames.OreCopper => Gem(6),
+        SpriteNames.OreStone => Gem(5),
+        SpriteNames.OreJade => Gem(7),
+        SpriteNames.OreGold => Gem(8),
+        SpriteNames.OreRuby => Gem(8),
+        SpriteNames.OreDiamond => Gem(10),
+        SpriteNames.UpgradeShovel => (x, y) => Math.Max(Box(x, y, 0.5f, 0.3f, 0.05f, 0.24f),
+            Math.Max(Box(x, y, 0.5f, 0.08f, 0.14f, 0.04f), Math.Min(Box(x, y, 0.5f, 0.68f, 0.2f, 0.16f), Disc(x, y - 0.1f, 0.62f)))),
+        SpriteNames.UpgradeStorage => (x, y) => Math.Max(Disc(x, y - 0.12f, 0.32f),
+            Math.Max(Box(x, y, 0.5f, 0.27f, 0.1f, 0.08f), Box(x, y, 0.5f, 0.17f, 0.18f, 0.04f))),
+        SpriteNames.UpgradeBattery => (x, y) => Math.Max(Math.Max(Cut(Box(x, y, 0.5f, 0.55f, 0.22f, 0.36f), Box(x, y, 0.5f, 0.55f, 0.15f, 0.29f)),
+            Box(x, y, 0.5f, 0.14f, 0.09f, 0.05f)), Math.Max(Box(x, y, 0.5f, 0.7f, 0.11f, 0.07f), Box(x, y, 0.5f, 0.48f, 0.11f, 0.07f))),
+        SpriteNames.UpgradeJetpack => (x, y) => Math.Max(Math.Max(Box(x, y, 0.34f, 0.42f, 0.12f, 0.28f), Box(x, y, 0.66f, 0.42f, 0.12f, 0.28f)),
+            Math.Max(Flame(x, y, 0.34f), Flame(x, y, 0.66f))),
+        _ => null,
+    };
+
+    private static Func<float, float, float> Gem(int sides) => (x, y) =>
+    {
+        var cover = Polygon(x, y, sides, 0.44f);
+        return y < 0.42f && x < 0.5f ? cover : cover * 0.8f;
+    };
+
+    private static float Polygon(float x, float y, int sides, float radius)
+    {
+        float dx = x - 0.5f, dy = y - 0.5f;
+        var wedge = MathF.Tau / sides;
+        var a = MathF.Atan2(dy, dx) + MathF.PI / 2f;
+        a = ((a % wedge) + wedge) % wedge - wedge / 2f;
+        var edge = radius * MathF.Cos(wedge / 2f) / MathF.Cos(a);
+        return Edge(edge - MathF.Sqrt(dx * dx + dy * dy));
+    }
+
+    private static float Flame(float x, float y, float cx) =>
+        Math.Min(Edge(y - 0.72f), Edge((0.95f - y) * 0.45f - MathF.Abs(x - cx)));
+
+    private static float Disc(float x, float y, float r) => Edge(r - Dist(x, y));
+
+    private static float Box(float x, float y, float cx, float cy, float hw, float hh) =>
+        Math.Min(Edge(hw - MathF.Abs(x - cx)), Edge(hh - MathF.Abs(y - cy)));
+
+    private static float Cut(float shape, float hole) => Math.Min(shape, 1f - hole);
 
     private static float Dist(float x, float y) => MathF.Sqrt((x - 0.5f) * (x - 0.5f) + (y - 0.5f) * (y - 0.5f));
 

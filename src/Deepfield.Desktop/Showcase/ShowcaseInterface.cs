@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Game.Contracts;
 
 namespace Deepfield.Desktop.Showcase;
 
@@ -60,7 +61,7 @@ public static class ShowcaseInterface
 
         var cross = Image(ctx, root, "Crosshair", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36), new Vector2(0.5f, 0.5f)), new Color(1, 1, 1, 0.85f));
         var crossImage = cross.GetComponent<UiImage>()!;
-        crossImage.Sprite = new Sprite("crosshair");
+        crossImage.Sprite = new Sprite(SpriteNames.Crosshair);
         crossImage.RaycastTarget = false;
     }
 

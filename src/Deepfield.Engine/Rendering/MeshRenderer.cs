@@ -1,4 +1,5 @@
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Engine.Rendering;
 
@@ -8,12 +9,14 @@ public sealed class MeshRenderer : Component
     public MeshShape Shape = MeshShape.Box;
 
     /// <summary>A composed model ("ore:Gold", "shovel", "lamp", "tree" …); when set it replaces <see cref="Shape"/>.</summary>
+    [CheckedName(NameKind.Model)]
     public string? ModelName;
 
     /// <summary>Tint of the shape; composed models multiply their own part colours by it.</summary>
     public Color Color = Color.White;
 
     /// <summary>A generated texture by name ("grass", "rock", "wood", "metal", "brick" …), or none.</summary>
+    [CheckedName(NameKind.Texture)]
     public string? Texture;
 
     /// <summary>Light the surface gives off by itself, added after lighting (lamp glass, glowing ore).</summary>

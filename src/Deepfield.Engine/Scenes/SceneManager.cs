@@ -10,6 +10,7 @@ public sealed class SceneManager
     private readonly List<Scene> _loaded = new();
     private readonly Queue<(int Index, LoadSceneMode Mode)> _pending = new();
     private Scene? _building;
+    private bool _applying;
 
     internal SceneManager(EngineContext context) => _context = context;
 
@@ -23,6 +24,12 @@ public sealed class SceneManager
     public Scene? ActiveScene { get; private set; }
 
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    /// <summary>The names the scene check looks up; the game gives the sets its other side defines.</summary>
+    public DefinedNames? DefinedNames { get; set; }
+
+    /// <summary>Debug builds run the scene check each time the loads asked for are all applied, and fail on a fault.</summary>
+    public bool CheckAfterLoads { get; set; }
 
     public int SceneCountInBuild => _registry.Count;
 
@@ -68,15 +75,36 @@ public sealed class SceneManager
 
     internal void ApplyPending()
     {
-        while (_pending.Count > 0)
+        if (_pending.Count == 0) return;
+        _applying = true;
+        try
         {
-            var (index, mode) = _pending.Dequeue();
-            LoadNow(index, mode);
+            while (_pending.Count > 0)
+            {
+                var (index, mode) = _pending.Dequeue();
+                LoadNow(index, mode);
+            }
         }
+        finally { _applying = false; }
+        LoadsSettled();
     }
 
     /// <summary>Loads at once; hosts use it for the first scene, the frame loop for queued loads.</summary>
     public Scene LoadNow(int buildIndex, LoadSceneMode mode)
+    {
+        var scene = Load(buildIndex, mode);
+        if (!_applying) LoadsSettled();
+        return scene;
+    }
+
+    private void LoadsSettled()
+    {
+#if DEBUG
+        if (CheckAfterLoads) SceneCheck.Run(_context).ThrowIfFailed();
+#endif
+    }
+
+    private Scene Load(int buildIndex, LoadSceneMode mode)
     {
         var (name, build) = _registry[buildIndex];
         if (mode == LoadSceneMode.Single)

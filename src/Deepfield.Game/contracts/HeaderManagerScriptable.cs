@@ -22,4 +22,14 @@ public sealed class HeaderManagerScriptable
     {
         if (Presence.IsAlive(headerManager)) headerManager!.SetCanvasCamera(camera);
     }
+
+    public void ShowHeaderCash()
+    {
+        if (Presence.IsAlive(headerManager)) headerManager!.ShowHeaderCash();
+    }
+
+    public void HideHeaderCash()
+    {
+        if (Presence.IsAlive(headerManager)) headerManager!.HideHeaderCash();
+    }
 }

@@ -9,4 +9,9 @@ public interface ICashHeader
 
     /// <summary>Draws the header's canvas with the given camera, or as an overlay when none is given.</summary>
     void SetCanvasCamera(GameObject? camera);
+
+    /// <summary>Shows the cash readout again, at the current total.</summary>
+    void ShowHeaderCash();
+
+    void HideHeaderCash();
 }

@@ -1,6 +1,6 @@
 namespace Deepfield.Game.Contracts;
 
-/// <summary>What the economy needs of the game ads handler: action reports and rewarded ads with a reward callback.</summary>
+/// <summary>What the economy and the refills need of the game ads handler: action reports and rewarded ads with a reward callback.</summary>
 public interface IEconomyAds
 {
     void SendActions(string[] actions);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Storage;
-using Deepfield.Game.Economy;
 
 namespace Deepfield.Game.Contracts;
 

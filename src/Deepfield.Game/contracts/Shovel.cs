@@ -1,4 +1,3 @@
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Contracts;
 

@@ -31,19 +31,20 @@ public static class StringsScript
     public const string ObjectSpawn_Seed = "ObjectSpawn_Seed";
     public const string ObjectSpawn_AreaCount = "ObjectSpawn_AreaCount";
 
-    public const string Input_MoveAxisX = "Horizontal";
-    public const string Input_MoveAxisY = "Vertical";
-    public const string Input_LookAxisX = "Mouse X";
-    public const string Input_LookAxisY = "Mouse Y";
-    public const string Input_Jump = "Jump";
-    public const string Input_Sprint = "Sprint";
-    public const string Input_Dig = "Dig";
-    public const string Input_AutoDig = "AutoDig";
-    public const string Input_JetPack = "JetPack";
-    public const string Input_LightPlacement = "LightPlacement";
-    public const string Input_LightPlacementPlace = "LightPlacementPlace";
-    public const string Input_LightPlacementCancel = "LightPlacementCancel";
-    public const string Input_Grenade = "Grenade";
+    // The control names live with the other names that cross into the desktop project.
+    public const string Input_MoveAxisX = ControlNames.MoveAxisX;
+    public const string Input_MoveAxisY = ControlNames.MoveAxisY;
+    public const string Input_LookAxisX = ControlNames.LookAxisX;
+    public const string Input_LookAxisY = ControlNames.LookAxisY;
+    public const string Input_Jump = ControlNames.Jump;
+    public const string Input_Sprint = ControlNames.Sprint;
+    public const string Input_Dig = ControlNames.Dig;
+    public const string Input_AutoDig = ControlNames.AutoDig;
+    public const string Input_JetPack = ControlNames.JetPack;
+    public const string Input_LightPlacement = ControlNames.LightPlacement;
+    public const string Input_LightPlacementPlace = ControlNames.LightPlacementPlace;
+    public const string Input_LightPlacementCancel = ControlNames.LightPlacementCancel;
+    public const string Input_Grenade = ControlNames.Grenade;
 
     public const string SendActions_Close = "Close";
     public const string SendActions_GiveDynamite = "GiveDynamite";

@@ -1,5 +1,4 @@
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Contracts;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using KorvaneMediation;
 
 namespace Deepfield.Game.Data;
 
@@ -23,11 +22,11 @@ public sealed class GameStarter : Component
         Context.Time.TargetFrameRate = 300;
         Context.Time.SleepTimeout = EngineTime.NeverSleep;
         yield return HalfSecond;
-        yield return new WaitUntil(static () => CustomAdsScript.Instance is not null);
-        var facade = CustomAdsScript.Instance!;
+        yield return new WaitUntil(() => Context.FindObjectOfType<IMediationFacade>() is not null);
+        var facade = Context.FindObjectOfType<IMediationFacade>()!;
         facade.StartMediationPlugin();
         yield return new WaitUntil(facade.IsPluginInitialized());
-        CustomAdsScript.GameStartEvent();
+        facade.GameStartEvent();
         GameplayManager.LoadGameArea(IsTestMode);
     }
 }

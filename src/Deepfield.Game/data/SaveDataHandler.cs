@@ -4,7 +4,7 @@ using Deepfield.Engine.Core;
 namespace Deepfield.Game.Data;
 
 /// <summary>The one save operation, run at the save points; going to the background is one of them.</summary>
-public sealed class SaveDataHandler : Component
+public sealed class SaveDataHandler : Component, IGameSave
 {
     public PlayerDataScriptable? playerDataScriptable;
 

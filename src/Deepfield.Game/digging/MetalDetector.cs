@@ -2,6 +2,7 @@ using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Physics;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Digging;
 
@@ -9,7 +10,7 @@ namespace Deepfield.Game.Digging;
 /// The detector: reveals buried objects inside its volume, tracks the nearest regular one and, when it is close
 /// enough, shows the display, lights rings by distance and beeps faster as the object gets nearer.
 /// </summary>
-public sealed class MetalDetector : Component
+public sealed class MetalDetector : Component, IMetalDetector
 {
     /// <summary>The physics layer of buried objects.</summary>
     public const int BuriedObjectsLayer = 7;
@@ -28,6 +29,7 @@ public sealed class MetalDetector : Component
     public bool ShowGizmoData = true;
     public float DistanceFromNearestOre = NoNearestDistance;
     public float SoundLoopDelayInUse;
+    [RuntimeOnly]
     public IBuriedDetectable? NearestOrePickable;
     public readonly List<IBuriedDetectable> AllPickableInTrigger = new();
 

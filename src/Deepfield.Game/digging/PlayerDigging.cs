@@ -2,10 +2,7 @@ using System.Numerics;
 using Deepfield.Engine.Animation;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
-using Deepfield.Game.Data;
-using Deepfield.Game.Economy;
 using Deepfield.Game.Platform;
-using Deepfield.Game.Player;
 using Deepfield.Terrain;
 
 namespace Deepfield.Game.Digging;
@@ -15,7 +12,7 @@ namespace Deepfield.Game.Digging;
 /// and otherwise the battery pays and the ground is dug at a slightly scattered point. The shovel level sets
 /// reach, rate, hole size, scatter and cost; the top level is a drill.
 /// </summary>
-public sealed class PlayerDigging : Component, IDiggingSave
+public sealed class PlayerDigging : Component, IDiggingSave, IPlayerDigging
 {
     public const int MaxShovelLevel = 4;
     public const string DigTrigger = "Dig";

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Player;
 
 namespace Deepfield.Game.Digging;
 

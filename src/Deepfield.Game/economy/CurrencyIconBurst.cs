@@ -2,6 +2,7 @@ using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Economy;
 
@@ -21,6 +22,8 @@ public sealed class CurrencyIconBurst : Component
     public float DelayedReadyUpValue;
     public bool IsLastIcon;
     public bool IsToAdd;
+    // The pool sets it as it makes each icon.
+    [RuntimeOnly]
     public CurrencyIconBurstHandler currencyIconBurstHandler = null!;
 
     /// <summary>The move under way (scatter or flight to the target), for inspection.</summary>

@@ -1,10 +1,8 @@
-using Deepfield.Game.Data;
-using Deepfield.Game.Monetisation;
 
 namespace Deepfield.Game.Economy;
 
 /// <summary>Reaches the play scene's game ads handler for the economy; nothing happens once the handler is gone.</summary>
-public sealed class GameAdsEconomyBridge(GameAdsHandler handler) : IEconomyAds
+public sealed class GameAdsEconomyBridge(IEconomyAds handler) : IEconomyAds
 {
     public void SendActions(string[] actions)
     {

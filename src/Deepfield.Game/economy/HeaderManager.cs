@@ -1,6 +1,5 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Economy;
 
@@ -131,6 +130,10 @@ public sealed class HeaderManager : Component, ICashHeader
     }
 
     public static void HideHeaderCash() => earningsObject_static?.SetActive(false);
+
+    void ICashHeader.ShowHeaderCash() => ShowHeaderCash();
+
+    void ICashHeader.HideHeaderCash() => HideHeaderCash();
 
     public void OnCashShop() => headerManagerScriptable.OnCashShop();
 

@@ -1,7 +1,5 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
-using Deepfield.Game.Interface;
 
 namespace Deepfield.Game.Economy;
 
@@ -9,13 +7,13 @@ namespace Deepfield.Game.Economy;
 /// The inventory controller: the single pickup operation, the new-ore popup with its doubling offer,
 /// selling (plain, doubled, and the bag panel's rewarded sale), and the rebuild at scene start.
 /// </summary>
-public sealed class Inventory : Component, IRespawnInventory
+public sealed class Inventory : Component, IInventory, IRespawnInventory
 {
     public const string PlacementSellRewarded = "SellInventoryItemsOnRewardedVideo";
     public const string PlacementSell2x = "SellInventoryItemOn2XPrice";
     public const string PlacementNewOre2x = "NewOre2xButton";
 
-    public GamePopupsHandler gamePopupsHandler = null!;
+    public IPopupQueue gamePopupsHandler = null!;
     public IEconomyAds? gameAdsHandler;
     public PlayerDataScriptable playerDataScriptable = null!;
     public InventoryItemDataScriptable[] AllInventoryItemDataScriptable = [];

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Storage;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Economy;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
-using Deepfield.Game.Interface;
 
 namespace Deepfield.Game.Economy;
 

@@ -1,5 +1,3 @@
-using Deepfield.Game.Data;
-using Deepfield.Game.Interface;
 
 namespace Deepfield.Game.Economy;
 

@@ -1,5 +1,4 @@
 using Deepfield.Engine.Core;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Economy;
 

@@ -1,6 +1,5 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.Interface;
 
@@ -10,7 +9,7 @@ public sealed class GameExitHandler : Component
     public GameObject GameExitPopup = null!;
     public UiButton GameExitConfirmBtn = null!;
     public UiButton GameExitCancelBtn = null!;
-    public SaveDataHandler? saveDataHandler;
+    public IGameSave? saveDataHandler;
     public GamePopupsHandler gamePopupsHandler = null!;
     public bool IsShowingGameExit;
 

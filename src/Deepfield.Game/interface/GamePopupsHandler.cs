@@ -1,5 +1,4 @@
 using Deepfield.Engine.Core;
-using Deepfield.Game.Monetisation;
 
 namespace Deepfield.Game.Interface;
 

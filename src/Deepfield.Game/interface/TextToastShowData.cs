@@ -2,11 +2,12 @@ using Deepfield.Engine.Animation;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Interface;
 
 /// <summary>One toast slot on screen: shows a message with its colours, restarts the slot's clip and plays the sound.</summary>
-public sealed class TextToastShowData : Component
+public sealed class TextToastShowData : Component, IToastSlot
 {
     /// <summary>Trigger that plays the slot's one appearance clip from its start.</summary>
     public const string ShowTrigger = "Show";
@@ -15,6 +16,8 @@ public sealed class TextToastShowData : Component
     public UiText TextToShow = null!;
     public UiImage TextBase = null!;
     public Animator? TextAnimation;
+    // Each toast brings its own sound, or none.
+    [ClipsFrom]
     public AudioSource? TextAudioSorce;
 
     private Color _textColor = Color.Black;

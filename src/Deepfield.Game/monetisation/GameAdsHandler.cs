@@ -1,7 +1,6 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
-using KorvaneMediation;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Monetisation;
 
@@ -10,7 +9,7 @@ namespace Deepfield.Game.Monetisation;
 /// the first interstitial ignores the cool-down, and a timed special offer of dynamite or lamps for a rewarded ad.
 /// Without the services facade (a play scene started on its own) every call does nothing.
 /// </summary>
-public sealed class GameAdsHandler : Component
+public sealed class GameAdsHandler : Component, IEconomyAds
 {
     public const string Pref_FirstAdsCalled = "FirstAdsCalled";
     private const string TutorialEndCall = "ShowAdOnTutorialEnd";
@@ -39,13 +38,13 @@ public sealed class GameAdsHandler : Component
     public bool IsRewardedPopupShown;
     public int OutOfConsumableShowCase = -1;
     public bool ShowReviveScreen;
-    public CustomAdsScript? customAdsScript;
+    [RuntimeOnly] public IMediationFacade? customAdsScript;
     public bool IsNoAdsActiveTimeLimited;
 
     private bool IsShowingTutorial => Presence.IsAlive(tutorialHandler) && tutorialHandler!.IsShowingTutorial;
 
     /// <summary>The facade, or null when it is absent or gone.</summary>
-    private CustomAdsScript? Facade => Presence.IsAlive(customAdsScript) ? customAdsScript : null;
+    private IMediationFacade? Facade => Presence.IsAlive(customAdsScript) ? customAdsScript : null;
 
     protected override void Awake()
     {
@@ -54,7 +53,7 @@ public sealed class GameAdsHandler : Component
 
     protected override void Start()
     {
-        customAdsScript = CustomAdsScript.Instance;
+        customAdsScript = Context.FindObjectOfType<IMediationFacade>();
         rewardPopupGetBtn?.AddListener(OnRewardPopupGetBtn);
         if (Facade is { } facade)
         {
@@ -80,8 +79,7 @@ public sealed class GameAdsHandler : Component
 
     public void SendActions(string[] actions)
     {
-        if (Facade is null) return;
-        CustomAdsScript.SendActions(actions);
+        Facade?.SendActions(actions);
     }
 
     /// <summary>Asks for a rewarded ad; <paramref name="CallBackFunc"/> runs once if the reward is earned, never otherwise.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
-using Deepfield.Game.Data;
-using Deepfield.Game.Digging;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Player;
 
@@ -16,15 +15,20 @@ public sealed class InputManager : Component
     public float RunSpeed = 20f;
 
     // Controls the manager lets go of by itself.
+    [CheckedName(NameKind.Control)]
     public string LightBtn = StringsScript.Input_LightPlacement;
+    [CheckedName(NameKind.Control)]
     public string LightPlaceBtn = StringsScript.Input_LightPlacementPlace;
+    [CheckedName(NameKind.Control)]
     public string LightCancelBtn = StringsScript.Input_LightPlacementCancel;
+    [CheckedName(NameKind.Control)]
     public string AutoDiggingBtn = StringsScript.Input_AutoDig;
+    [CheckedName(NameKind.Control)]
     public string JetPackBtn = StringsScript.Input_JetPack;
 
     public PlayerMove playerMove = null!;
     public PlayerLook playerLook = null!;
-    public PlayerDigging playerDigging = null!;
+    public IPlayerDigging playerDigging = null!;
     public ILampPlacement? lightPlacementHandler;
     public IGrenadeThrower? grenadeThrower;
     public IBatteryGate? batteryHandler;

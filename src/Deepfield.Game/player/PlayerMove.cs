@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
-using Deepfield.Game.Data;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Player;
 
@@ -23,6 +23,8 @@ public sealed class PlayerMove : Component
     public Transform playerBody = null!;
     public float playerBodyYCheck = 3f;
     public Transform groundCheck = null!;
+    // The clip is picked from the surface lists each time the feet reach another surface.
+    [ClipsFrom(nameof(Walking_OnGrass), nameof(Walking_OnTitle), nameof(Walking_OnWood))]
     public AudioSource? FootSetopSoundSource;
     public AudioClip[] Walking_OnGrass = [];
     public AudioClip[] Walking_OnTitle = [];

@@ -4,6 +4,7 @@ using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Game.Data;
 using Deepfield.Game.Economy;
+using Deepfield.Game.Platform.Media;
 
 namespace Deepfield.Game.Scenes;
 
@@ -12,7 +13,7 @@ internal static class CashHeaderPart
 {
     // Above the controllers canvas, so the cash and its coins stay in view over open panels.
     private const int HeaderSortOrder = 20;
-    private static readonly Sprite Coin = new("coin");
+    private static readonly Sprite Coin = new(SpriteNames.Coin);
 
     public static HeaderManager Build(EngineContext ctx, GameAssets assets)
     {
@@ -75,6 +76,7 @@ internal static class CashHeaderPart
     private static AudioSource Sound(GameObject owner)
     {
         var source = owner.AddComponent<AudioSource>();
+        source.Clip = SoundClips.Coin;
         source.MixerParameter = "Sound";
         source.Volume = 0.6f;
         return source;

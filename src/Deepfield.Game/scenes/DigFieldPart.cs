@@ -68,7 +68,7 @@ public static class DigFieldPart
             var pillar = engine.CreateTemplate("Rock Pillar", area.Transform);
             pillar.Transform.LocalPosition = new Vector3(x, 0f, z);
             pillar.Transform.LocalScale = new Vector3(2.5f, DigFieldLayout.AreaHeight * 0.8f, 2.5f);
-            pillar.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Texture = "rock", Color = new Color(0.55f, 0.5f, 0.45f) });
+            pillar.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Texture = TextureNames.Rock, Color = new Color(0.55f, 0.5f, 0.45f) });
             DigFieldPhysics.Solid(pillar, Vector3.One);
             pillars.Add(pillar);
         }

@@ -84,7 +84,7 @@ public static class Env1Field
                 panel.Transform.Position = pos;
                 panel.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, yaw, 0f));
                 panel.Transform.LocalScale = new Vector3(spacing, 1.2f, 1f);
-                panel.AddComponent(new MeshRenderer { ModelName = "fence", Color = new Color(0.62f, 0.45f, 0.28f) });
+                panel.AddComponent(new MeshRenderer { ModelName = ModelNames.Fence, Color = new Color(0.62f, 0.45f, 0.28f) });
                 panel.AddComponent(new BoxCollider { Size = new Vector3(1f, 1f, 0.1f), Center = new Vector3(0f, 0.5f, 0f) });
             }
         }
@@ -93,9 +93,9 @@ public static class Env1Field
     private static void Walkways(EngineContext engine, GameObject root)
     {
         // A tiled path from the house to the gate, and a wooden deck along the field's south side.
-        var path = Slab(engine, root, "TiledWalkway", new Vector3(0f, SurfaceY + 0.02f, -FieldHalfSize - 14f), new Vector3(3f, 0.05f, 24f), "brick", new Color(0.8f, 0.78f, 0.74f));
+        var path = Slab(engine, root, "TiledWalkway", new Vector3(0f, SurfaceY + 0.02f, -FieldHalfSize - 14f), new Vector3(3f, 0.05f, 24f), TextureNames.Brick, new Color(0.8f, 0.78f, 0.74f));
         path.Tag = StringsScript.TAG_WalkingArea_Tile;
-        var deck = Slab(engine, root, "WoodenDeck", new Vector3(-14f, SurfaceY + 0.04f, -FieldHalfSize - 4f), new Vector3(20f, 0.08f, 3f), "wood", new Color(0.72f, 0.52f, 0.32f));
+        var deck = Slab(engine, root, "WoodenDeck", new Vector3(-14f, SurfaceY + 0.04f, -FieldHalfSize - 4f), new Vector3(20f, 0.08f, 3f), TextureNames.Wood, new Color(0.72f, 0.52f, 0.32f));
         deck.Tag = StringsScript.TAG_WalkingArea_Wood;
     }
 
@@ -115,7 +115,7 @@ public static class Env1Field
         var house = engine.CreateObject("House", root.Transform);
         house.Transform.Position = new Vector3(0f, SurfaceY, -FieldHalfSize - 32f);
         house.Transform.LocalScale = new Vector3(8f, 6f, 8f);
-        house.AddComponent(new MeshRenderer { ModelName = "house" });
+        house.AddComponent(new MeshRenderer { ModelName = ModelNames.House });
         house.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.5f, 0f) });
         var porchLight = engine.CreateObject("PorchLight", house.Transform);
         porchLight.Transform.Position = house.Transform.Position + new Vector3(0f, 3f, 4.5f);
@@ -134,7 +134,7 @@ public static class Env1Field
             var size = 4f + (i * 13 % 5);
             tree.Transform.LocalScale = new Vector3(size);
             tree.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, i * 47f % 360f, 0f));
-            tree.AddComponent(new MeshRenderer { ModelName = "tree" });
+            tree.AddComponent(new MeshRenderer { ModelName = ModelNames.Tree });
             tree.AddComponent(new BoxCollider { Size = new Vector3(0.12f, 1f, 0.12f), Center = new Vector3(0f, 0.5f, 0f) });
         }
     }

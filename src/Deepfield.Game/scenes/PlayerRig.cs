@@ -7,6 +7,7 @@ using Deepfield.Game.Data;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Economy;
 using Deepfield.Game.Platform;
+using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Player;
 
 namespace Deepfield.Game.Scenes;
@@ -79,7 +80,7 @@ public sealed class PlayerRig
             shovelGfxs[i].Transform.LocalScale = new Vector3(0.5f);
             // Each level's blade shades from worn iron to bright steel; the top level is the drill model.
             var shade = 0.55f + 0.1f * i;
-            shovelGfxs[i].AddComponent(new MeshRenderer { ModelName = drill ? "drill" : "shovel", Color = new Color(shade, shade, shade + 0.05f) });
+            shovelGfxs[i].AddComponent(new MeshRenderer { ModelName = drill ? ModelNames.Drill : ModelNames.Shovel, Color = new Color(shade, shade, shade + 0.05f) });
         }
 
         var controller = new CharacterController { Radius = BodyRadius, Height = BodyHeight, StepOffset = 0.35f, SlopeLimit = 50f };
@@ -99,9 +100,13 @@ public sealed class PlayerRig
             groundDistanceUnderGround = UndergroundProbeRadius,
             worldQuery = world,
             batteryHandler = battery,
-            FootSetopSoundSource = Source(ctx, body, "Footsteps", loop: true),
-            JumpSoundSource = Source(ctx, body, "JumpSound", loop: false),
-            JetPackSoundSource = Source(ctx, body, "JetPackSound", loop: true),
+            // The footstep clip is picked from these lists as the feet reach each surface.
+            FootSetopSoundSource = Source(ctx, body, "Footsteps", loop: true, clip: null),
+            Walking_OnGrass = [SoundClips.FootstepGrass],
+            Walking_OnTitle = [SoundClips.FootstepTile],
+            Walking_OnWood = [SoundClips.FootstepWood],
+            JumpSoundSource = Source(ctx, body, "JumpSound", loop: false, SoundClips.Jump),
+            JetPackSoundSource = Source(ctx, body, "JetPackSound", loop: true, SoundClips.JetpackLoop),
         };
         move.FootSetopSoundSource!.Enabled = false;
         move.JetPackSoundSource!.Enabled = false;
@@ -121,8 +126,8 @@ public sealed class PlayerRig
             opacity = 1f,
             worldQuery = world,
             batteryHandler = battery,
-            ShovelSoundSource = Source(ctx, shovelHolder, "ShovelSound", loop: false),
-            DrillSoundSource = Source(ctx, shovelHolder, "DrillSound", loop: false),
+            ShovelSoundSource = Source(ctx, shovelHolder, "ShovelSound", loop: false, SoundClips.Shovel),
+            DrillSoundSource = Source(ctx, shovelHolder, "DrillSound", loop: false, SoundClips.Drill),
         };
         body.AddComponent(digging);
 
@@ -155,7 +160,7 @@ public sealed class PlayerRig
         var model = ctx.CreateObject("DetectorModel", holder.Transform);
         model.Transform.LocalPosition = new Vector3(0f, -0.12f, 0.2f);
         model.Transform.LocalScale = new Vector3(0.45f);
-        model.AddComponent(new MeshRenderer { ModelName = "detector" });
+        model.AddComponent(new MeshRenderer { ModelName = ModelNames.Detector });
         // The display: a dark screen on the handle with a row of ring lamps, shown only while something is close.
         var display = ctx.CreateObject("MetalDetectorBase", holder.Transform);
         // Lies on top of the model's handle box, facing up at the player's eye.
@@ -179,7 +184,7 @@ public sealed class PlayerRig
             active[i].SetActive(false);
         }
         var checkPos = ctx.CreateObject("MetalDetectorCheckPos", holder.Transform);
-        var beep = Source(ctx, holder, "DetectorBeep", loop: false);
+        var beep = Source(ctx, holder, "DetectorBeep", loop: false, SoundClips.DetectorBeep);
         var detector = new MetalDetector
         {
             MetalDetectorBase = display,
@@ -205,10 +210,11 @@ public sealed class PlayerRig
         return lamp;
     }
 
-    private static AudioSource Source(EngineContext ctx, GameObject parent, string name, bool loop)
+    // Full volume until the sound settings give the player a say.
+    private static AudioSource Source(EngineContext ctx, GameObject parent, string name, bool loop, AudioClip? clip)
     {
         var go = ctx.CreateObject(name, parent.Transform);
-        var source = new AudioSource { Loop = loop, MixerParameter = "Sound" };
+        var source = new AudioSource { Clip = clip, Loop = loop, Volume = 1f, MixerParameter = "Sound" };
         go.AddComponent(source);
         return source;
     }

@@ -39,6 +39,8 @@ public static class PlayerRigPart
             AimRange: AimRange);
         var rig = PlayerRig.Build(engine, body, ctx.PlayerData, terrain, world, layers, battery);
         terrain.Follow = body.Transform;
+        // The stored look sensitivity; the settings panel's slider joins it when that panel is built.
+        ctx.Share((SensitivitySettings)body.AddComponent(new SensitivitySettings { inputManager = rig.Input }));
         rig.Digging.depthChecker = new DepthScale { DistanceShowMultipier = 1f };
         if (ctx.SaveDataHandler is not null) ctx.SaveDataHandler.playerDigging = rig.Digging;
         ctx.Share(rig);

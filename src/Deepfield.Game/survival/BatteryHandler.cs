@@ -2,10 +2,6 @@ using System.Globalization;
 using Deepfield.Engine.Animation;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
-using Deepfield.Game.Economy;
-using Deepfield.Game.Interface;
-using Deepfield.Game.Player;
 
 namespace Deepfield.Game.Survival;
 

@@ -1,10 +1,6 @@
 using System.Globalization;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
-using Deepfield.Game.Economy;
-using Deepfield.Game.Interface;
-using Deepfield.Game.Monetisation;
 
 namespace Deepfield.Game.Survival;
 

@@ -1,9 +1,6 @@
 using System.Globalization;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
-using Deepfield.Game.Interface;
-using Deepfield.Game.Monetisation;
 
 namespace Deepfield.Game.Survival;
 
@@ -20,7 +17,7 @@ public abstract class RechargeEntry : Component
     /// <summary>The not-enough-cash message.</summary>
     public TextToastScriptable? textToastScriptable;
 
-    public GameAdsHandler? gameAdsHandler;
+    public IEconomyAds? gameAdsHandler;
 
     // The entry sits on the always-shown play screen rather than a panel that is re-enabled, so it follows the
     // meter itself: a changed reading refreshes the price and the button.

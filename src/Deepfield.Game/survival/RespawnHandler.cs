@@ -4,9 +4,6 @@ using Deepfield.Engine.Animation;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Data;
-using Deepfield.Game.Economy;
-using Deepfield.Game.Monetisation;
 
 namespace Deepfield.Game.Survival;
 
@@ -189,7 +186,7 @@ public sealed class RespawnHandler : Component, IRespawnChecks
         InputControllerUiBase?.SetActive(true);
         RespawnBlinkAnimation?.SetTrigger(CloseEyes);
         if (PlayerCharacterController is not null) PlayerCharacterController.Enabled = false;
-        HeaderManager.HideHeaderCash();
+        GameAssets.For(Context).HeaderManager.HideHeaderCash();
         yield return new WaitForSeconds(0.5f);
 
         inventory.SetDataAfterRespawned();
@@ -211,7 +208,7 @@ public sealed class RespawnHandler : Component, IRespawnChecks
         InputControllerUiBase?.SetActive(false);
         IsRespawning = false;
         playerMove.CanMove = true;
-        HeaderManager.ShowHeaderCash();
+        GameAssets.For(Context).HeaderManager.ShowHeaderCash();
         ShouldRespawn = false;
         IsRespawningStarted = false;
         RespawnCount++;

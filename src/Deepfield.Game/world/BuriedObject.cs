@@ -1,8 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Digging;
-using Deepfield.Game.Interface;
 
 namespace Deepfield.Game.World;
 

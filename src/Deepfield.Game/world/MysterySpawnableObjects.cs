@@ -1,4 +1,3 @@
-using Deepfield.Game.Interface;
 
 namespace Deepfield.Game.World;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
-using Deepfield.Game.Data;
-using Deepfield.Game.Digging;
-using Deepfield.Game.Economy;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.World;
 
@@ -32,8 +30,8 @@ public sealed class ObjectSpawnerManager : Component
     public List<MysterySpawnableObjects> mysteryObjectsToSpawn = new();
     public Transform? spawnedMysteryObjectsParent;
     public int IndexOfSpawnAreaForCave = 3;
-    public MetalDetector? metalDetector;
-    public Inventory? inventory;
+    [RuntimeOnly] public IMetalDetector? metalDetector;
+    [RuntimeOnly] public IInventory? inventory;
     public int seed = 1235;
 
     /// <summary>Debug: use <see cref="seed"/> as configured, start from no removals, keep rejections in memory, name copies by key.</summary>
@@ -62,8 +60,8 @@ public sealed class ObjectSpawnerManager : Component
     protected override void Start()
     {
         // The spawner is in the environment; the inventory and the detector come with the controllers scene on top of it.
-        inventory ??= Context.FindObjectOfType<Inventory>(includeInactive: true);
-        metalDetector ??= Context.FindObjectOfType<MetalDetector>(includeInactive: true);
+        inventory ??= Context.FindObjectOfType<IInventory>(includeInactive: true);
+        metalDetector ??= Context.FindObjectOfType<IMetalDetector>(includeInactive: true);
         removeItemsFilePath = RemovedFile.FilePath;
         if (!TestCheckingSeed) seed = GetSeed();
         else RemovedFile.Delete();

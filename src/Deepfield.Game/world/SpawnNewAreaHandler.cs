@@ -1,6 +1,5 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Physics;
-using Deepfield.Game.Data;
 
 namespace Deepfield.Game.World;
 

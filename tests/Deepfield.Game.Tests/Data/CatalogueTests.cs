@@ -92,5 +92,7 @@ public class CatalogueTests
         public int OverlayCalls;
         public void SetCashShopBtnActive(bool value) => ButtonStates.Add(value);
         public void SetCanvasCamera(GameObject? camera) { if (camera is null) OverlayCalls++; }
+        public void ShowHeaderCash() { }
+        public void HideHeaderCash() { }
     }
 }

@@ -36,7 +36,7 @@ public sealed class ToastTests
         UiManager.ShowToast(Toast(TextToShowToastArea.Top1, "first"));
         host.StepSeconds(1f);
         UiManager.ShowToast(Toast(TextToShowToastArea.Top1, "second"));
-        var slot = manager.TextToastDataTop1!;
+        var slot = (TextToastShowData)manager.TextToastDataTop1!;
         Assert.Equal(2, slot.TextAudioSorce!.PlayCount);
         Assert.Equal(0.5f, slot.TextAudioSorce.Volume);
         Assert.Equal(Color.Yellow, slot.TextBase.Color);

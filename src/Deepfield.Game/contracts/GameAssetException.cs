@@ -1,4 +1,4 @@
-namespace Deepfield.Game.Data;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>An authored asset is missing or malformed; the message names the file and the field.</summary>
 public sealed class GameAssetException : Exception

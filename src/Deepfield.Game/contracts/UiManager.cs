@@ -1,19 +1,19 @@
 using Deepfield.Engine.Core;
 
-namespace Deepfield.Game.Interface;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>Lets any code show or hide a toast without holding a screen object.</summary>
 public sealed class UiManager : Component
 {
-    public TextToastShowData? TextToastDataBottom1;
-    public TextToastShowData? TextToastDataTop1;
-    public TextToastShowData? TextToastDataTop2;
-    public TextToastShowData? TextToastDataTop3;
+    public IToastSlot? TextToastDataBottom1;
+    public IToastSlot? TextToastDataTop1;
+    public IToastSlot? TextToastDataTop2;
+    public IToastSlot? TextToastDataTop3;
 
     // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
     private sealed class Shared
     {
-        public TextToastShowData? Bottom1, Top1, Top2, Top3;
+        public IToastSlot? Bottom1, Top1, Top2, Top3;
     }
 
     protected override void Start()
@@ -48,9 +48,9 @@ public sealed class UiManager : Component
         if (IsAlive(slot)) slot!.HideTextToast();
     }
 
-    private static bool IsAlive(TextToastShowData? slot) => slot is { GameObject.IsDestroyed: false } && slot.GameObject.Components.Contains(slot);
+    private static bool IsAlive(IToastSlot? slot) => Presence.IsAlive(slot);
 
-    private static TextToastShowData? Slot(TextToShowToastArea area)
+    private static IToastSlot? Slot(TextToShowToastArea area)
     {
         var slots = ContextSlot<Shared>.Current;
         return area switch

@@ -1,4 +1,4 @@
-namespace Deepfield.Game.Monetisation;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>Placement labels of the ads the play scene asks for.</summary>
 public static class AdPlacements

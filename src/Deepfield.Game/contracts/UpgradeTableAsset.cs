@@ -1,7 +1,6 @@
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Economy;
 
-namespace Deepfield.Game.Data;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>Reads the four authored upgrade tables, checking each level record.</summary>
 public static class UpgradeTableAsset

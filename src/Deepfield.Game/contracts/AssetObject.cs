@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Deepfield.Game.Data;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>One JSON object of an authored asset, read field by field with errors that name the file and field.</summary>
 public readonly struct AssetObject

@@ -2,9 +2,8 @@ using System.Runtime.CompilerServices;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Storage;
-using Deepfield.Game.Economy;
 
-namespace Deepfield.Game.Data;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>
 /// The authored data assets and the player record, loaded and checked once per run and shared by reference:

@@ -1,4 +1,4 @@
-namespace Deepfield.Game.Data;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>Where authored assets are read from, by path such as "assets/ores/coal.json".</summary>
 public interface IAssetSource

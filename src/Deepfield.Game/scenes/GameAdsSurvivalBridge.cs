@@ -1,8 +1,6 @@
-using Deepfield.Game.Data;
 using Deepfield.Game.Monetisation;
-using KorvaneMediation;
 
-namespace Deepfield.Game.Survival;
+namespace Deepfield.Game.Scenes;
 
 /// <summary>Reaches the play scene's game ads handler for the hazards; nothing happens once the handler is gone.</summary>
 public sealed class GameAdsSurvivalBridge(GameAdsHandler handler) : ISurvivalAds

@@ -1,4 +1,4 @@
-namespace Deepfield.Game.Data;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>The assets built into the game library.</summary>
 public sealed class EmbeddedAssetSource : IAssetSource

@@ -1,11 +1,10 @@
 using System.Globalization;
-using Deepfield.Game.Data;
 using S = Deepfield.Game.Contracts.StringsScript;
 
-namespace Deepfield.Game.Monetisation;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>
-/// The game's analytics vocabulary: every action list gameplay sends through <see cref="GameAdsHandler.SendActions"/>,
+/// The game's analytics vocabulary: every action list gameplay sends through the game ads handler's <c>SendActions</c>,
 /// topic first, numbers as decimal text.
 /// </summary>
 public static class AnalyticsActions

@@ -1,0 +1,29 @@
+namespace Deepfield.Game.Contracts;
+
+/// <summary>The composed models the game places and the desktop renderer builds.</summary>
+public static class ModelNames
+{
+    public const string OreCoal = "ore:Coal";
+    public const string OreCopper = "ore:Copper";
+    public const string OreStone = "ore:Stone";
+    public const string OreJade = "ore:Jade";
+    public const string OreGold = "ore:Gold";
+    public const string OreRuby = "ore:Ruby";
+    public const string OreDiamond = "ore:Diamond";
+    public const string Cash = "cash";
+    public const string Shovel = "shovel";
+    public const string Drill = "drill";
+    public const string Detector = "detector";
+    public const string Spider = "spider";
+    public const string Lamp = "lamp";
+    public const string Chest = "chest";
+    public const string Crate = "crate";
+    public const string Fence = "fence";
+    public const string House = "house";
+    public const string Tree = "tree";
+
+    public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
+
+    public static IReadOnlyList<string> All { get; } =
+        [.. Ores, Cash, Shovel, Drill, Detector, Spider, Lamp, Chest, Crate, Fence, House, Tree];
+}

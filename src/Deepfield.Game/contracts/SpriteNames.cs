@@ -1,0 +1,29 @@
+namespace Deepfield.Game.Contracts;
+
+/// <summary>The interface pictures the game and its data assets name and the desktop renderer draws.</summary>
+public static class SpriteNames
+{
+    public const string Circle = "circle";
+    public const string Knob = "knob";
+    public const string Ring = "ring";
+    public const string Crosshair = "crosshair";
+    public const string Arrow = "arrow";
+    public const string Coin = "coin";
+    public const string OreCoal = "ore_coal";
+    public const string OreCopper = "ore_copper";
+    public const string OreStone = "ore_stone";
+    public const string OreJade = "ore_jade";
+    public const string OreGold = "ore_gold";
+    public const string OreRuby = "ore_ruby";
+    public const string OreDiamond = "ore_diamond";
+    public const string UpgradeShovel = "upgrade_shovel";
+    public const string UpgradeStorage = "upgrade_storage";
+    public const string UpgradeBattery = "upgrade_battery";
+    public const string UpgradeJetpack = "upgrade_jetpack";
+
+    public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
+
+    public static IReadOnlyList<string> Upgrades { get; } = [UpgradeShovel, UpgradeStorage, UpgradeBattery, UpgradeJetpack];
+
+    public static IReadOnlyList<string> All { get; } = [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades];
+}
