@@ -12,11 +12,11 @@ internal static class DurableFile
     }
 
     /// <summary>Moves a damaged file aside as <c>name.corrupt-&lt;timestamp&gt;</c>; returns the new path or null.</summary>
-    public static string? SetAside(string path, Action<string>? log)
+    public static string? SetAside(string path, Action<string>? log, DateTimeOffset now)
     {
         try
         {
-            string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            string stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture);
             string target = $"{path}.corrupt-{stamp}";
             for (int i = 1; File.Exists(target); i++) target = $"{path}.corrupt-{stamp}-{i}";
             File.Move(path, target);

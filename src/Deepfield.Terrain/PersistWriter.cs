@@ -45,7 +45,9 @@ internal sealed class PersistWriter
     }
 
     /// <summary>Waits until every queued snapshot is written (or has failed and been logged).</summary>
+#pragma warning disable RS0030 // Callers need the snapshot on disk; the writer sets idle after every job, failed ones too.
     public void Flush() => idle.Wait();
+#pragma warning restore RS0030
 
     /// <summary>Takes over the state of a folder just loaded; call only after <see cref="Flush"/>.</summary>
     public void Adopt(string dir, long gen, Dictionary<TerrainChunkCoord, (ManifestFile.Entry Entry, List<ChunkRecord> Records)> loaded)

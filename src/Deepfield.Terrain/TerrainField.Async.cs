@@ -4,6 +4,8 @@ namespace Deepfield.Terrain;
 
 public sealed partial class TerrainField
 {
+    private static readonly TimeSpan EditThreadStopTimeout = TimeSpan.FromSeconds(5);
+
     private readonly Thread editThread;
     private readonly SemaphoreSlim editSignal = new(0);
     private readonly List<TerrainEdit> pendingEdits = [];
@@ -223,7 +225,9 @@ public sealed partial class TerrainField
     {
         while (true)
         {
+#pragma warning disable RS0030 // The idle edit thread sleeps here until a batch arrives or the field closes.
             editSignal.Wait();
+#pragma warning restore RS0030
             if (stopEdits) return;
             var b = Interlocked.Exchange(ref toWorker, null);
             b?.Run(pool);
@@ -236,7 +240,8 @@ public sealed partial class TerrainField
         if (b != null) SpinWait.SpinUntil(() => b.Done, 5000);
         stopEdits = true;
         editSignal.Release();
-        editThread.Join();
+        // An edit thread still busy past the time-out keeps its signal; it is a background thread.
+        if (!editThread.Join(EditThreadStopTimeout)) return;
         editSignal.Dispose();
     }
 }

@@ -61,7 +61,7 @@ public sealed partial class TerrainField
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                string? aside = DurableFile.SetAside(manifestPath, settings.Log);
+                string? aside = DurableFile.SetAside(manifestPath, settings.Log, settings.Clock());
                 Log($"Terrain: damaged save index {manifestPath} ({ex.Message}); set aside as {aside}. No terrain edits loaded.");
             }
             if (entries != null)
@@ -105,7 +105,7 @@ public sealed partial class TerrainField
         {
             if (r.Error != null)
             {
-                string? aside = File.Exists(r.Path) ? DurableFile.SetAside(r.Path, settings.Log) : null;
+                string? aside = File.Exists(r.Path) ? DurableFile.SetAside(r.Path, settings.Log, settings.Clock()) : null;
                 Log($"Terrain: damaged terrain file {r.Path} ({r.Error}); set aside as {aside ?? "(missing)"}, its chunks keep the base shape.");
                 continue;
             }

@@ -20,9 +20,16 @@ public sealed class TerrainSettings
     /// <summary>Receives one line per refused edit, damaged file and failed write.</summary>
     public Action<string>? Log { get; init; }
 
+    /// <summary>The date a damaged file's set-aside name carries; the host passes its clock.</summary>
+    public Func<DateTimeOffset> Clock { get; init; } = MachineClock;
+
     /// <summary>Threads used for meshing; 0 means one less than the processor count.</summary>
     public int WorkerCount { get; init; }
 
     /// <summary>Largest accepted edit size in world units.</summary>
     public float MaxEditSize { get; init; } = 32f;
+
+#pragma warning disable RS0030 // The package stands alone; used only when a host gives no clock.
+    private static DateTimeOffset MachineClock() => DateTimeOffset.UtcNow;
+#pragma warning restore RS0030
 }

@@ -7,6 +7,8 @@ namespace Deepfield.Terrain;
 /// </summary>
 internal sealed class WorkerPool : IDisposable
 {
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
     private readonly Thread[] threads;
     private readonly SemaphoreSlim wake = new(0);
     private readonly ManualResetEventSlim finished = new(false);
@@ -50,7 +52,9 @@ internal sealed class WorkerPool : IDisposable
             }
             wake.Release(Math.Min(items - 1, threads.Length));
             Drain();
+#pragma warning disable RS0030 // This thread drained the queue itself; only items already running on workers remain.
             finished.Wait();
+#pragma warning restore RS0030
             lock (itemLock) job = null;
             var ex = Interlocked.Exchange(ref failure, null);
             if (ex != null) throw new InvalidOperationException("A terrain meshing job failed.", ex);
@@ -93,7 +97,9 @@ internal sealed class WorkerPool : IDisposable
     {
         while (true)
         {
+#pragma warning disable RS0030 // An idle worker sleeps here until there is work or the pool stops.
             wake.Wait();
+#pragma warning restore RS0030
             if (stopping) return;
             Drain();
         }
@@ -103,7 +109,9 @@ internal sealed class WorkerPool : IDisposable
     {
         stopping = true;
         if (threads.Length > 0) wake.Release(threads.Length);
-        foreach (var t in threads) t.Join();
+        // A worker stuck in a job past the time-out keeps its handles; it is a background thread.
+        foreach (var t in threads)
+            if (!t.Join(StopTimeout)) return;
         wake.Dispose();
         finished.Dispose();
     }

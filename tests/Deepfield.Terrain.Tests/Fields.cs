@@ -6,6 +6,9 @@ namespace Deepfield.Terrain.Tests;
 /// <summary>Small fields for tests, with a log that is collected.</summary>
 internal static class Fields
 {
+    /// <summary>The moment every test field's clock shows.</summary>
+    public static readonly DateTimeOffset Now = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
     public static TerrainField Make(ITerrainBaseShape shape, List<string>? log = null, TerrainBox? diggable = null, int workers = 4)
     {
         var worldBox = new TerrainBox(new Vector3(-16, -16, -16), new Vector3(16, 16, 16));
@@ -16,6 +19,7 @@ internal static class Fields
             DiggableBounds = diggable ?? worldBox,
             Log = log == null ? null : line => { lock (log) log.Add(line); },
             WorkerCount = workers,
+            Clock = () => Now,
         });
     }
 

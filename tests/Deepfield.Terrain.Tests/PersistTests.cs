@@ -105,7 +105,7 @@ public sealed class PersistTests : IDisposable
         var log = new List<string>();
         using var g = Loaded(Dir("d"), log);
         Assert.Equal(f.StoredChunkCount / 2, g.StoredChunkCount);
-        Assert.Single(Directory.GetFiles(terrain, "*.corrupt-*"));
+        Assert.Equal([regions[0] + ".corrupt-20260101T120000000Z"], Directory.GetFiles(terrain, "*.corrupt-*"));
         Assert.Contains(log, l => l.Contains("damaged terrain file", StringComparison.Ordinal));
         Assert.False(File.Exists(regions[0]));
     }

@@ -22,8 +22,9 @@ public sealed class EngineContext : IDisposable
     public EngineContext(EngineOptions options)
     {
         Options = options;
-        Log = new EngineLog(options.DataDirectory, options.LogToConsole);
-        Storage = new DataStorage(options.DataDirectory, Log);
+        Clock = options.Clock;
+        Log = new EngineLog(options.DataDirectory, options.LogToConsole, Clock);
+        Storage = new DataStorage(options.DataDirectory, Log, Clock);
         Prefs = new PreferenceStore(Storage, Log);
         Random = options.RandomSeed is { } seed ? new SharedRandom(seed) : new SharedRandom();
         Lifecycle = new Lifecycle(this);
@@ -57,6 +58,8 @@ public sealed class EngineContext : IDisposable
 
     public EngineOptions Options { get; }
     public EngineTime Time { get; } = new();
+    /// <summary>The calendar date, for the few things that need one; game time is <see cref="Time"/>.</summary>
+    public IWallClock Clock { get; }
     public EngineLog Log { get; }
     public DataStorage Storage { get; }
     public PreferenceStore Prefs { get; }

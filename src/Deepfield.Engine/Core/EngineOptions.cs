@@ -6,6 +6,8 @@ public sealed record EngineOptions(string DataDirectory)
     public bool Headless { get; init; } = true;
     public bool LogToConsole { get; init; } = true;
     public int? RandomSeed { get; init; }
+    /// <summary>Where dates come from; the machine's clock unless a test fixes it.</summary>
+    public IWallClock Clock { get; init; } = SystemWallClock.Instance;
     public bool RethrowComponentErrors { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;

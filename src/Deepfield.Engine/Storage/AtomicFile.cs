@@ -28,10 +28,10 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Moves a damaged file aside as <c>name.corrupt-timestamp</c> and returns the new path.</summary>
-    public static string SetAside(string path)
+    /// <summary>Moves a damaged file aside as <c>name.corrupt-timestamp</c> (the time given) and returns the new path.</summary>
+    public static string SetAside(string path, DateTimeOffset now)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = now.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (var n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
         File.Move(path, target);

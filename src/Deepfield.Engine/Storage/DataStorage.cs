@@ -1,14 +1,18 @@
+using Deepfield.Engine.Core;
+
 namespace Deepfield.Engine.Storage;
 
 /// <summary>The persistent data directory and whole-file text input and output inside it.</summary>
 public sealed class DataStorage
 {
     private readonly EngineLog _log;
+    private readonly IWallClock _clock;
 
-    public DataStorage(string directory, EngineLog log)
+    public DataStorage(string directory, EngineLog log, IWallClock? clock = null)
     {
         PersistentDataPath = Path.GetFullPath(directory);
         _log = log;
+        _clock = clock ?? SystemWallClock.Instance;
         Directory.CreateDirectory(PersistentDataPath);
     }
 
@@ -39,7 +43,7 @@ public sealed class DataStorage
     {
         try
         {
-            var moved = AtomicFile.SetAside(path);
+            var moved = AtomicFile.SetAside(path, _clock.UtcNow);
             _log.Warning($"Damaged file {Path.GetFileName(path)} ({reason}); set aside as {Path.GetFileName(moved)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

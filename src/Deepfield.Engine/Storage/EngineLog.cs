@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Deepfield.Engine.Core;
 
 namespace Deepfield.Engine.Storage;
 
@@ -11,14 +12,16 @@ public sealed class EngineLog : IDisposable
     private readonly Thread? _writer;
     private readonly bool _toConsole;
     private readonly string? _filePath;
+    private readonly IWallClock _clock;
 
-    public EngineLog(string? dataDirectory, bool toConsole)
+    public EngineLog(string? dataDirectory, bool toConsole, IWallClock? clock = null)
     {
         _toConsole = toConsole;
+        _clock = clock ?? SystemWallClock.Instance;
         if (dataDirectory is null) return;
         var dir = Path.Combine(dataDirectory, "logs");
         Directory.CreateDirectory(dir);
-        _filePath = Path.Combine(dir, $"deepfield-{DateTime.UtcNow:yyyy-MM-dd}.log");
+        _filePath = Path.Combine(dir, $"deepfield-{_clock.UtcNow:yyyy-MM-dd}.log");
         _writer = new Thread(WriteLoop) { IsBackground = true, Name = "log writer" };
         _writer.Start();
     }
@@ -44,10 +47,12 @@ public sealed class EngineLog : IDisposable
 
     private void Write(string level, string message)
     {
-        var line = $"{DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level} {message}";
+        var line = $"{_clock.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level} {message}";
         _recent.Enqueue(line);
         while (_recent.Count > 500) _recent.TryDequeue(out _);
+#pragma warning disable RS0030 // The log is the one writer to standard output.
         if (_toConsole) Console.Out.WriteLine(line);
+#pragma warning restore RS0030
         if (_writer is not null && !_queue.IsAddingCompleted)
         {
             try { _queue.Add(line); }
@@ -70,7 +75,9 @@ public sealed class EngineLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+#pragma warning disable RS0030 // With no log file left, standard error is the only place to say so.
             Console.Error.WriteLine($"log file unavailable: {e.Message}");
+#pragma warning restore RS0030
         }
     }
 

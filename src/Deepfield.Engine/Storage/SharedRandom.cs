@@ -5,7 +5,7 @@ public sealed class SharedRandom
 {
     private readonly Random _random;
 
-    public SharedRandom() => _random = new Random();
+    public SharedRandom() : this(Random.Shared.Next()) { }
 
     public SharedRandom(int seed) => _random = new Random(seed);
 

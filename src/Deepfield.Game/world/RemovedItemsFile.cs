@@ -62,7 +62,9 @@ public sealed class RemovedItemsFile
         long version;
         lock (_queueGate)
         {
+#pragma warning disable RS0030 // The file must hold every queued change; the writer pulses when it stops, failure included.
             while (_writerRunning) Monitor.Wait(_queueGate);
+#pragma warning restore RS0030
             text = _pendingText;
             version = _pendingVersion;
             _pendingText = null;

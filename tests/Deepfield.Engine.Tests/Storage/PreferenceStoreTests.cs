@@ -44,14 +44,15 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1,2]")]
     [InlineData("{\"a\":true}")]
     [InlineData("\u0000\u0001garbage")]
-    public void ADamagedFileIsSetAsideLoggedAndDefaultsAreUsed(string content)
+    public void ADamagedFileIsSetAsideUnderTheEngineClocksTimeLoggedAndDefaultsAreUsed(string content)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, "prefs.json"), content);
         using var host = Start();
         Assert.Equal(5, host.Context.Prefs.GetInt("Game_Tutorial", 5));
-        Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
-        Assert.True(host.Context.Log.Contains("prefs.json"));
+        // The test host's clock is fixed, so the set-aside name and the log line carry its moment.
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-20260101-120000-000"));
+        Assert.Contains(host.Context.Log.Recent, l => l.StartsWith("12:00:00.000 WARN", StringComparison.Ordinal) && l.Contains("prefs.json", StringComparison.Ordinal));
         host.Context.Prefs.SetInt("Game_Tutorial", 1);
         host.Context.Prefs.Save();
         Assert.Equal("{\"Game_Tutorial\":1}", File.ReadAllText(Path.Combine(_dir, "prefs.json")));

@@ -44,6 +44,7 @@ public sealed class TerrainRuntime : Component
     {
         if (BaseShape is null) throw new InvalidOperationException($"{nameof(TerrainRuntime)} on '{Name}' needs a base shape");
         var log = Context.Log;
+        var clock = Context.Clock;
         Field = new TerrainField(BaseShape, new TerrainSettings
         {
             VoxelSize = Settings.VoxelSize,
@@ -53,6 +54,7 @@ public sealed class TerrainRuntime : Component
             WorkerCount = Settings.WorkerCount,
             MaxEditSize = Settings.MaxEditSize,
             Log = Settings.Log ?? log.Warning,
+            Clock = () => clock.UtcNow,
         });
         Collider = (TerrainCollider)GameObject.AddComponent(new TerrainCollider { Query = new TerrainFieldQuery(Field) });
         var restored = Field.LoadAll(Context.Options.DataDirectory);
