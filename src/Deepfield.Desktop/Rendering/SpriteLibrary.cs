@@ -34,7 +34,7 @@ public sealed class SpriteLibrary : IDisposable
         SpriteNames.Arrow => (x, y) => Math.Min(Math.Min(Edge(y - 0.15f), Edge(0.85f - y)), Edge((y - 0.15f) * 0.6f - MathF.Abs(x - 0.5f))),
         // A coin with a groove inside its rim.
         SpriteNames.Coin => (x, y) => Math.Max(Cut(Disc(x, y, 0.48f), Disc(x, y, 0.4f)), Disc(x, y, 0.34f)),
-        // Each ore's gem has the sides of its model's cut, with the upper facet a shade lighter.
+        // Each ore's gem has the sides of its model's cut, its table face a shade brighter.
         SpriteNames.OreCoal => Gem(5),
         SpriteNames.OreCopper => Gem(6),
         SpriteNames.OreStone => Gem(5),
@@ -43,7 +43,7 @@ public sealed class SpriteLibrary : IDisposable
         SpriteNames.OreRuby => Gem(8),
         SpriteNames.OreDiamond => Gem(10),
         SpriteNames.UpgradeShovel => (x, y) => Math.Max(Box(x, y, 0.5f, 0.3f, 0.05f, 0.24f),
-            Math.Max(Box(x, y, 0.5f, 0.08f, 0.14f, 0.04f), Math.Min(Box(x, y, 0.5f, 0.68f, 0.2f, 0.16f), Disc(x, y - 0.1f, 0.62f)))),
+            Math.Max(Box(x, y, 0.5f, 0.08f, 0.14f, 0.04f), Math.Min(Box(x, y, 0.5f, 0.7f, 0.2f, 0.2f), Edge((0.94f - y) * 0.9f - MathF.Abs(x - 0.5f) + 0.08f)))),
         SpriteNames.UpgradeStorage => (x, y) => Math.Max(Disc(x, y - 0.12f, 0.32f),
             Math.Max(Box(x, y, 0.5f, 0.27f, 0.1f, 0.08f), Box(x, y, 0.5f, 0.17f, 0.18f, 0.04f))),
         SpriteNames.UpgradeBattery => (x, y) => Math.Max(Math.Max(Cut(Box(x, y, 0.5f, 0.55f, 0.22f, 0.36f), Box(x, y, 0.5f, 0.55f, 0.15f, 0.29f)),
@@ -54,10 +54,7 @@ public sealed class SpriteLibrary : IDisposable
     };
 
     private static Func<float, float, float> Gem(int sides) => (x, y) =>
-    {
-        var cover = Polygon(x, y, sides, 0.44f);
-        return y < 0.42f && x < 0.5f ? cover : cover * 0.8f;
-    };
+        Polygon(x, y, sides, 0.44f) * 0.75f + Polygon(x, y, sides, 0.24f) * 0.25f;
 
     private static float Polygon(float x, float y, int sides, float radius)
     {

@@ -17,6 +17,7 @@ internal static class OverlayPart
         var root = ctx.CanvasRoot ?? throw new InvalidOperationException($"scene {ctx.Scene.Name}: the overlay needs the canvas");
         var exit = BuildExit(ctx.Engine, root.Transform, ctx.Require<GamePopupsHandler>(), ctx.SaveDataHandler);
         ctx.Share(exit);
+        ctx.Require<PlayerRig>().Input.gameExitHandler = exit;
         ctx.Share(ToastSlotsPart.Build(ctx.Engine, root.Transform));
     }
 

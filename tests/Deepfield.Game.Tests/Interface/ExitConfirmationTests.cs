@@ -6,7 +6,7 @@ using Deepfield.Game.Tests.Scenes;
 
 namespace Deepfield.Game.Tests.Interface;
 
-/// <summary>The back key (Escape on the desktop) on the real controllers scene.</summary>
+/// <summary>The back key (Escape on the desktop), which the input mapping hands to the exit handler, on the real controllers scene.</summary>
 public sealed class ExitConfirmationTests
 {
     private static GameRun Playing()
