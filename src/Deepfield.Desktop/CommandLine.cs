@@ -19,6 +19,10 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public bool Showcase { get; private set; }
     public bool NoVsync { get; private set; }
+    public int? Seed { get; private set; }
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    public const int MinWindowWidth = 320, MinWindowHeight = 180;
 
     /// <summary>The render scale for this run, over the preference; null leaves the preference in charge.</summary>
     public RenderScaleSetting? RenderScale { get; private set; }
@@ -54,6 +58,8 @@ public sealed class CommandLine
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--showcase": c.Showcase = true; break;
                 case "--no-vsync": c.NoVsync = true; break;
+                case "--seed": c.Seed = NonNegativeInt(flag, Value()); break;
+                case "--window-size": c.WindowSize = Size(flag, Value()); break;
                 case "--render-scale": c.RenderScale = RenderScaleOf(flag, Value()); break;
                 default: throw new UsageException($"unknown flag '{flag}'");
             }
@@ -78,6 +84,24 @@ public sealed class CommandLine
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v <= 0)
             throw new UsageException($"{flag} takes a positive whole number, not '{text}'");
+        return v;
+    }
+
+    private static (int, int) Size(string flag, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= MinWindowWidth and <= 16384 && h is >= MinWindowHeight and <= 16384)
+            return (w, h);
+        throw new UsageException($"{flag} takes WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} up, not '{text}'");
+    }
+
+    private static int NonNegativeInt(string flag, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < 0)
+            throw new UsageException($"{flag} takes a whole number from 0 up, not '{text}'");
         return v;
     }
 

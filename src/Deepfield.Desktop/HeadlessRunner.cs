@@ -8,10 +8,10 @@ public static class HeadlessRunner
 {
     public static int Run(CommandLine args, Action<EngineContext> configure)
     {
+        var replay = RunStart.OpenReplay(args);
         var dt = args.FixedDt ?? 1f / 60f;
-        using var host = new GameHost(new EngineOptions(args.DataDirectory) { Headless = true }, configure);
-        if (args.Record is not null) host.RecordTo(args.Record);
-        if (args.Replay is not null) host.ReplayFrom(args.Replay);
+        using var host = new GameHost(RunStart.Options(args, replay, headless: true, args.WindowSize?.Width ?? 1280, args.WindowSize?.Height ?? 720), configure);
+        RunStart.Begin(host, args, replay);
         var maxFrames = args.Frames ?? (args.Seconds is { } s ? (int)Math.Ceiling(s / dt) : int.MaxValue);
         for (var frame = 0; frame < maxFrames && !host.HasQuit; frame++) host.Frame(dt);
         host.Quit();

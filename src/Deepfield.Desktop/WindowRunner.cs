@@ -28,15 +28,18 @@ public static class WindowRunner
         // The window library crashes rather than failing when there is no display to open a window on.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("there is no display to open the window on (run with --headless, or under xvfb-run)");
+        var replay = RunStart.OpenReplay(args);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!args.NoVsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "Deepfield");
+        // A replay opens the window at the size it was recorded at, and follows its changes.
+        var size = replay?.ScreenSize ?? (args.WindowSize is { } ws ? new Vector2(ws.Width, ws.Height) : new Vector2(1280, 720));
+        Raylib.InitWindow((int)size.X, (int)size.Y, "Deepfield");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
         try
         {
-            return Loop(args, configure, findTerrain);
+            return Loop(args, replay, configure, findTerrain);
         }
         finally
         {
@@ -44,16 +47,17 @@ public static class WindowRunner
         }
     }
 
-    private static int Loop(CommandLine args, Action<EngineContext> configure, Func<EngineContext, ITerrainMeshSource?> findTerrain)
+    private static int Loop(CommandLine args, InputReplayer? replay, Action<EngineContext> configure, Func<EngineContext, ITerrainMeshSource?> findTerrain)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         Raylib.SetTargetFPS(0);
 
-        using var host = new GameHost(new EngineOptions(args.DataDirectory) { Headless = false }, configure);
+        using var host = new GameHost(RunStart.Options(args, replay, headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), configure);
         var ctx = host.Context;
-        if (args.Record is not null) host.RecordTo(args.Record);
-        if (args.Replay is not null) host.ReplayFrom(args.Replay);
+        RunStart.Begin(host, args, replay);
+        // A replay or the scripted player drives the game; the devices then only work the window.
+        var devicesDrive = replay is null && !args.Autoplay;
 
         using var renderer = new SceneRenderer(ctx.Log.Info);
         using var sound = new SoundPlayer(ctx.Log.Info);
@@ -62,7 +66,7 @@ public static class WindowRunner
         var onScreen = new OnScreenControls();
         Func<string, bool> isHeld = ctx.Input.GetButton;
 
-        var fullscreen = args.Fullscreen || ctx.Prefs.GetInt(FullscreenPreference) == 1;
+        var fullscreen = replay is null && (args.Fullscreen || ctx.Prefs.GetInt(FullscreenPreference) == 1);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         var minimised = false;
         var focused = true;
@@ -87,14 +91,14 @@ public static class WindowRunner
             if (Raylib.IsWindowMinimized() != minimised)
             {
                 minimised = !minimised;
-                ctx.Pause(minimised);
+                if (replay is null) host.Pause(minimised);
             }
             if (Raylib.IsWindowFocused() != focused)
             {
                 focused = !focused;
-                ctx.Focus(focused);
+                if (replay is null) host.Focus(focused);
             }
-            if (minimised && !closing)
+            if (minimised && !closing && replay is null)
             {
                 Raylib.PollInputEvents();
                 Thread.Sleep(50);
@@ -102,13 +106,17 @@ public static class WindowRunner
             }
 
             var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            ctx.Interface.ScreenSize = screen;
-            ApplyFullscreen(ctx, ref fullscreen);
+            if (replay is null)
+            {
+                ctx.Interface.ScreenSize = screen;
+                ApplyFullscreen(ctx, ref fullscreen);
+            }
+            else screen = FollowRecordedSize(ctx);
 
             // Cursor: captured while playing; a panel under the screen centre, Tab or a lost focus frees it.
             if (Raylib.IsKeyPressed(KeyboardKey.Tab)) userReleased = !userReleased;
             var panelOpen = ctx.Interface.IsPointerOverUi(screen / 2f);
-            var wantCapture = focused && !userReleased && !panelOpen && args.Replay is null;
+            var wantCapture = focused && !userReleased && !panelOpen && devicesDrive;
             if (wantCapture != captured)
             {
                 captured = wantCapture;
@@ -121,8 +129,11 @@ public static class WindowRunner
                 else Raylib.EnableCursor();
             }
             var placing = ctx.Input.GetButton(InputBindings.LightPlacement);
-            if (!captured) FreePointer(ctx, onScreen, screen, placing, panelOpen, ref uiOwnsPointer);
-            if (args.Replay is null) mapper.Apply(ctx.Input, devices, dt, captured, onScreen.State);
+            if (devicesDrive)
+            {
+                if (!captured) FreePointer(ctx, onScreen, screen, placing, panelOpen, ref uiOwnsPointer);
+                mapper.Apply(ctx.Input, devices, dt, captured, onScreen.State);
+            }
 
             host.Frame(dt);
             frames++;
@@ -184,6 +195,15 @@ public static class WindowRunner
             return;
         }
         onScreen.Pointer(mouse, pressed, down, released, screen, placing);
+    }
+
+    /// <summary>Sizes the window as the recording's screen is now; returns that size.</summary>
+    private static Vector2 FollowRecordedSize(EngineContext ctx)
+    {
+        var wanted = ctx.Interface.ScreenSize;
+        if ((int)wanted.X != Raylib.GetScreenWidth() || (int)wanted.Y != Raylib.GetScreenHeight())
+            Raylib.SetWindowSize((int)wanted.X, (int)wanted.Y);
+        return wanted;
     }
 
     private static void ApplyFullscreen(EngineContext ctx, ref bool fullscreen)

@@ -35,6 +35,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "1.5")]
     [InlineData("--data-dir")]
     [InlineData("--replay", "/nonexistent/session.jsonl")]
+    [InlineData("--seed", "-3")]
+    [InlineData("--window-size", "100x100")]
+    [InlineData("--window-size", "wide")]
     [InlineData("--render-scale", "0.2")]
     [InlineData("--render-scale", "1.5")]
     [InlineData("--render-scale", "sharp")]
@@ -48,10 +51,23 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void ReplayingAFileThatIsNoRecordingGivesOneLineAndExitCodeTwo()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "notes.txt");
+        File.WriteAllText(file, "shopping list\n");
+        var (code, error) = Run("--headless", "--data-dir", _dir, "--replay", file);
+        Assert.Equal(2, code);
+        Assert.Equal($"deepfield: --replay: '{file}' is not an input recording", error.Trim());
+    }
+
+    [Fact]
     public void WindowFlagsParseBesideTheSharedOnes()
     {
-        var c = CommandLine.Parse(["--showcase", "--no-vsync", "--fullscreen", "--seconds", "2.5", "--screenshot", "a.png", "--stats", "s.json"]);
+        var c = CommandLine.Parse(["--showcase", "--no-vsync", "--fullscreen", "--seconds", "2.5", "--screenshot", "a.png", "--stats", "s.json", "--window-size", "800x600", "--seed", "0"]);
         Assert.True(c.Showcase && c.NoVsync && c.Fullscreen);
+        Assert.Equal((800, 600), c.WindowSize);
+        Assert.Equal(0, c.Seed);
         Assert.Equal(2.5f, c.Seconds);
         Assert.Equal(("a.png", "s.json"), (c.Screenshot, c.Stats));
         Assert.Null(c.RenderScale);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Deepfield.Desktop.Tests;
@@ -67,7 +66,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void A_bad_flag_in_window_mode_is_one_line_on_stderr_and_exit_2()
     {
-        var (exit, output) = Run(DotnetArgs(["--frames", "zero"]), TimeSpan.FromSeconds(60));
+        var (exit, output) = GameProcess.Run(GameProcess.DotnetArgs(["--frames", "zero"]), TimeSpan.FromSeconds(60));
         Assert.Equal(2, exit);
         Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
@@ -85,42 +84,5 @@ public sealed class WindowSmokeTests : IDisposable
         return colours.Count;
     }
 
-    private static string Executable()
-    {
-        var local = Path.Combine(AppContext.BaseDirectory, "Deepfield.dll");
-        if (File.Exists(local) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Deepfield.runtimeconfig.json"))) return local;
-        throw new FileNotFoundException("the Deepfield executable was not built next to the tests", local);
-    }
-
-    private static List<string> DotnetArgs(IEnumerable<string> args) => [Executable(), .. args];
-
-    private static (int Exit, string Output) RunWindowed(IEnumerable<string> args)
-    {
-        var dotnet = DotnetArgs(args);
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(dotnet, TimeSpan.FromMinutes(2));
-        if (!OnPath("xvfb-run"))
-            Assert.Fail("there is no display and no xvfb-run: install xvfb, xauth and Mesa's GL drivers (libgl1-mesa-dri libglx-mesa0 libgl1) to run the window test");
-        return Run(["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. dotnet], TimeSpan.FromMinutes(2), "xvfb-run");
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
-
-    private static (int Exit, string Output) Run(List<string> args, TimeSpan timeout, string program = "dotnet")
-    {
-        var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not quit within {timeout.TotalSeconds} s");
-        }
-        p.WaitForExit();
-        var errors = stderr.Result;
-        _ = stdout.Result;
-        return (p.ExitCode, string.Join('\n', errors.Split('\n').Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal) && !l.Contains("AUDIO:", StringComparison.Ordinal))));
-    }
+    private static (int Exit, string Output) RunWindowed(IEnumerable<string> args) => GameProcess.Windowed(args, TimeSpan.FromMinutes(2));
 }

@@ -42,6 +42,7 @@ public static class ModelLibrary
             case ModelNames.Detector: Detector(b); break;
             case ModelNames.Spider: Spider(b); break;
             case ModelNames.Lamp: Lamp(b); break;
+            case ModelNames.Dynamite: Dynamite(b); break;
             case ModelNames.Chest: Chest(b); break;
             case ModelNames.Crate: Crate(b); break;
             case ModelNames.Fence: Fence(b); break;
@@ -122,6 +123,19 @@ public static class ModelLibrary
         b.Paint(Rgba.Hex(0xfff2b0)).At(new Vector3(0, 0.72f, 0)).Sphere(0.1f, 10, 6);
         b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.72f, 0)).Torus(0.1f, 0.015f, 10, 4);
         b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.84f, 0)).Cone(0.13f, 0.08f, 10);
+    }
+
+    private static void Dynamite(MeshBuilder b)
+    {
+        // Three red sticks taped together, a fuse curling out of the middle one.
+        b.Paint(Rgba.Hex(0xc0262a));
+        foreach (var (x, z) in new[] { (-0.045f, 0.02f), (0.045f, 0.02f), (0f, -0.05f) })
+            b.At(new Vector3(x, 0f, z)).Cylinder(0.045f, 0.34f, 10);
+        b.Paint(Rgba.Hex(0x2b2622));
+        foreach (var y in new[] { -0.1f, 0.1f })
+            b.At(new Vector3(0f, y, -0.005f)).Cylinder(0.1f, 0.035f, 12);
+        b.Paint(Rgba.Hex(0xd8cfa8)).At(new Vector3(0f, 0.2f, 0.02f), new Vector3(0, 0, 15)).Cylinder(0.008f, 0.08f, 5);
+        b.Paint(Rgba.Hex(0xffb040)).At(new Vector3(-0.01f, 0.245f, 0.02f)).Sphere(0.014f, 6, 4);
     }
 
     private static void Chest(MeshBuilder b)

@@ -11,6 +11,7 @@ public sealed class EngineContext : IDisposable
     private readonly List<GameObject> _pendingDestroyObjects = new();
     private readonly List<Component> _pendingDestroyComponents = new();
     private readonly List<Action<EngineContext>> _lateStages = new();
+    private readonly List<Action<EngineContext>> _inputStages = new();
     private readonly List<Action> _teardown = new();
     private readonly Dictionary<Type, object> _slots = new();
     private Coroutine[] _coroutineScratch = new Coroutine[32];
@@ -34,6 +35,7 @@ public sealed class EngineContext : IDisposable
         Audio = new Audio.AudioMixer();
         Tweens = new Interface.TweenRunner(this);
         RethrowComponentErrors = options.RethrowComponentErrors;
+        Interface.ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
         MakeCurrent();
     }
 
@@ -201,6 +203,25 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Adds a step that runs after all late updates each frame (the services dispatcher drains here).</summary>
     public void AddLateStage(Action<EngineContext> stage) => _lateStages.Add(stage);
+
+    /// <summary>
+    /// Adds a step the host runs before each frame, where the devices feed the inputs: a scripted player presses
+    /// and clicks here, so its inputs are recorded like a device's and a replay needs no script.
+    /// </summary>
+    public void AddInputStage(Action<EngineContext> stage) => _inputStages.Add(stage);
+
+    public void RemoveInputStage(Action<EngineContext> stage) => _inputStages.Remove(stage);
+
+    /// <summary>Runs the input stages; the host calls it after the devices and before the frame.</summary>
+    public void RunInputStages()
+    {
+        MakeCurrent();
+        foreach (var stage in _inputStages.ToArray())
+        {
+            try { stage(this); }
+            catch (Exception e) when (!RethrowComponentErrors) { Log.Error($"input stage: {e}"); }
+        }
+    }
 
     /// <summary>Runs when the context is torn down; static state is reset here so a process can build the game again.</summary>
     public void OnTeardown(Action reset) => _teardown.Add(reset);

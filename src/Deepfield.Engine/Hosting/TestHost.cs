@@ -18,7 +18,7 @@ public sealed class TestHost : IDisposable
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "deepfield-test-" + Guid.NewGuid().ToString("N"));
         FixedDt = fixedDt;
-        _host = new GameHost(new EngineOptions(DataDirectory) { LogToConsole = false, RandomSeed = seed, RethrowComponentErrors = true, Clock = new FixedWallClock() }, configure);
+        _host = new GameHost(new EngineOptions(DataDirectory) { LogToConsole = false, RandomSeed = seed, RethrowComponentErrors = true, Clock = new FixedWallClock(), Deterministic = true }, configure);
     }
 
     public string DataDirectory { get; }

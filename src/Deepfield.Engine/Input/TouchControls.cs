@@ -10,6 +10,9 @@ public sealed class TouchControls
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private bool _backLatched;
 
+    /// <summary>Raised when a device's press or release changes whether a button is held (true: now held); a recording listens.</summary>
+    public event Action<string, bool>? ButtonChanged;
+
     /// <summary>The back key went down this frame.</summary>
     public bool BackPressed { get; private set; }
 
@@ -19,15 +22,19 @@ public sealed class TouchControls
     public void Press(string name)
     {
         var b = Button(name);
-        if (!b.RawHeld) b.LatchedDown = true;
+        if (b.RawHeld) return;
+        b.LatchedDown = true;
         b.RawHeld = true;
+        ButtonChanged?.Invoke(name, true);
     }
 
     public void Release(string name)
     {
         var b = Button(name);
-        if (b.RawHeld) b.LatchedUp = true;
+        if (!b.RawHeld) return;
+        b.LatchedUp = true;
         b.RawHeld = false;
+        ButtonChanged?.Invoke(name, false);
     }
 
     public void SetHeld(string name, bool held)
@@ -50,8 +57,8 @@ public sealed class TouchControls
     /// <summary>Lets go of every held button, as lifting all fingers off the screen does.</summary>
     public void ReleaseAllTouches()
     {
-        foreach (var b in _buttons.Values)
-            if (b.RawHeld) { b.RawHeld = false; b.LatchedUp = true; }
+        foreach (var (name, b) in _buttons)
+            if (b.RawHeld) { b.RawHeld = false; b.LatchedUp = true; ButtonChanged?.Invoke(name, false); }
     }
 
     /// <summary>Names of buttons a device holds right now, for recording.</summary>

@@ -13,6 +13,9 @@ public sealed class InterfaceSystem
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>Raised for every pointer move, press and release given to the interface; a recording listens.</summary>
+    public event Action<PointerAction, Vector2>? PointerInput;
+
     public Vector2 PointerPosition { get; private set; }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -84,6 +87,12 @@ public sealed class InterfaceSystem
 
     public void PointerMove(Vector2 screen)
     {
+        PointerInput?.Invoke(PointerAction.Move, screen);
+        MoveTo(screen);
+    }
+
+    private void MoveTo(Vector2 screen)
+    {
         PointerPosition = screen;
         var over = SelectableAt(screen);
         if (over != _hovered)
@@ -98,7 +107,8 @@ public sealed class InterfaceSystem
     /// <summary>Pointer pressed; returns true when the interface took it.</summary>
     public bool PointerDown(Vector2 screen)
     {
-        PointerMove(screen);
+        PointerInput?.Invoke(PointerAction.Down, screen);
+        MoveTo(screen);
         var hit = HitTest(screen);
         var target = hit?.GetComponentInParent<UiSelectable>();
         if (target is { Interactable: true, IsActiveAndEnabled: true })
@@ -112,7 +122,8 @@ public sealed class InterfaceSystem
 
     public void PointerUp(Vector2 screen)
     {
-        PointerMove(screen);
+        PointerInput?.Invoke(PointerAction.Up, screen);
+        MoveTo(screen);
         var pressed = _pressed;
         _pressed = null;
         if (pressed is null) return;

@@ -58,16 +58,24 @@ public sealed class AutoPlayer : Component
     public int Collected { get; private set; }
     public int UpgradesBought { get; private set; }
 
-    /// <summary>Creates a player that lives across scene loads and starts playing when the play scene is up.</summary>
+    /// <summary>
+    /// Creates a player that lives across scene loads and starts playing when the play scene is up. It plays where
+    /// the devices do, before each frame, so a recording of its run replays without it.
+    /// </summary>
     public static AutoPlayer Attach(EngineContext context)
     {
         var go = context.CreateObject("Auto Player");
         context.KeepAcrossLoads(go);
-        return (AutoPlayer)go.AddComponent(new AutoPlayer());
+        var player = (AutoPlayer)go.AddComponent(new AutoPlayer());
+        context.AddInputStage(player.Drive);
+        return player;
     }
 
-    protected override void Update()
+    protected override void OnDestroy() => Context.RemoveInputStage(Drive);
+
+    private void Drive(EngineContext context)
     {
+        if (!IsActiveAndEnabled) return;
         var player = GameAssets.For(Context).PlayerData;
         if (player.totalNumberOfDigs != _lastDigCount || !_digHeld)
         {

@@ -16,6 +16,7 @@ public static class ModelNames
     public const string Detector = "detector";
     public const string Spider = "spider";
     public const string Lamp = "lamp";
+    public const string Dynamite = "dynamite";
     public const string Chest = "chest";
     public const string Crate = "crate";
     public const string Fence = "fence";
@@ -25,5 +26,5 @@ public static class ModelNames
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
     public static IReadOnlyList<string> All { get; } =
-        [.. Ores, Cash, Shovel, Drill, Detector, Spider, Lamp, Chest, Crate, Fence, House, Tree];
+        [.. Ores, Cash, Shovel, Drill, Detector, Spider, Lamp, Dynamite, Chest, Crate, Fence, House, Tree];
 }

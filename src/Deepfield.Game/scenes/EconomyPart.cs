@@ -92,6 +92,6 @@ internal static class EconomyPart
         });
 
         return new EconomyParts(inventory, screen, header, shop.Tabs, shop.Cards, sell.Panel, bag.Panel, shop.Panel, newOre.Panel,
-            gauge.OpenSell, gauge.Gauge, gauge.OpenShop);
+            gauge.OpenSell, gauge.Gauge, gauge.OpenShop, shop.SuppliesPage);
     }
 }

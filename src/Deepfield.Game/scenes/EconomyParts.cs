@@ -17,4 +17,5 @@ internal sealed record EconomyParts(
     GameObject NewOrePanel,
     UiButton OpenSell,
     UiButton OpenBag,
-    UiButton OpenShop);
+    UiButton OpenShop,
+    Transform SuppliesPage);

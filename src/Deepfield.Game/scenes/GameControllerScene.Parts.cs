@@ -11,6 +11,10 @@ public static partial class GameControllerScene
         EconomyPart.Build,
         SurvivalLinksPart.Build,
         PlayerRigPart.Build,
+        HitEffectsPart.Build,
+        DynamitePart.Build,
+        LampPart.Build,
+        SuppliesPart.Build,
         RespawnPart.Build,
         OverlayPart.Build,
     ];

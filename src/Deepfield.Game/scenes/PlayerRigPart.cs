@@ -34,8 +34,8 @@ public static class PlayerRigPart
         var ground = 1 << Env1Field.TerrainLayer;
         var layers = new PlayerRigLayers(
             GroundMask: ground | (1 << Env1Field.WalkwayLayer),
-            DigMask: ground | (1 << MetalDetector.BuriedObjectsLayer),
-            AimMask: ground | (1 << MetalDetector.BuriedObjectsLayer),
+            DigMask: ground | (1 << MetalDetector.BuriedObjectsLayer) | (1 << HazardLayers.Enemy) | (1 << HazardLayers.Lamp),
+            AimMask: ground | (1 << MetalDetector.BuriedObjectsLayer) | (1 << HazardLayers.Enemy),
             AimRange: AimRange);
         var rig = PlayerRig.Build(engine, body, ctx.PlayerData, terrain, world, layers, battery);
         terrain.Follow = body.Transform;

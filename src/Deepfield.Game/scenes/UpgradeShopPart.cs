@@ -8,12 +8,12 @@ using Deepfield.Game.Interface;
 namespace Deepfield.Game.Scenes;
 
 /// <summary>
-/// The upgrade shop panel: an "Equipment" tab with the four cards and an "Earn Cash" tab, which the header's
-/// cash button opens, pointing the player at the sell panel.
+/// The upgrade shop panel: an "Equipment" tab with the four cards, an "Earn Cash" tab, which the header's
+/// cash button opens, pointing the player at the sell panel, and a "Supplies" tab for dynamite and lamps.
 /// </summary>
 internal static class UpgradeShopPart
 {
-    public sealed record Controls(GameObject Panel, UpgradeItem_RosterHandler Tabs, UpgradeItemHandler[] Cards, UiButton Close, UiButton GoSell);
+    public sealed record Controls(GameObject Panel, UpgradeItem_RosterHandler Tabs, UpgradeItemHandler[] Cards, UiButton Close, UiButton GoSell, Transform SuppliesPage);
 
     private const float Width = 1540;
     private const float Height = UiBuild.MaxModalHeight;
@@ -29,10 +29,12 @@ internal static class UpgradeShopPart
 
         var equipmentPage = UiBuild.Node(ctx, window, "EquipmentPage", UiBuild.TopLeft(0, 200, Width, Height - 220));
         var earnPage = UiBuild.Node(ctx, window, "EarnCashPage", UiBuild.TopLeft(0, 200, Width, Height - 220));
+        var suppliesPage = UiBuild.Node(ctx, window, "SuppliesPage", UiBuild.TopLeft(0, 200, Width, Height - 220));
         var tabs = new[]
         {
             Tab(ctx, window, "Equipment", 0, equipmentPage),
             Tab(ctx, window, "Earn Cash", 1, earnPage),
+            Tab(ctx, window, "Supplies", 2, suppliesPage),
         };
 
         var data = assets.PlayerData;
@@ -65,12 +67,12 @@ internal static class UpgradeShopPart
         roster.HeaderCashAddBtnToCall = tabs[1];
         roster.gameAdsHandler = ads;
         panel.SetActive(false);
-        return new Controls(panel, roster, cards, close, goSell);
+        return new Controls(panel, roster, cards, close, goSell, suppliesPage.Transform);
     }
 
     private static UpgradeItem_RosterBtn Tab(EngineContext ctx, Transform window, string label, int index, GameObject page)
     {
-        var button = UiBuild.Button(ctx, window, "Tab_" + label, UiRect.At(new Vector2(0.5f, 0), new Vector2((index - 0.5f) * 340, 112), new Vector2(320, 74), new Vector2(0.5f, 0)),
+        var button = UiBuild.Button(ctx, window, "Tab_" + label, UiRect.At(new Vector2(0.5f, 0), new Vector2((index - 1f) * 340, 112), new Vector2(320, 74), new Vector2(0.5f, 0)),
             label, TabIdle, 38);
         var tab = button.GameObject.AddComponent<UpgradeItem_RosterBtn>();
         tab.myButton = button;

@@ -43,7 +43,8 @@ public sealed class EconomyScenarioTests
         UiButtonNamed(run, "BagGauge", out var openBag);
         UiButtonNamed(run, "OpenShop", out var openShop);
         return new EconomyParts(inventory, inventory.inventoryUiHandler, header, shop, cards, inventory.sellOresPanal,
-            run.Host.Context.Objects.First(o => o.Name == "BagPanel"), shop.GameObject, inventory.newOreFoundPanel, openSell, openBag, openShop);
+            run.Host.Context.Objects.First(o => o.Name == "BagPanel"), shop.GameObject, inventory.newOreFoundPanel, openSell, openBag, openShop,
+            run.Host.Context.Objects.First(o => o.Name == "SuppliesPage").Transform);
     }
 
     private static void UiButtonNamed(GameRun run, string name, out Engine.Interface.UiButton button) =>

@@ -93,18 +93,18 @@ public sealed class UpgradeShopTests
         var tabs = f.Parts.ShopTabs.AllRosterBtns;
         f.Host.Click(f.Parts.Header.CashShop);
         Assert.True(f.Parts.ShopPanel.ActiveSelf);
-        Assert.Equal([false, true], tabs.Select(t => t.IsSelected));
+        Assert.Equal([false, true, false], tabs.Select(t => t.IsSelected));
         Assert.True(f.Host.Shows("Sell my ores"));
         Assert.True(f.Ads.Sent("CashPlusBtn"));
 
         f.Parts.ShopPanel.SetActive(false);
         f.Host.Step();
         f.Host.Click(f.Parts.OpenShop);
-        Assert.Equal([true, false], tabs.Select(t => t.IsSelected));
+        Assert.Equal([true, false, false], tabs.Select(t => t.IsSelected));
         f.Host.Click(tabs[1].myButton);
-        Assert.Equal([false, true], tabs.Select(t => t.IsSelected));
+        Assert.Equal([false, true, false], tabs.Select(t => t.IsSelected));
         f.Parts.ShopPanel.SetActive(false);
         f.Host.Click(f.Parts.Header.CashShop);
-        Assert.Equal([false, true], tabs.Select(t => t.IsSelected));
+        Assert.Equal([false, true, false], tabs.Select(t => t.IsSelected));
     }
 }

@@ -17,8 +17,6 @@ public sealed class AutoPlayerTests
             auto = AutoPlayer.Attach(ctx);
         });
         host.StepUntil(() => host.TryFind<PlayerMove>() is not null, 30f, "playing");
-        // Immediate edits keep the run the same however busy the machine is: buffered ones land a varying number of frames later.
-        host.Find<Deepfield.Game.Digging.PlayerDigging>().editAsynchronously = false;
         var player = Deepfield.Game.Contracts.GameAssets.For(host.Context).PlayerData;
 
         var earned = 0;

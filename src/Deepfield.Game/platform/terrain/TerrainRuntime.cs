@@ -66,7 +66,8 @@ public sealed class TerrainRuntime : Component
 
     protected override void Update()
     {
-        Field.Update();
+        if (Context.Options.Deterministic) Field.CompleteAsync();
+        else Field.Update();
         if (Follow is not null)
         {
             var p = Follow.Position;
@@ -92,6 +93,13 @@ public sealed class TerrainRuntime : Component
     {
         Field.PersistAll(Context.Options.DataDirectory);
         _persistWhenIdle = Field.PendingAsyncEdits > 0;
+    }
+
+    // A run that must depend only on its inputs lands every edit in the frame that made it (still on the worker pool);
+    // one made after this point lands at the start of the next frame's updates.
+    protected override void LateUpdate()
+    {
+        if (Context.Options.Deterministic) Field.CompleteAsync();
     }
 
     protected override void OnDestroy()

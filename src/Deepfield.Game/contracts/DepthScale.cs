@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Deepfield.Game.Digging;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>The depth reference used when the scene has no depth read-out: surface at y = 0, 10 units a metre.</summary>
 public sealed class DepthScale : IDepthReference

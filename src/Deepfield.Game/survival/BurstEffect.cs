@@ -1,0 +1,40 @@
+using Deepfield.Engine.Audio;
+using Deepfield.Engine.Core;
+using Deepfield.Engine.Rendering;
+
+namespace Deepfield.Game.Survival;
+
+/// <summary>
+/// An effect object: each time it is shown it bursts particles of its kind, plays its sound, flashes its light
+/// and switches itself off after <see cref="Lifetime"/>.
+/// </summary>
+public sealed class BurstEffect : Component
+{
+    public ParticleKind Kind = ParticleKind.DigImpact;
+    public float Lifetime = 1f;
+    public AudioSource? Sound;
+    public PointLight? Flash;
+    public float FlashIntensity = 6f;
+
+    /// <summary>Times it has been shown.</summary>
+    public int ShownCount { get; private set; }
+
+    private float _age;
+
+    protected override void OnEnable()
+    {
+        ShownCount++;
+        _age = 0f;
+        ParticleBursts.Of(Context).Emit(Kind, Transform.Position);
+        Sound?.Play();
+        if (Flash is not null) Flash.Intensity = FlashIntensity;
+    }
+
+    protected override void Update()
+    {
+        _age += Context.Time.DeltaTime;
+        // The flash dies away fast, as a blast's light does, and is gone well before the smoke.
+        if (Flash is not null) Flash.Intensity = FlashIntensity * MathF.Max(0f, 1f - _age / (Lifetime * 0.5f));
+        if (_age >= Lifetime) GameObject.SetActive(false);
+    }
+}
