@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Game.Player;
 
 namespace Deepfield.Game.Scenes;
 
@@ -69,6 +70,11 @@ internal static class UiBuild
     public static (GameObject Root, Transform Window) Modal(EngineContext ctx, Transform canvas, string name, float width, float height, string title)
     {
         var root = Image(ctx, canvas, name, UiRect.Stretch(), Dim).GameObject;
+        // A held auto-dig would go on digging behind the panel.
+        root.AddComponent(new InputToCheckHelper
+        {
+            InputToCheckData = [new InputToCheckData(InputToCheckOn.OnEnable, StringsScript.Input_AutoDig, InputToCheckAction.TurnOff)],
+        });
         // Sits a little low, so its top stays clear of the cash header in the top-right corner.
         var window = Image(ctx, root.Transform, "Window", Centered(width, height, y: ModalDrop), PanelColor, corner: 28);
         window.BorderWidth = 3;

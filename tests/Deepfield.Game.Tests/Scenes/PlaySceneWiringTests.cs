@@ -49,5 +49,16 @@ public class PlaySceneWiringTests
         Assert.Same(SoundClips.FootstepGrass, move.FootSetopSoundSource.Clip);
     }
 
+    [Fact]
+    public void Opening_a_panel_lets_go_of_a_held_auto_dig()
+    {
+        using var run = new GameRun().UntilPlaying();
+        run.Host.Press(ControlNames.AutoDig).Step();
+        var shop = run.Host.Context.FindObjectsOfType<InputToCheckHelper>(includeInactive: true).Single(h => h.Name == "UpgradeShopPanel");
+        shop.GameObject.SetActive(true);
+        run.Host.Step();
+        Assert.False(run.Host.Context.Input.GetButton(ControlNames.AutoDig));
+    }
+
     private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
 }

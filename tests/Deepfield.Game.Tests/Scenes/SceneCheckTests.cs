@@ -14,7 +14,6 @@ public class SceneCheckTests
     private static readonly string[] NotInScenes =
     [
         "AutoPlayer", // the host adds it for --autoplay
-        "InputToCheckHelper", // joins the panels with the settings and tutorial interface
         "MysterySpawnableObjects", // waits for the mystery-item collector
         "TestPicableCollector", "TestingSpawnableAreas", "TestingSpawnableObjects", // designer tools, placed by hand
     ];
