@@ -13,6 +13,7 @@ public static class App
         {
             var commandLine = CommandLine.Parse(args);
             commandLine.CheckDataDirectory();
+            commandLine.CheckFiles();
             Action<Engine.Core.EngineContext> configure = commandLine.Showcase ? ShowcaseScene.Configure : DeepfieldGame.Configure;
             if (commandLine.Autoplay && !commandLine.Showcase)
                 configure = ctx => { DeepfieldGame.Configure(ctx); Game.Autoplay.AutoPlayer.Attach(ctx); };

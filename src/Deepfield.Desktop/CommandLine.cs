@@ -24,6 +24,9 @@ public sealed class CommandLine
 
     public const int MinWindowWidth = 320, MinWindowHeight = 180;
 
+    /// <summary>The folders the game makes inside the data directory.</summary>
+    private static readonly string[] GameFolders = ["logs", "analytics", "terrain", "saves"];
+
     /// <summary>The render scale for this run, over the preference; null leaves the preference in charge.</summary>
     public RenderScaleSetting? RenderScale { get; private set; }
 
@@ -65,8 +68,32 @@ public sealed class CommandLine
             }
         }
         if (c.Record is not null && c.Replay is not null) throw new UsageException("--record and --replay cannot be used together");
-        if (c.Replay is not null && !File.Exists(c.Replay)) throw new UsageException($"--replay: no file '{c.Replay}'");
+        if (c.Screenshot is not null && c.Headless) throw new UsageException("--screenshot needs the window: it cannot be used with --headless");
         return c;
+    }
+
+    /// <summary>Checks every file the run will read or write, so a bad one stops it before it starts.</summary>
+    /// <exception cref="UsageException">A file cannot be read or written, or is not what the flag needs.</exception>
+    public void CheckFiles()
+    {
+        foreach (var (flag, path) in new[] { ("--record", Record), ("--stats", Stats), ("--screenshot", Screenshot) })
+            if (path is not null) CheckWritable(flag, path);
+    }
+
+    // Proves the file can be written without touching one that exists: opened for writing, never truncated.
+    private static void CheckWritable(string flag, string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) throw new UsageException($"{flag} '{path}' is a directory, not a file");
+            var existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"{flag} '{path}' cannot be written: {e.Message}");
+        }
     }
 
     private static float PositiveFloat(string flag, string text)
@@ -113,6 +140,9 @@ public sealed class CommandLine
         {
             if (File.Exists(DataDirectory)) throw new UsageException($"--data-dir '{DataDirectory}' is a file, not a directory");
             Directory.CreateDirectory(DataDirectory);
+            foreach (var folder in GameFolders)
+                if (File.Exists(Path.Combine(DataDirectory, folder)))
+                    throw new UsageException($"data directory '{DataDirectory}' holds a file named '{folder}' where the game keeps a folder");
             var probe = Path.Combine(DataDirectory, $".write-probe-{Environment.ProcessId}");
             File.WriteAllText(probe, "");
             File.Delete(probe);

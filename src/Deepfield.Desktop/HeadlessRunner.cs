@@ -10,10 +10,11 @@ public static class HeadlessRunner
     {
         var replay = RunStart.OpenReplay(args);
         var dt = args.FixedDt ?? 1f / 60f;
+        using var signals = new QuitSignals();
         using var host = new GameHost(RunStart.Options(args, replay, headless: true, args.WindowSize?.Width ?? 1280, args.WindowSize?.Height ?? 720), configure);
         RunStart.Begin(host, args, replay);
         var maxFrames = args.Frames ?? (args.Seconds is { } s ? (int)Math.Ceiling(s / dt) : int.MaxValue);
-        for (var frame = 0; frame < maxFrames && !host.HasQuit; frame++) host.Frame(dt);
+        for (var frame = 0; frame < maxFrames && !host.HasQuit && !signals.Requested; frame++) host.Frame(dt);
         host.Quit();
         if (args.Stats is not null) host.Stats.WriteTo(args.Stats);
         return 0;

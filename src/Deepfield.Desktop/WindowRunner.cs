@@ -53,6 +53,7 @@ public static class WindowRunner
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         Raylib.SetTargetFPS(0);
 
+        using var signals = new QuitSignals();
         using var host = new GameHost(RunStart.Options(args, replay, headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), configure);
         var ctx = host.Context;
         RunStart.Begin(host, args, replay);
@@ -83,7 +84,7 @@ public static class WindowRunner
 
         while (!host.HasQuit)
         {
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || signals.Requested;
             var frameStart = clock.Elapsed.TotalSeconds;
             var dt = args.FixedDt ?? (float)Math.Clamp(frameStart - last, 1e-4, 0.25);
             last = frameStart;

@@ -88,7 +88,9 @@ internal sealed class PersistWriter
             }
             catch (Exception ex)
             {
-                log?.Invoke($"Terrain: saving to {job.TerrainDirectory} failed, the previous save stays: {ex.Message}");
+                string reason = ex is AggregateException { InnerException: { } inner } ? inner.Message : ex.Message;
+                log?.Invoke($"Terrain: saving to {job.TerrainDirectory} failed, the previous save stays: {reason}");
+                if (!job.Settled) job.Commit?.Failed(reason);
             }
         }
     }
@@ -117,47 +119,100 @@ internal sealed class PersistWriter
             map[r.Coord] = r;
             dirtyRegions.Add(region);
         }
-        if (!job.Full && dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name))) return;
+        if (!job.Full && dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name)))
+        {
+            job.Settled = true;
+            job.Commit?.Commit(null);
+            return;
+        }
 
         System.IO.Directory.CreateDirectory(directory);
         long gen = ++generation;
+        long before = committed.Count == 0 ? 0 : committed.Values.Max(static e => e.Generation);
         var dirty = dirtyRegions.ToArray();
         var written = new ManifestFile.Entry[dirty.Length];
-        Parallel.For(0, dirty.Length, Background, i =>
+        try
         {
-            var region = dirty[i];
-            var bytes = RegionFile.Build(gen, region, regions[region].Values);
-            DurableFile.Write(Path.Combine(directory, RegionFile.Name(region, gen)), bytes);
-            written[i] = new ManifestFile.Entry(region, gen, bytes.Length, Crc32.Compute(bytes));
-        });
-        var next = new Dictionary<TerrainChunkCoord, ManifestFile.Entry>(committed);
-        foreach (var e in written) next[e.Region] = e;
-
-        string temp = Path.Combine(directory, ManifestFile.TempName);
-        DurableFile.Write(temp, ManifestFile.Build(gen, voxelSize, next.Values));
-        File.Move(temp, Path.Combine(directory, ManifestFile.Name), overwrite: true);
-
-        committed.Clear();
-        foreach (var (k, v) in next) committed[k] = v;
+            Parallel.For(0, dirty.Length, Background, i =>
+            {
+                var region = dirty[i];
+                var bytes = RegionFile.Build(gen, region, regions[region].Values);
+                DurableFile.Write(Path.Combine(directory, RegionFile.Name(region, gen)), bytes);
+                written[i] = new ManifestFile.Entry(region, gen, bytes.Length, Crc32.Compute(bytes));
+            });
+            var next = new Dictionary<TerrainChunkCoord, ManifestFile.Entry>(committed);
+            foreach (var e in written) next[e.Region] = e;
+            var manifest = ManifestFile.Build(gen, voxelSize, next.Values);
+            if (job.Commit is null)
+            {
+                string temp = Path.Combine(directory, ManifestFile.TempName);
+                DurableFile.Write(temp, manifest);
+                File.Move(temp, Path.Combine(directory, ManifestFile.Name), overwrite: true);
+            }
+            else
+            {
+                job.Settled = true;
+                if (!job.Commit.Commit(manifest)) throw new IOException("the save around it could not be committed");
+            }
+            committed.Clear();
+            foreach (var (k, v) in next) committed[k] = v;
+        }
+        catch
+        {
+            // Whatever this save wrote is named by no manifest: remove it now rather than let it fill the disk.
+            // The regions stay dirty, so the next save writes them again.
+            foreach (var region in dirty) TryDelete(Path.Combine(directory, RegionFile.Name(region, gen)));
+            TryDelete(Path.Combine(directory, ManifestFile.TempName));
+            throw;
+        }
         dirtyRegions.Clear();
-        DeleteUnnamed();
+        DeleteSuperseded(job.Full, before, job.Commit);
     }
 
-    private void DeleteUnnamed()
+    /// <summary>
+    /// Removes region files the committed manifest no longer needs. After an incremental save only a file whose
+    /// region has a newer committed copy, or one left by a save that never committed, goes: a region the manifest
+    /// does not name for another reason (it could not be read) is kept. A full save replaces the whole folder.
+    /// </summary>
+    private void DeleteSuperseded(bool full, long previousGeneration, ITerrainCommit? commit)
     {
         var keep = new HashSet<string>(StringComparer.Ordinal);
         foreach (var e in committed.Values) keep.Add(RegionFile.Name(e.Region, e.Generation));
+        if (commit is not null)
+            foreach (var bytes in commit.RetainedManifests())
+            {
+                try
+                {
+                    foreach (var e in ManifestFile.Parse(bytes, out _, out _)) keep.Add(RegionFile.Name(e.Region, e.Generation));
+                }
+                catch (InvalidDataException)
+                {
+                    // A damaged backup protects nothing.
+                }
+            }
         foreach (var f in System.IO.Directory.EnumerateFiles(directory!, "r_*.region"))
         {
-            if (keep.Contains(Path.GetFileName(f))) continue;
-            try
+            string name = Path.GetFileName(f);
+            if (keep.Contains(name)) continue;
+            if (!full && RegionFile.TryParseName(name, out var region, out long gen))
             {
-                File.Delete(f);
+                bool superseded = committed.TryGetValue(region, out var e) && e.Generation > gen;
+                bool uncommitted = gen > previousGeneration && !committed.ContainsKey(region);
+                if (!superseded && !uncommitted) continue;
             }
-            catch (IOException)
-            {
-                // Left for the next save; an unnamed file is never read.
-            }
+            TryDelete(f);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next save; a file no manifest names is never read.
         }
     }
 }

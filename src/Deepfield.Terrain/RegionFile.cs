@@ -13,6 +13,23 @@ internal static class RegionFile
     public static string Name(TerrainChunkCoord region, long generation) =>
         $"r_{region.X}_{region.Y}_{region.Z}_g{generation}.region";
 
+    /// <summary>Reads the region and generation back from a file name made by <see cref="Name"/>.</summary>
+    public static bool TryParseName(string fileName, out TerrainChunkCoord region, out long generation)
+    {
+        region = default;
+        generation = 0;
+        if (!fileName.StartsWith("r_", StringComparison.Ordinal) || !fileName.EndsWith(".region", StringComparison.Ordinal)) return false;
+        var parts = fileName[2..^".region".Length].Split('_');
+        if (parts.Length != 4 || !parts[3].StartsWith('g')) return false;
+        var ic = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(parts[0], System.Globalization.NumberStyles.AllowLeadingSign, ic, out int x)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.AllowLeadingSign, ic, out int y)
+            || !int.TryParse(parts[2], System.Globalization.NumberStyles.AllowLeadingSign, ic, out int z)
+            || !long.TryParse(parts[3].AsSpan(1), System.Globalization.NumberStyles.None, ic, out generation)) return false;
+        region = new TerrainChunkCoord(x, y, z);
+        return true;
+    }
+
     public static byte[] Build(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records)
     {
         int size = 40;

@@ -20,6 +20,9 @@ internal sealed class RegionLoad
     /// <summary>Why the file cannot be used (null when it can).</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The file exists but could not be read: not damage, so it is not set aside.</summary>
+    public bool Unreadable { get; private set; }
+
     public static RegionLoad Read(string dir, ManifestFile.Entry entry)
     {
         var r = new RegionLoad(System.IO.Path.Combine(dir, RegionFile.Name(entry.Region, entry.Generation)), entry);
@@ -31,9 +34,14 @@ internal sealed class RegionLoad
             r.Records = RegionFile.Parse(bytes, entry.Generation, entry.Region);
             r.Bricks = new Brick?[]?[r.Records.Count];
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (InvalidDataException ex)
         {
             r.Error = ex.Message;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            r.Error = ex.Message;
+            r.Unreadable = File.Exists(r.Path);
         }
         return r;
     }

@@ -6,6 +6,13 @@ public sealed partial class TerrainField
     private string? persistDirectory;
 
     private PersistWriter Writer => writer ??= new PersistWriter(voxelSize, settings.Log);
+    private readonly List<(string Path, string Reason)> unreadable = [];
+
+    /// <summary>
+    /// Files the last <see cref="LoadAll"/> found but could not read (permission, I/O). They are not damage: they
+    /// are left as they are, and the caller must not save over them.
+    /// </summary>
+    public IReadOnlyList<(string Path, string Reason)> UnreadableFiles => unreadable;
 
     /// <summary>
     /// Saves every edited chunk under <c>&lt;dataDirectory&gt;/terrain/</c>. The calling thread only takes a
@@ -13,13 +20,23 @@ public sealed partial class TerrainField
     /// any moment leaves the previous save or this one. Buffered edits not yet handed over are not in it:
     /// call <see cref="CompleteAsync"/> first where that matters (quit).
     /// </summary>
-    public void PersistAll(string dataDirectory)
+    public void PersistAll(string dataDirectory) => PersistAll(dataDirectory, null);
+
+    /// <summary>
+    /// As <see cref="PersistAll(string)"/>, but the manifest that commits the save is handed to
+    /// <paramref name="commit"/>, which puts it in place together with the game's other files.
+    /// </summary>
+    public void PersistAll(string dataDirectory, ITerrainCommit? commit)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!TryTerrainDirectory(dataDirectory, out string dir)) return;
+        if (!TryTerrainDirectory(dataDirectory, out string dir))
+        {
+            commit?.Failed($"unusable data directory '{dataDirectory}'");
+            return;
+        }
         bool full = dir != persistDirectory;
         persistDirectory = dir;
-        var job = new PersistJob { TerrainDirectory = dir, Full = full };
+        var job = new PersistJob { TerrainDirectory = dir, Full = full, Commit = commit };
         foreach (var (coord, chunk) in voxels.Chunks)
         {
             if (!full && !chunk.Dirty) continue;
@@ -35,11 +52,14 @@ public sealed partial class TerrainField
 
     /// <summary>
     /// Restores the chunks saved under <c>&lt;dataDirectory&gt;/terrain/</c>; returns how many. A damaged file
-    /// is moved aside as <c>&lt;name&gt;.corrupt-&lt;timestamp&gt;</c> and logged, and the rest is loaded.
+    /// is moved aside as <c>&lt;name&gt;.corrupt-&lt;timestamp&gt;</c> and logged, and the rest is loaded; a damaged
+    /// manifest is rebuilt from the region files, which carry their own coordinates, generation and checksum.
+    /// A file that cannot be read is left alone and listed in <see cref="UnreadableFiles"/>.
     /// </summary>
     public int LoadAll(string dataDirectory)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        unreadable.Clear();
         if (!TryTerrainDirectory(dataDirectory, out string dir)) return 0;
         CompleteAsync();
         FlushPersist();
@@ -47,9 +67,10 @@ public sealed partial class TerrainField
         long gen = 0;
         int restored = 0;
         string manifestPath = Path.Combine(dir, ManifestFile.Name);
+        TryDeleteLeftover(Path.Combine(dir, ManifestFile.TempName));
+        List<ManifestFile.Entry>? entries = null;
         if (File.Exists(manifestPath))
         {
-            List<ManifestFile.Entry>? entries = null;
             try
             {
                 entries = ManifestFile.Parse(File.ReadAllBytes(manifestPath), out gen, out float savedVoxel);
@@ -59,17 +80,60 @@ public sealed partial class TerrainField
                     entries = null;
                 }
             }
-            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                unreadable.Add((manifestPath, ex.Message));
+                Log($"Terrain: save index {manifestPath} cannot be read ({ex.Message}); it is left as it is and no terrain edits are loaded.");
+            }
+            catch (InvalidDataException ex)
             {
                 string? aside = DurableFile.SetAside(manifestPath, settings.Log, settings.Clock());
-                Log($"Terrain: damaged save index {manifestPath} ({ex.Message}); set aside as {aside}. No terrain edits loaded.");
+                entries = ManifestRebuild.FromRegionFiles(dir, unreadable, out gen);
+                Log($"Terrain: damaged save index {manifestPath} ({ex.Message}); set aside as {aside}. Rebuilt from {entries.Count} region files.");
             }
-            if (entries != null)
-                restored = LoadRegions(dir, entries, loaded);
         }
+        else if (ManifestRebuild.HasRegionFiles(dir))
+        {
+            entries = ManifestRebuild.FromRegionFiles(dir, unreadable, out gen);
+            Log($"Terrain: no save index in {dir}; rebuilt from {entries.Count} region files.");
+        }
+        if (entries != null)
+            restored = LoadRegions(dir, entries, loaded);
         Writer.Adopt(dir, gen, loaded);
         persistDirectory = dir;
         return restored;
+    }
+
+    private static void TryDeleteLeftover(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Never read: a temporary name is not part of any save.
+        }
+    }
+
+    /// <summary>False when <c>&lt;dataDirectory&gt;/terrain/terrain.manifest</c> exists and is damaged; a missing one is no damage.</summary>
+    public static bool SavedIndexIsIntact(string dataDirectory)
+    {
+        string path = Path.Combine(dataDirectory, "terrain", ManifestFile.Name);
+        try
+        {
+            if (!File.Exists(path)) return true;
+            ManifestFile.Parse(File.ReadAllBytes(path), out _, out _);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true; // Not damage: the load reports it and nothing is written over it.
+        }
     }
 
     private bool TryTerrainDirectory(string? dataDirectory, out string dir)
@@ -103,6 +167,12 @@ public sealed partial class TerrainField
         var touched = new HashSet<TerrainChunkCoord>();
         foreach (var r in regions)
         {
+            if (r.Unreadable)
+            {
+                unreadable.Add((r.Path, r.Error!));
+                Log($"Terrain: {r.Path} cannot be read ({r.Error}); it is left as it is, its chunks keep the base shape.");
+                continue;
+            }
             if (r.Error != null)
             {
                 string? aside = File.Exists(r.Path) ? DurableFile.SetAside(r.Path, settings.Log, settings.Clock()) : null;

@@ -50,6 +50,37 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith("deepfield: ", error);
     }
 
+    [Theory]
+    [InlineData("logs is a file")]
+    [InlineData("stats cannot be written")]
+    [InlineData("record cannot be written")]
+    [InlineData("screenshot headless")]
+    public void A_bad_file_or_path_is_one_line_and_exit_two_before_anything_runs(string fault)
+    {
+        Directory.CreateDirectory(_dir);
+        var data = Path.Combine(_dir, "data");
+        var notAFile = Path.Combine(_dir, "stray");
+        File.WriteAllText(notAFile, "a file where a folder is needed");
+        var unwritable = Path.Combine(_dir, "no-such-folder", "out.json");
+        string[] extra = fault switch
+        {
+            "logs is a file" => [],
+            "stats cannot be written" => ["--stats", unwritable],
+            "record cannot be written" => ["--record", Path.Combine(notAFile, "rec.jsonl")],
+            _ => ["--screenshot", Path.Combine(_dir, "shot.png")],
+        };
+        if (fault == "logs is a file")
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "logs"), "");
+        }
+        var (code, error) = Run(["--headless", "--data-dir", data, "--frames", "5", .. extra]);
+        Assert.Equal(2, code);
+        Assert.Single(error.Trim().Split('\n'));
+        Assert.StartsWith("deepfield: ", error);
+        Assert.False(File.Exists(Path.Combine(data, "player_data.json")), "the run started");
+    }
+
     [Fact]
     public void ReplayingAFileThatIsNoRecordingGivesOneLineAndExitCodeTwo()
     {

@@ -110,25 +110,79 @@ public sealed class PersistTests : IDisposable
         Assert.False(File.Exists(regions[0]));
     }
 
-    [Fact]
-    public void ADamagedIndexIsSetAsideAndNothingBreaks()
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("truncated")]
+    [InlineData("bit flipped")]
+    public void ADamagedIndexIsSetAsideAndRebuiltFromTheRegionFilesWhichTheNextSaveKeeps(string damage)
     {
-        using var f = Fields.Make(new HillyGround(1, 1));
-        f.Edit(Fields.Dig(new Vector3(1, 1, 1), 1));
+        // Two digs in different region files, so a rebuild that finds only one of them shows.
+        using var f = Fields.Make(new FlatGround(4));
+        f.Edit(Fields.Dig(new Vector3(-12, 4, -12), 1));
+        f.Edit(Fields.Dig(new Vector3(12, 4, 12), 1));
         f.PersistAll(Dir("m"));
         f.FlushPersist();
-        string manifest = Path.Combine(Dir("m"), "terrain", "terrain.manifest");
-        File.WriteAllText(manifest, "not a manifest");
+        string terrain = Path.Combine(Dir("m"), "terrain");
+        string manifest = Path.Combine(terrain, "terrain.manifest");
+        var bytes = File.ReadAllBytes(manifest);
+        File.WriteAllBytes(manifest, damage switch
+        {
+            "empty" => [],
+            "truncated" => bytes[..(bytes.Length / 2)],
+            _ => bytes.Select((b, i) => i == bytes.Length / 2 ? (byte)(b ^ 0x10) : b).ToArray(),
+        });
+
         var log = new List<string>();
-        using var g = Loaded(Dir("m"), log);
-        Assert.Equal(0, g.StoredChunkCount);
+        using var g = Fields.Make(new FlatGround(4), log);
+        Assert.Equal(2, g.LoadAll(Dir("m")));
+        Assert.Equal(f.StoredVoxelBytes(), g.StoredVoxelBytes());
         Assert.Contains(log, l => l.Contains("damaged save index", StringComparison.Ordinal));
-        Assert.False(File.Exists(manifest));
-        g.Edit(Fields.Dig(new Vector3(2, 1, 2), 1));
+        Assert.Single(Directory.GetFiles(terrain, "*.corrupt-*"));
+
+        // An incremental save after the rebuild writes one region and must not delete the other.
+        g.Edit(Fields.Dig(new Vector3(12.5f, 4, 12), 1));
         g.PersistAll(Dir("m"));
         g.FlushPersist();
         using var h = Loaded(Dir("m"));
         Assert.Equal(g.StoredVoxelBytes(), h.StoredVoxelBytes());
+        Assert.Equal(2, Directory.GetFiles(terrain, "*.region").Length);
+    }
+
+    private sealed class FakeCommit(bool succeed, string dir) : ITerrainCommit
+    {
+        public List<string> Failures { get; } = [];
+
+        public bool Commit(byte[]? manifest)
+        {
+            if (!succeed) return false;
+            if (manifest != null) File.WriteAllBytes(Path.Combine(dir, "terrain", "terrain.manifest"), manifest);
+            return true;
+        }
+
+        public void Failed(string reason) => Failures.Add(reason);
+
+        public IEnumerable<byte[]> RetainedManifests() => [];
+    }
+
+    [Fact]
+    public void ASaveWhoseCommitFailsRemovesItsRegionFilesAndTheNextSaveWritesThemAgain()
+    {
+        using var f = Fields.Make(new FlatGround(4));
+        f.Edit(Fields.Dig(new Vector3(4, 4, 4), 1));
+        f.PersistAll(Dir("c"), new FakeCommit(true, Dir("c")));
+        f.FlushPersist();
+        string terrain = Path.Combine(Dir("c"), "terrain");
+        var committed = Directory.GetFiles(terrain, "*.region");
+
+        f.Edit(Fields.Dig(new Vector3(-12, 4, -12), 1));
+        f.PersistAll(Dir("c"), new FakeCommit(false, Dir("c")));
+        f.FlushPersist();
+        Assert.Equal(committed, Directory.GetFiles(terrain, "*.region"));
+
+        f.PersistAll(Dir("c"), new FakeCommit(true, Dir("c")));
+        f.FlushPersist();
+        using var g = Loaded(Dir("c"));
+        Assert.Equal(f.StoredVoxelBytes(), g.StoredVoxelBytes());
     }
 
     [Fact]
@@ -188,6 +242,7 @@ public sealed class PersistTests : IDisposable
         CopyDir(Path.Combine(oldDir, "terrain"), Path.Combine(newDir, "terrain"));
         f.PersistAll(newDir);
         f.FlushPersist();
+        var newState = f.StoredVoxelBytes();
 
         string oldTerrain = Path.Combine(oldDir, "terrain"), newTerrain = Path.Combine(newDir, "terrain");
         var oldNames = Directory.GetFiles(oldTerrain).Select(Path.GetFileName).ToHashSet();
@@ -212,7 +267,8 @@ public sealed class PersistTests : IDisposable
                 }
                 Directory.Delete(crash, recursive: true);
 
-                // A committed file damaged later: torn in place, it is set aside and never half-loaded.
+                // A committed file damaged later: torn in place, it is set aside and never half-loaded. A torn
+                // manifest is rebuilt from the intact region file; a torn region file leaves its chunk unedited.
                 string damaged = Dir($"damaged{cases}");
                 CopyDir(newTerrain, Path.Combine(damaged, "terrain"));
                 File.WriteAllBytes(Path.Combine(damaged, "terrain", Path.GetFileName(file)!), bytes.AsSpan(0, cut).ToArray());
@@ -220,7 +276,8 @@ public sealed class PersistTests : IDisposable
                 using (var g = Fields.Make(new FlatGround(4), log, workers: 1))
                 {
                     g.LoadAll(damaged);
-                    Assert.Equal(0, g.StoredChunkCount);
+                    if (isManifest) Assert.Equal(newState, g.StoredVoxelBytes());
+                    else Assert.Equal(0, g.StoredChunkCount);
                     Assert.Single(Directory.GetFiles(Path.Combine(damaged, "terrain"), "*.corrupt-*"));
                     Assert.Single(log);
                 }

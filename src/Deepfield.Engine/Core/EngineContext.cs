@@ -26,7 +26,9 @@ public sealed class EngineContext : IDisposable
         Clock = options.Clock;
         Log = new EngineLog(options.DataDirectory, options.LogToConsole, Clock);
         Storage = new DataStorage(options.DataDirectory, Log, Clock);
+        SaveSet.Recover(Storage.PersistentDataPath, Log);
         Prefs = new PreferenceStore(Storage, Log);
+        Saves = new SaveSet(Storage, Prefs, Log, () => Time.UnscaledNow, Clock);
         Random = options.RandomSeed is { } seed ? new SharedRandom(seed) : new SharedRandom();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -65,6 +67,9 @@ public sealed class EngineContext : IDisposable
     public EngineLog Log { get; }
     public DataStorage Storage { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>The game's one save: preferences and the files the play scene registers, committed together.</summary>
+    public SaveSet Saves { get; }
     public SharedRandom Random { get; }
     public Lifecycle Lifecycle { get; }
     public SceneManager Scenes { get; }
@@ -242,6 +247,7 @@ public sealed class EngineContext : IDisposable
         Tweens.Step();
         Lifecycle.ForEachRunning(static c => c.LateUpdate(), requireStarted: true);
         foreach (var stage in _lateStages) stage(this);
+        Saves.EndOfFrame();
         Scenes.ApplyPending();
         ApplyPendingDestroys();
     }
@@ -315,7 +321,14 @@ public sealed class EngineContext : IDisposable
         MakeCurrent();
         IsPaused = paused;
         Lifecycle.Broadcast(c => c.OnApplicationPause(paused));
-        if (paused) Prefs.Save();
+        if (paused) SavePreferences();
+    }
+
+    // While the play scene's save is active the preferences go with it, so the files of a save describe one moment.
+    private void SavePreferences()
+    {
+        if (Saves.IsActive) Saves.Flush();
+        else Prefs.Save();
     }
 
     public void Focus(bool focused)
@@ -334,7 +347,7 @@ public sealed class EngineContext : IDisposable
         MakeCurrent();
         if (!IsPaused) Pause(true);
         Lifecycle.Broadcast(static c => c.OnApplicationQuit());
-        Prefs.Save();
+        SavePreferences();
         QuitRequested = true;
     }
 
@@ -346,7 +359,7 @@ public sealed class EngineContext : IDisposable
         foreach (var go in _objects.ToArray())
             if (go.Transform.Parent is null) DestroyImmediate(go);
         foreach (var reset in _teardown) reset();
-        Prefs.Save();
+        SavePreferences();
         Log.Dispose();
         lock (_slots) _slots.Clear();
         if (CurrentContext.Value == this) CurrentContext.Value = null;

@@ -38,6 +38,34 @@ public static class AtomicFile
         return target;
     }
 
+    /// <summary>
+    /// Removes the temporary files that writes interrupted by a kill left in the data directory and the folders
+    /// directly below it. Call at start, before anything writes.
+    /// </summary>
+    public static void SweepTemporaries(string dataDirectory, EngineLog log)
+    {
+        if (!Directory.Exists(dataDirectory)) return;
+        var own = $".{Environment.ProcessId}.";
+        var swept = 0;
+        try
+        {
+            var folders = new List<string> { dataDirectory };
+            folders.AddRange(Directory.EnumerateDirectories(dataDirectory));
+            foreach (var folder in folders)
+                foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp"))
+                {
+                    if (Path.GetFileName(file).Contains(own, StringComparison.Ordinal)) continue;
+                    TryDelete(file);
+                    swept++;
+                }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Temporary files could not be swept: {e.Message}");
+        }
+        if (swept > 0) log.Info($"Swept {swept} temporary files left by an interrupted write");
+    }
+
     private static void TryDelete(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); }

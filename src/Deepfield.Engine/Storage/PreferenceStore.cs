@@ -29,6 +29,20 @@ public sealed class PreferenceStore
         lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     }
 
+    /// <summary>The int stored under the key; false, with the reason, when it is missing or not an int.</summary>
+    public bool TryGetInt(string key, out int value, out string? problem)
+    {
+        lock (_gate)
+        {
+            value = 0;
+            problem = null;
+            if (!_values.TryGetValue(key, out var v)) { problem = "missing"; return false; }
+            if (v is int i) { value = i; return true; }
+            problem = $"not a whole number ({(v is string ? "text" : "a fraction")})";
+            return false;
+        }
+    }
+
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)
@@ -67,6 +81,7 @@ public sealed class PreferenceStore
     public void Save()
     {
         string text;
+        if (_storage.IsUnreadable(FilePath)) return;
         lock (_gate)
         {
             if (!_dirty) return;
@@ -78,6 +93,27 @@ public sealed class PreferenceStore
         {
             lock (_gate) _dirty = true;
             _log.Error($"Preferences could not be saved: {e.Message}");
+        }
+    }
+
+    /// <summary>Replaces every value with what prefs.json holds now (after a backup was put back).</summary>
+    public void Reload()
+    {
+        lock (_gate)
+        {
+            _values.Clear();
+            _dirty = false;
+        }
+        Load();
+    }
+
+    /// <summary>The store as the text of prefs.json, for the game's save; the store then counts as saved.</summary>
+    public byte[] Capture()
+    {
+        lock (_gate)
+        {
+            _dirty = false;
+            return new UTF8Encoding(false).GetBytes(ToJson());
         }
     }
 
@@ -113,6 +149,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        // A missing file is a fresh start; an unreadable one is left alone and blocks saving (see DataStorage).
         var text = _storage.TryReadAllText(FilePath);
         if (text is null) return;
         try

@@ -73,6 +73,12 @@ public sealed class PlayerDataScriptable
     public bool IsTestingMaxLights;
     public bool IsTestingMaxDynamites;
 
+    /// <summary>
+    /// Set while the play scene's save is running: a save then goes with the game's other files instead of
+    /// writing player_data.json alone.
+    /// </summary>
+    public Action? SaveRequested;
+
     /// <summary>The last JSON text written or read.</summary>
     internal string LastJson => json;
 
@@ -145,6 +151,8 @@ public sealed class PlayerDataScriptable
 
     public void ClearOresData()
     {
+        var units = inventoryItems.Sum(static e => (long)e.TotalCollected);
+        if (units > 0) _log.Info($"Bag emptied: {units} units");
         inventoryItems.Clear();
         collectedItems.Clear();
     }
@@ -195,6 +203,12 @@ public sealed class PlayerDataScriptable
         SavePath = _storage.PathOf(PlayerSaveFileName);
         TempPlayerData = Snapshot();
         json = RecordJson.Serialize(TempPlayerData, IsTestingJasonPretty);
+        if (SaveRequested is { } request)
+        {
+            request();
+            return;
+        }
+        if (_storage.Unreadable.Count > 0) return;
         try { _storage.WriteAllText(SavePath, json); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -202,14 +216,29 @@ public sealed class PlayerDataScriptable
         }
     }
 
+    /// <summary>The save file as it stands now, for the game's save; also kept as the last snapshot written.</summary>
+    public byte[] CaptureSaveFile()
+    {
+        TempPlayerData = Snapshot();
+        json = RecordJson.Serialize(TempPlayerData, IsTestingJasonPretty);
+        return System.Text.Encoding.UTF8.GetBytes(json);
+    }
+
     /// <summary>
-    /// Reads the save file into the record. No file starts a new game and writes it; a file that cannot be read
-    /// or parsed is set aside and a new game starts; keys missing from a valid file keep the new-game values.
+    /// Reads the save file into the record. No file starts a new game and writes it; a damaged file is set aside
+    /// and a new game starts; keys missing from a valid file keep the new-game values. A file that exists but
+    /// cannot be read is not damage: the game plays on from the new-game values and never writes over it.
     /// </summary>
     public void LoadPlayerData()
     {
         SavePath = _storage.PathOf(PlayerSaveFileName);
         var text = _storage.TryReadAllText(SavePath);
+        if (text is null && _storage.IsUnreadable(SavePath))
+        {
+            _log.Warning($"{PlayerSaveFileName} cannot be read; playing from the starting values without saving");
+            SetDeafultDataToSave(false);
+            return;
+        }
         if (text is null)
         {
             if (_storage.Exists(SavePath)) _log.Warning($"{PlayerSaveFileName} could not be read; starting a new game");
@@ -227,6 +256,7 @@ public sealed class PlayerDataScriptable
         }
         json = text;
         TempPlayerData = parsed;
+        PlayerDataBounds.Apply(parsed, _log);
         Apply(parsed);
         _log.Info($"Player data loaded from {PlayerSaveFileName}");
     }

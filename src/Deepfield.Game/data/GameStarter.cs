@@ -14,6 +14,9 @@ public sealed class GameStarter : Component
     /// <summary>Authored: load only the controllers scene. Off in a release build.</summary>
     public bool IsTestMode;
 
+    /// <summary>Optional: offers to put back a kept save when the current one is damaged.</summary>
+    public SaveRestoreOffer? RestoreOffer;
+
     protected override void Start() => StartCoroutine(Run());
 
     private IEnumerator Run()
@@ -27,6 +30,11 @@ public sealed class GameStarter : Component
         facade.StartMediationPlugin();
         yield return new WaitUntil(facade.IsPluginInitialized());
         facade.GameStartEvent();
+        if (RestoreOffer is not null)
+        {
+            RestoreOffer.OfferIfDamaged();
+            yield return new WaitUntil(() => RestoreOffer.Decided);
+        }
         GameplayManager.LoadGameArea(IsTestMode);
     }
 }

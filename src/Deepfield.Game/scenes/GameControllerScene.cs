@@ -47,6 +47,10 @@ public static partial class GameControllerScene
         var (canvas, root) = SceneUi.Canvas(engine, "Game Canvas", 10);
         ctx.Canvas = canvas;
         ctx.CanvasRoot = root;
+        // Under the cash header, clear of the bars: only ever shows when saving fails or is off.
+        var saveStatus = SceneUi.Text(engine, "Save Status", root, SceneUi.At(0.5f, 0f, 0, 130, 1100, 44), "", 26);
+        saveStatus.Color = new Color(1f, 0.45f, 0.35f);
+        ctx.SaveDataHandler.saveStatusText = saveStatus;
         var fading = Joystick(engine, root, "Fading Joystick");
         var fixedStick = Joystick(engine, root, "Fixed Joystick");
         var offer = OfferPopupLayout.Build(engine, root);

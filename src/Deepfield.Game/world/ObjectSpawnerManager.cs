@@ -12,6 +12,9 @@ public sealed class ObjectSpawnerManager : Component
 {
     private const int PositionAttempts = 20;
 
+    /// <summary>Far deeper than anyone digs; a stored count above it is clamped so the start stays bounded.</summary>
+    public const int MaxAreaCount = 1000;
+
     public SpawnAreaData? areaTemplate;
     public Vector3 SpawnAreaStartPos;
 
@@ -48,8 +51,14 @@ public sealed class ObjectSpawnerManager : Component
     public SpawnAreaData? newSpawnArea;
 
     private RemovedItemsFile? _removedFile;
+    private WorldSeedFile? _seedFile;
+    private WorldSeedRecord? _storedWorld;
+    private bool _saving;
 
-    private RemovedItemsFile RemovedFile => _removedFile ??= new RemovedItemsFile(Context.Storage, Context.Log);
+    private RemovedItemsFile RemovedFile => _removedFile ??= new RemovedItemsFile(Context.Storage, Context.Log, () => removedIndices);
+
+    private WorldSeedFile SeedFile => _seedFile ??= new WorldSeedFile(Context.Storage,
+        () => new WorldSeedRecord { ObjectSpawn_Seed = seed, ObjectSpawn_AreaCount = spawnedAreaCount });
 
     protected override void Awake()
     {
@@ -67,48 +76,91 @@ public sealed class ObjectSpawnerManager : Component
         else RemovedFile.Delete();
         LoadRemovedIndices();
         spawnedAreaCount = GetSpawnedAreaCount();
+        if (!TestCheckingSeed) JoinTheSave();
         savedObjects.Clear();
         savedMysteryObjects.Clear();
         for (var areaIndex = 0; areaIndex < spawnedAreaCount; areaIndex++)
             SpawnNewArea(SpawnAreaStartPos + newSpawnAreaOffset * areaIndex, areaIndex);
     }
 
-    protected override void OnApplicationPause(bool paused)
+    protected override void OnDestroy()
     {
-        if (paused) _removedFile?.Flush();
+        if (!_saving) return;
+        Context.Saves.Flush();
+        Context.Saves.Unregister(RemovedFile);
+        Context.Saves.Unregister(SeedFile);
     }
 
-    protected override void OnApplicationQuit() => _removedFile?.Flush();
+    // The removed keys and the seed go into the game's one save; a new field is on disk before its first object is placed.
+    private void JoinTheSave()
+    {
+        _saving = true;
+        Context.Saves.Register(RemovedFile);
+        Context.Saves.Register(SeedFile);
+        if (_storedWorld is { } w && w.ObjectSpawn_Seed == seed && w.ObjectSpawn_AreaCount == spawnedAreaCount) return;
+        Context.Saves.SaveNow();
+    }
 
-    protected override void OnDestroy() => _removedFile?.Flush();
+    private WorldSeedRecord? StoredWorld() => _storedWorld ??= SeedFile.Load() ?? new WorldSeedRecord();
 
-    /// <summary>The stored seed; a new game draws one from 0 to 999 and keeps it for good.</summary>
+    /// <summary>
+    /// The stored seed; a new game draws one from 0 to 999 and keeps it for good. When prefs.json lost it (damaged,
+    /// or a value of the wrong type) the copy in world.json is used, so the field never re-rolls under its holes.
+    /// </summary>
     public int GetSeed()
     {
         var prefs = Context.Prefs;
-        if (prefs.GetInt(StringsScript.ObjectSpawn_Seed, -1) == -1)
-            prefs.SetInt(StringsScript.ObjectSpawn_Seed, Context.Random.Range(0, 1000));
-        return prefs.GetInt(StringsScript.ObjectSpawn_Seed, -1);
+        var world = StoredWorld()!;
+        if (prefs.TryGetInt(StringsScript.ObjectSpawn_Seed, out var stored, out var problem) && stored != -1)
+        {
+            if (world.ObjectSpawn_Seed != -1 && world.ObjectSpawn_Seed != stored)
+                Context.Log.Warning($"{WorldSeedFile.FileName} holds seed {world.ObjectSpawn_Seed} but the preferences {stored}; keeping {stored}");
+            return stored;
+        }
+        if (problem is not null && problem != "missing") Context.Log.Warning($"{StringsScript.ObjectSpawn_Seed} in the preferences is {problem}");
+        var value = world.ObjectSpawn_Seed;
+        if (value != -1) Context.Log.Warning($"{StringsScript.ObjectSpawn_Seed} restored from {WorldSeedFile.FileName}: {value}");
+        else value = Context.Random.Range(0, 1000);
+        prefs.SetInt(StringsScript.ObjectSpawn_Seed, value);
+        return value;
     }
 
+    /// <summary>The stored area count (1 for a new field): the larger of the two copies, clamped to what a field can hold.</summary>
     public int GetSpawnedAreaCount()
     {
         var prefs = Context.Prefs;
-        if (prefs.GetInt(StringsScript.ObjectSpawn_AreaCount, -1) == -1) prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, 1);
-        return prefs.GetInt(StringsScript.ObjectSpawn_AreaCount, -1);
+        var count = StoredWorld()!.ObjectSpawn_AreaCount;
+        if (prefs.TryGetInt(StringsScript.ObjectSpawn_AreaCount, out var stored, out var problem) && stored != -1) count = Math.Max(count, stored);
+        else if (problem is not null && problem != "missing") Context.Log.Warning($"{StringsScript.ObjectSpawn_AreaCount} in the preferences is {problem}");
+        if (count == -1) count = 1;
+        var clamped = Math.Clamp(count, 1, MaxAreaCount);
+        if (clamped != count) Context.Log.Warning($"{StringsScript.ObjectSpawn_AreaCount} {count} is outside 1 to {MaxAreaCount}; using {clamped}");
+        prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, clamped);
+        return clamped;
     }
 
-    public void SaveSpawnedAreaCount() => Context.Prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, spawnedAreaCount);
+    public void SaveSpawnedAreaCount()
+    {
+        Context.Prefs.SetInt(StringsScript.ObjectSpawn_AreaCount, spawnedAreaCount);
+        if (_saving) Context.Saves.Request();
+    }
 
     public void LoadRemovedIndices()
     {
         foreach (var key in RemovedFile.Load()) removedIndices.Add(key);
     }
 
-    public void SaveRemovedIndices() => RemovedFile.Save(removedIndices);
+    /// <summary>Asks for the game's save, which takes the keys with everything else at the end of the frame.</summary>
+    public void SaveRemovedIndices()
+    {
+        if (_saving) Context.Saves.Request();
+    }
 
     /// <summary>Waits until removed_items.json holds every change made so far.</summary>
-    public void FlushRemovedIndices() => RemovedFile.Flush();
+    public void FlushRemovedIndices()
+    {
+        if (_saving) Context.Saves.Flush();
+    }
 
     public void SpawnNewArea(Vector3 newAreaPosition, int areaIndex)
     {
@@ -257,13 +309,19 @@ public sealed class ObjectSpawnerManager : Component
     public void RemoveObject(SpawnableObjects objectToRemove)
     {
         if (objectToRemove.IsTutoralObject) return;
-        if (removedIndices.Add(objectToRemove.Key)) SaveRemovedIndices();
+        if (removedIndices.Add(objectToRemove.Key)) Removed(objectToRemove.Key, objectToRemove.ItemTypeIs.ToString());
         metalDetector?.CheckAndRemoveSpawnableObjectFromList(objectToRemove);
     }
 
     public void RemoveObject(MysterySpawnableObjects objectToRemove)
     {
-        if (removedIndices.Add(objectToRemove.Key)) SaveRemovedIndices();
+        if (removedIndices.Add(objectToRemove.Key)) Removed(objectToRemove.Key, "mystery");
+    }
+
+    private void Removed(string key, string kind)
+    {
+        Context.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Dug out {0} ({1}) at {2:0.00} s of play", key, kind, Context.Time.UnscaledNow));
+        SaveRemovedIndices();
     }
 
     /// <summary>The newest area's end trigger was reached: one more area joins the chain below it.</summary>

@@ -84,6 +84,7 @@ public class StartFlowTests
         run.Host.Step(2);
         Assert.Equal(["Tunnel"], run.Host.Context.Scenes.LoadedScenes.Select(s => s.Name == "TunnelArea" ? "Tunnel" : s.Name));
         run.Host.Find<SaveDataHandler>().SaveGameData();
+        run.Host.Context.Saves.Flush();
         using (var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(run.SaveFile)))
             Assert.Equal(1f, saved.RootElement.GetProperty("playerCheckpointPos").GetProperty("y").GetSingle(), 3);
 
@@ -91,6 +92,7 @@ public class StartFlowTests
         run.Host.Step(2);
         var menu = run.Host.Context.FindObjectOfType<TestingGameData>(includeInactive: true)!;
         menu.SaveData();
+        run.Host.Context.Saves.Flush();
         Assert.Contains("\"playerCheckpointPos\":{\"x\":0.0,\"y\":0.0,\"z\":0.0}", File.ReadAllText(run.SaveFile), StringComparison.Ordinal);
     }
 

@@ -105,3 +105,49 @@ public sealed class SpawnerPersistenceTests
         Assert.False(File.Exists(fixture.RemovedFile));
     }
 }
+
+public sealed class SpawnerSeedTests
+{
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("seed of the wrong type")]
+    [InlineData("preferences gone")]
+    public void The_seed_is_on_disk_twice_before_any_object_is_placed_and_a_damaged_preferences_file_keeps_the_field(string damage)
+    {
+        using var fixture = new SpawnerFixture();
+        Dictionary<string, (string, System.Numerics.Vector3)> first;
+        int seed;
+        using (var host = fixture.Start(out var spawner))
+        {
+            seed = spawner.seed;
+            first = SpawnerFixture.Layout(spawner);
+            // No save point has passed: the seed is already in both places.
+            Assert.Contains($"\"{StringsScript.ObjectSpawn_Seed}\":{seed}", File.ReadAllText(Path.Combine(fixture.DataDirectory, "prefs.json")));
+            Assert.Equal(seed, RecordJson.Deserialize<WorldSeedRecord>(File.ReadAllText(Path.Combine(fixture.DataDirectory, WorldSeedFile.FileName))).ObjectSpawn_Seed);
+        }
+        var prefs = Path.Combine(fixture.DataDirectory, "prefs.json");
+        switch (damage)
+        {
+            case "not json": File.WriteAllText(prefs, "{\"ObjectSpawn_Seed\":"); break;
+            case "seed of the wrong type": File.WriteAllText(prefs, "{\"ObjectSpawn_Seed\":\"many\",\"ObjectSpawn_AreaCount\":1.5}"); break;
+            default: File.Delete(prefs); break;
+        }
+        using (var host = fixture.Start(out var spawner))
+        {
+            Assert.Equal(seed, spawner.seed);
+            Assert.Equal(first, SpawnerFixture.Layout(spawner));
+            if (damage == "seed of the wrong type") Assert.True(host.Context.Log.Contains($"{StringsScript.ObjectSpawn_Seed} in the preferences is not a whole number"));
+        }
+    }
+
+    [Fact]
+    public void An_area_count_beyond_any_field_is_clamped_with_a_log_line()
+    {
+        using var fixture = new SpawnerFixture();
+        Directory.CreateDirectory(fixture.DataDirectory);
+        File.WriteAllText(Path.Combine(fixture.DataDirectory, "prefs.json"), "{\"ObjectSpawn_Seed\":7,\"ObjectSpawn_AreaCount\":1000000}");
+        using var host = fixture.Start(out var spawner, s => s.numberofObjectsToSpawn = 1);
+        Assert.Equal(ObjectSpawnerManager.MaxAreaCount, spawner.spawnedAreaCount);
+        Assert.True(host.Context.Log.Contains($"{StringsScript.ObjectSpawn_AreaCount} 1000000 is outside"));
+    }
+}

@@ -20,6 +20,9 @@ public sealed class TerrainRuntime : Component
 
     private Vector3 _lastMeshCentre = new(float.NaN);
     private bool _persistWhenIdle;
+    private TerrainSaveLink? _saveLink;
+
+    private bool InGameSave => _saveLink is not null && Context.Saves.Bulk == _saveLink && Context.Saves.IsActive;
 
     public TerrainField Field { get; private set; } = null!;
 
@@ -59,6 +62,9 @@ public sealed class TerrainRuntime : Component
         Collider = (TerrainCollider)GameObject.AddComponent(new TerrainCollider { Query = new TerrainFieldQuery(Field) });
         var restored = Field.LoadAll(Context.Options.DataDirectory);
         if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks");
+        foreach (var (path, reason) in Field.UnreadableFiles) Context.Storage.MarkUnreadable(path, reason);
+        _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
+        Context.Saves.Bulk = _saveLink;
         var centre = Follow?.Position ?? Vector3.Zero;
         Field.GenerateAroundNow(centre, MeshRadius);
         _lastMeshCentre = centre;
@@ -81,7 +87,7 @@ public sealed class TerrainRuntime : Component
         if (_persistWhenIdle && Field.PendingAsyncEdits == 0)
         {
             _persistWhenIdle = false;
-            Field.PersistAll(Context.Options.DataDirectory);
+            Persist();
         }
     }
 
@@ -91,8 +97,15 @@ public sealed class TerrainRuntime : Component
     /// </summary>
     public void PersistAll()
     {
-        Field.PersistAll(Context.Options.DataDirectory);
+        Persist();
         _persistWhenIdle = Field.PendingAsyncEdits > 0;
+    }
+
+    // Inside the game the terrain is saved with everything else; a scene without the game's save writes it alone.
+    private void Persist()
+    {
+        if (InGameSave) Context.Saves.Request();
+        else Field.PersistAll(Context.Options.DataDirectory);
     }
 
     // A run that must depend only on its inputs lands every edit in the frame that made it (still on the worker pool);
@@ -109,7 +122,12 @@ public sealed class TerrainRuntime : Component
         {
             // Leaving the scene: the last strokes are worth the wait.
             Field.CompleteAsync();
-            Field.PersistAll(Context.Options.DataDirectory);
+            Persist();
+        }
+        if (_saveLink is not null && Context.Saves.Bulk == _saveLink)
+        {
+            Context.Saves.Flush();
+            Context.Saves.Bulk = null;
         }
         Field.FlushPersist();
         Field.Dispose();
