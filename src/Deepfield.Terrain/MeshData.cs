@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Deepfield.Terrain;
 
-/// <summary>One set of mesh arrays, reused across remeshes; only the first counts are meaningful.</summary>
+/// <summary>
+/// One set of mesh arrays, reused across remeshes; only the first counts are meaningful. Capacity follows the
+/// mesh with a quarter to spare, shrinks when the mesh falls to under half of it, and an empty mesh holds none.
+/// </summary>
 internal sealed class MeshData
 {
     public Vector3[] Positions = [];
@@ -18,15 +21,15 @@ internal sealed class MeshData
     public void CopyFrom(MeshBuilder b)
     {
         int n = b.VertexCount, m = b.IndexCount;
-        if (Positions.Length < n)
+        if (NeedsNew(Positions.Length, n))
         {
-            int cap = Math.Max(n, Positions.Length * 2);
-            Positions = new Vector3[cap];
-            Normals = new Vector3[cap];
-            Control0 = new byte[cap * 4];
-            Control1 = new byte[cap * 4];
+            int cap = Capacity(n);
+            Positions = cap == 0 ? [] : new Vector3[cap];
+            Normals = cap == 0 ? [] : new Vector3[cap];
+            Control0 = cap == 0 ? [] : new byte[cap * 4];
+            Control1 = cap == 0 ? [] : new byte[cap * 4];
         }
-        if (Indices.Length < m) Indices = new ushort[Math.Max(m, Indices.Length * 2)];
+        if (NeedsNew(Indices.Length, m)) Indices = m == 0 ? [] : new ushort[Capacity(m)];
         b.Positions.AsSpan(0, n).CopyTo(Positions);
         b.Normals.AsSpan(0, n).CopyTo(Normals);
         b.Control0.AsSpan(0, n * 4).CopyTo(Control0);
@@ -37,4 +40,8 @@ internal sealed class MeshData
         BoundsMin = b.BoundsMin;
         BoundsMax = b.BoundsMax;
     }
+
+    private static bool NeedsNew(int capacity, int count) => capacity < count || (count == 0 ? capacity > 0 : capacity > (2 * count) + 64);
+
+    private static int Capacity(int count) => count == 0 ? 0 : count + (count / 4) + 16;
 }

@@ -9,6 +9,9 @@ internal sealed class PersistJob
     public bool Full { get; init; }
     public List<(TerrainChunkCoord Coord, Brick?[] Bricks)> Chunks { get; } = [];
 
+    /// <summary>Chunks already compressed (from the spill area), written as they are.</summary>
+    public List<ChunkRecord> Encoded { get; } = [];
+
     /// <summary>Where the manifest goes when the game commits it with its other files; null renames it into place here.</summary>
     public ITerrainCommit? Commit { get; init; }
 

@@ -112,7 +112,7 @@ internal sealed class PersistWriter
             var data = ChunkCodec.Encode(bricks, out int raw);
             records[i] = new ChunkRecord(coord, raw, data, Crc32.Compute(data));
         });
-        foreach (var r in records)
+        foreach (var r in records.Concat(job.Encoded))
         {
             var region = RegionOf(r.Coord);
             if (!regions.TryGetValue(region, out var map)) regions[region] = map = [];

@@ -10,7 +10,7 @@ namespace Deepfield.Terrain;
 public sealed class TerrainChunkMesh
 {
     private MeshData front = new();
-    private MeshData back = new();
+    private MeshData? back; // only while an asynchronous remesh is away
 
     internal TerrainChunkMesh(TerrainChunkCoord coord, Vector3 chunkMin, Vector3 chunkMax)
     {
@@ -64,11 +64,31 @@ public sealed class TerrainChunkMesh
         return best;
     }
 
-    internal MeshData Back => back;
+    internal MeshData Back => back ?? throw new InvalidOperationException("no back buffer was prepared");
 
     internal void WriteFront(MeshBuilder b) => front.CopyFrom(b);
 
-    internal void SwapIn() => (front, back) = (back, front);
+    /// <summary>Gives the chunk a buffer for a remesh away from the main thread.</summary>
+    internal void PrepareBack(MeshBufferPool pool) => back ??= pool.Rent();
+
+    /// <summary>Shows the finished back buffer and hands the old front back for another chunk's use.</summary>
+    internal MeshData? SwapIn()
+    {
+        if (back is null) return null;
+        var old = front;
+        front = back;
+        back = null;
+        return old;
+    }
 
     internal void SetVersion(long version) => Version = version;
+
+    /// <summary>The field let go of this chunk: it shows nothing from now on, and its buffer can serve another.</summary>
+    internal MeshData ReleaseBuffers()
+    {
+        var old = front;
+        front = new MeshData();
+        back = null;
+        return old;
+    }
 }

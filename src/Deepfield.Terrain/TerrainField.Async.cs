@@ -102,7 +102,7 @@ public sealed partial class TerrainField
                 var col = baseShape.Column(cx, cz);
                 int cy0 = Math.Max(world.Y0 >> 5, (int)MathF.Floor((col.MinHeight - 2) / 32));
                 int cy1 = Math.Min(world.Y1 >> 5, (int)MathF.Floor((col.MaxHeight + 2) / 32));
-                for (int cy = cy0; cy <= cy1; cy++) AddUnmeshed(new TerrainChunkCoord(cx, cy, cz), seen, into);
+                for (int cy = cy0; cy <= cy1; cy++) AddUnmeshed(new TerrainChunkCoord(cx, cy, cz), centre, radius, seen, into);
             }
         }
         foreach (var c in voxels.Chunks.Keys)
@@ -111,13 +111,14 @@ public sealed partial class TerrainField
             for (int dz = -1; dz <= 1; dz++)
                 for (int dy = -1; dy <= 1; dy++)
                     for (int dx = -1; dx <= 1; dx++)
-                        AddUnmeshed(c.Offset(dx, dy, dz), seen, into);
+                        AddUnmeshed(c.Offset(dx, dy, dz), centre, radius + chunkWorld, seen, into);
         }
     }
 
-    private void AddUnmeshed(TerrainChunkCoord c, HashSet<TerrainChunkCoord> seen, List<TerrainChunkCoord> into)
+    // Only as far up and down as across: a long shaft far above or below is meshed again when it comes near.
+    private void AddUnmeshed(TerrainChunkCoord c, Vector3 centre, float radius, HashSet<TerrainChunkCoord> seen, List<TerrainChunkCoord> into)
     {
-        if (InWorld(c) && !meshes.ContainsKey(c) && seen.Add(c)) into.Add(c);
+        if (InWorld(c) && !meshes.ContainsKey(c) && IsNear(c, centre, radius) && seen.Add(c)) into.Add(c);
     }
 
     private void Dispatch()
@@ -141,7 +142,9 @@ public sealed partial class TerrainField
         foreach (var c in targets)
         {
             if (!InWorld(c)) continue;
-            b.Remesh.Targets.Add(MeshFor(c));
+            var target = MeshFor(c);
+            target.PrepareBack(meshBuffers);
+            b.Remesh.Targets.Add(target);
             for (int dz = -1; dz <= 1; dz++)
                 for (int dy = -1; dy <= 1; dy++)
                     for (int dx = -1; dx <= 1; dx++)
@@ -173,7 +176,7 @@ public sealed partial class TerrainField
             voxels.ForgetCache();
             foreach (var m in b.Remesh.Targets)
             {
-                m.SwapIn();
+                meshBuffers.Return(m.SwapIn());
                 m.SetVersion(++meshVersion);
                 changedScratch.Add(m);
             }

@@ -35,6 +35,7 @@ public sealed partial class TerrainField
             return;
         }
         bool full = dir != persistDirectory;
+        if (full) RestoreAll();
         persistDirectory = dir;
         var job = new PersistJob { TerrainDirectory = dir, Full = full, Commit = commit };
         foreach (var (coord, chunk) in voxels.Chunks)
@@ -43,6 +44,7 @@ public sealed partial class TerrainField
             job.Chunks.Add((coord, chunk.Snapshot()));
             chunk.Dirty = false;
         }
+        AddSpilledEdits(job);
         clock.Advance();
         Writer.Enqueue(job);
     }
@@ -63,6 +65,7 @@ public sealed partial class TerrainField
         if (!TryTerrainDirectory(dataDirectory, out string dir)) return 0;
         CompleteAsync();
         FlushPersist();
+        DropSpilled(); // the save holds every chunk the spill area did
         var loaded = new Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)>();
         long gen = 0;
         int restored = 0;

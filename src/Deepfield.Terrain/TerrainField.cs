@@ -23,6 +23,7 @@ public sealed partial class TerrainField : IDisposable
     private readonly RemeshJob mainRemesh = new();
     private readonly List<TerrainChunkCoord> coordScratch = [];
     private readonly List<TerrainChunkMesh> changedScratch = [];
+    private readonly MeshBufferPool meshBuffers = new();
     private long meshVersion;
     private bool disposed;
 
@@ -109,6 +110,7 @@ public sealed partial class TerrainField : IDisposable
             Log($"Terrain: edit at {e.Position} is outside the diggable bounds; nothing changed.");
             return false;
         }
+        RestoreAround(box);
         return true;
     }
 

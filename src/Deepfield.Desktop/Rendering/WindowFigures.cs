@@ -15,22 +15,21 @@ public sealed class WindowFigures
     public const float SurfaceFrom = -1f;
     public const float DeepBelow = -25f;
 
-    private readonly List<float> _all = new(1 << 14);
-    private readonly List<float> _surface = new(1 << 14);
-    private readonly List<float> _deep = new(1 << 14);
-    private readonly List<float> _bare = new();
+    private readonly TimeHistogram _all = new();
+    private readonly TimeHistogram _surface = new();
+    private readonly TimeHistogram _deep = new();
+    private readonly TimeHistogram _bare = new();
     private readonly SortedDictionary<float, int> _framesAtScale = new(Comparer<float>.Create((a, b) => b.CompareTo(a)));
 
     public void AddFrame(double renderMs, float cameraHeight, float scale)
     {
-        var ms = (float)renderMs;
-        _all.Add(ms);
-        if (cameraHeight >= SurfaceFrom) _surface.Add(ms);
-        else if (cameraHeight < DeepBelow) _deep.Add(ms);
+        _all.Add(renderMs);
+        if (cameraHeight >= SurfaceFrom) _surface.Add(renderMs);
+        else if (cameraHeight < DeepBelow) _deep.Add(renderMs);
         _framesAtScale[scale] = _framesAtScale.GetValueOrDefault(scale) + 1;
     }
 
-    public void AddBare(double ms) => _bare.Add((float)ms);
+    public void AddBare(double ms) => _bare.Add(ms);
 
     public string ToJson(string setting)
     {
@@ -38,8 +37,8 @@ public sealed class WindowFigures
         Timing(sb, "surfaceRenderMs", _surface);
         Timing(sb, "deepRenderMs", _deep);
         Timing(sb, "bareWindowMs", _bare);
-        var bare = FrameStats.Percentile(_bare, 0.5);
-        sb.Append("\"renderToBareMedianRatio\": ").Append(Num(bare > 0 ? FrameStats.Percentile(_all, 0.5) / bare : 0)).Append(", ");
+        var bare = _bare.Percentile(0.5);
+        sb.Append("\"renderToBareMedianRatio\": ").Append(Num(bare > 0 ? _all.Percentile(0.5) / bare : 0)).Append(", ");
         sb.Append("\"renderScale\": {\"setting\": \"").Append(setting).Append("\", \"framesAt\": {");
         var first = true;
         foreach (var (scale, frames) in _framesAtScale)
@@ -51,10 +50,10 @@ public sealed class WindowFigures
         return sb.Append("}}}").ToString();
     }
 
-    private static void Timing(StringBuilder sb, string name, List<float> values) =>
+    private static void Timing(StringBuilder sb, string name, TimeHistogram values) =>
         sb.Append('"').Append(name).Append("\": {\"frames\": ").Append(values.Count.ToString(CultureInfo.InvariantCulture))
-            .Append(", \"median\": ").Append(Num(FrameStats.Percentile(values, 0.5)))
-            .Append(", \"p99\": ").Append(Num(FrameStats.Percentile(values, 0.99))).Append("}, ");
+            .Append(", \"median\": ").Append(Num(values.Percentile(0.5)))
+            .Append(", \"p99\": ").Append(Num(values.Percentile(0.99))).Append("}, ");
 
     private static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -11,6 +11,9 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Destroyed;
+    internal bool PendingStart;
+    internal int UpdateSlot = -1;
+    internal int LateSlot = -1;
     private List<Coroutine>? _coroutines;
     private List<DelayedCall>? _delayedCalls;
 
@@ -136,7 +139,8 @@ public abstract class Component
 
     internal void ResetCloneState()
     {
-        Awoken = Started = EnabledCalled = Destroyed = false;
+        Awoken = Started = EnabledCalled = Destroyed = PendingStart = false;
+        UpdateSlot = LateSlot = -1;
         _coroutines = null;
         _delayedCalls = null;
     }

@@ -8,8 +8,11 @@ namespace Deepfield.Engine.Core;
 public sealed class EngineContext : IDisposable
 {
     private readonly List<GameObject> _objects = new();
+    private int _objectHoles;
     private readonly List<GameObject> _pendingDestroyObjects = new();
+    private readonly HashSet<GameObject> _pendingDestroyObjectSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _pendingDestroyComponents = new();
+    private readonly HashSet<Component> _pendingDestroyComponentSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Action<EngineContext>> _lateStages = new();
     private readonly List<Action<EngineContext>> _inputStages = new();
     private readonly List<Action> _teardown = new();
@@ -79,6 +82,9 @@ public sealed class EngineContext : IDisposable
     public Interface.TweenRunner Tweens { get; }
     public Interface.InterfaceSystem Interface { get; } = new();
 
+    /// <summary>The host's frame figures, when it keeps them: a stage that waits inside the frame reports its share here.</summary>
+    public Hosting.FrameStats? FrameStats { get; set; }
+
     /// <summary>Set by the physics world when it is created.</summary>
     public IPhysicsStage? Physics { get; set; }
 
@@ -92,15 +98,52 @@ public sealed class EngineContext : IDisposable
     internal List<Coroutine> Coroutines { get; } = new();
     internal List<DelayedCall> DelayedCalls { get; } = new();
 
-    public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>Live objects in the order they were made.</summary>
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            if (_objectHoles > 0) CompactObjects();
+            return _objects;
+        }
+    }
 
-    internal IEnumerable<GameObject> AllObjects() => _objects.ToArray();
+    internal IEnumerable<GameObject> AllObjects() => Objects.ToArray();
+
+    private void AddObject(GameObject go)
+    {
+        go.ObjectSlot = _objects.Count;
+        _objects.Add(go);
+    }
+
+    // A destroyed object leaves a hole (constant time); the holes close on the next read, keeping the order.
+    private void RemoveObject(GameObject go)
+    {
+        if (go.ObjectSlot < 0) return;
+        _objects[go.ObjectSlot] = null!;
+        go.ObjectSlot = -1;
+        _objectHoles++;
+    }
+
+    private void CompactObjects()
+    {
+        var write = 0;
+        for (var read = 0; read < _objects.Count; read++)
+        {
+            var go = _objects[read];
+            if (go is null) continue;
+            go.ObjectSlot = write;
+            _objects[write++] = go;
+        }
+        _objects.RemoveRange(write, _objects.Count - write);
+        _objectHoles = 0;
+    }
 
     /// <summary>Creates an active object in the scene being built, or the active scene.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(this, name, parent?.GameObject.Scene ?? Scenes.TargetScene, isTemplate: false);
-        _objects.Add(go);
+        AddObject(go);
         if (parent is not null) go.Transform.SetParent(parent, keepWorldPose: false);
         return go;
     }
@@ -125,7 +168,7 @@ public sealed class EngineContext : IDisposable
         return clone;
     }
 
-    internal void RegisterClone(GameObject go) => _objects.Add(go);
+    internal void RegisterClone(GameObject go) => AddObject(go);
 
     internal void AdoptIntoScene(GameObject child, GameObject parent)
     {
@@ -151,14 +194,15 @@ public sealed class EngineContext : IDisposable
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? go)
     {
-        if (go is null || go.IsDestroyed || _pendingDestroyObjects.Contains(go)) return;
+        if (go is null || go.IsDestroyed || _pendingDestroyObjectSet.Contains(go)) return;
         if (go.IsTemplate) { go.IsDestroyed = true; go.Transform.DetachForDestroy(); return; }
+        _pendingDestroyObjectSet.Add(go);
         _pendingDestroyObjects.Add(go);
     }
 
     public void Destroy(Component? c)
     {
-        if (c is null || c.Destroyed || _pendingDestroyComponents.Contains(c)) return;
+        if (c is null || c.Destroyed || !_pendingDestroyComponentSet.Add(c)) return;
         _pendingDestroyComponents.Add(c);
     }
 
@@ -170,12 +214,12 @@ public sealed class EngineContext : IDisposable
         foreach (var c in go.Components.ToArray()) Lifecycle.DestroyComponent(c);
         go.IsDestroyed = true;
         go.Transform.DetachForDestroy();
-        _objects.Remove(go);
+        RemoveObject(go);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in _objects)
+        foreach (var go in Objects)
         {
             if (!includeInactive && !go.ActiveInHierarchy) continue;
             var c = go.GetComponent<T>();
@@ -187,21 +231,21 @@ public sealed class EngineContext : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var go in _objects)
+        foreach (var go in Objects)
             if (includeInactive || go.ActiveInHierarchy) go.GetComponents(list);
         return list;
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in _objects)
+        foreach (var go in Objects)
             if (go.Tag == tag && go.ActiveInHierarchy) return go;
         return null;
     }
 
     public GameObject? Find(string name)
     {
-        foreach (var go in _objects)
+        foreach (var go in Objects)
             if (go.Name == name && go.ActiveInHierarchy) return go;
         return null;
     }
@@ -241,11 +285,11 @@ public sealed class EngineContext : IDisposable
         Lifecycle.RunPendingStarts();
         Physics?.Step(Time.DeltaTime);
         Lifecycle.RunPendingStarts();
-        Lifecycle.ForEachRunning(static c => c.Update(), requireStarted: true);
+        Lifecycle.RunUpdates();
         StepCoroutines();
         StepDelayedCalls();
         Tweens.Step();
-        Lifecycle.ForEachRunning(static c => c.LateUpdate(), requireStarted: true);
+        Lifecycle.RunLateUpdates();
         foreach (var stage in _lateStages) stage(this);
         Saves.EndOfFrame();
         Scenes.ApplyPending();
@@ -304,6 +348,7 @@ public sealed class EngineContext : IDisposable
         {
             var comps = _pendingDestroyComponents.ToArray();
             _pendingDestroyComponents.Clear();
+            _pendingDestroyComponentSet.Clear();
             foreach (var c in comps)
             {
                 Lifecycle.DestroyComponent(c);
@@ -311,6 +356,7 @@ public sealed class EngineContext : IDisposable
             }
             var objs = _pendingDestroyObjects.ToArray();
             _pendingDestroyObjects.Clear();
+            _pendingDestroyObjectSet.Clear();
             foreach (var go in objs) DestroyImmediate(go);
         }
     }
@@ -356,7 +402,7 @@ public sealed class EngineContext : IDisposable
         if (_disposed) return;
         _disposed = true;
         MakeCurrent();
-        foreach (var go in _objects.ToArray())
+        foreach (var go in Objects.ToArray())
             if (go.Transform.Parent is null) DestroyImmediate(go);
         foreach (var reset in _teardown) reset();
         SavePreferences();

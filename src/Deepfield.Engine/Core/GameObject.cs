@@ -30,6 +30,9 @@ public sealed class GameObject
     public bool SurvivesSceneLoads { get; internal set; }
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Index in the context's object list; -1 for templates and destroyed objects.</summary>
+    internal int ObjectSlot = -1;
+
     /// <summary>Layer 0–31, matched against layer masks.</summary>
     public int Layer
     {

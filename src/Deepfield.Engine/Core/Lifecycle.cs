@@ -4,14 +4,19 @@ namespace Deepfield.Engine.Core;
 public sealed class Lifecycle
 {
     private readonly EngineContext _context;
-    private readonly List<Component> _running = new();
-    private readonly List<Component> _pendingStart = new();
-    private Component[] _scratch = new Component[64];
+    private readonly RunList _updating = new(late: false);
+    private readonly RunList _lateUpdating = new(late: true);
+    private List<Component> _pendingStart = new();
+    private List<Component> _startBatch = new();
+    private int _runningCount;
 
     internal Lifecycle(EngineContext context) => _context = context;
 
-    /// <summary>Components currently enabled on active objects, in the order they came on.</summary>
-    public int RunningCount => _running.Count;
+    /// <summary>Components currently enabled on active objects.</summary>
+    public int RunningCount => _runningCount;
+
+    /// <summary>Running components whose type overrides Update (the others are never visited per frame).</summary>
+    public int UpdatingCount => _updating.Count;
 
     private readonly List<Component> _deferred = new();
     private int _deferDepth;
@@ -70,14 +75,18 @@ public sealed class Lifecycle
         if (shouldRun && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            _running.Add(c);
+            var hooks = StartRunning(c);
             Guard(c, static x => x.OnEnable());
-            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            if (!c.Started && !c.PendingStart)
+            {
+                if (hooks.Any) { c.PendingStart = true; _pendingStart.Add(c); }
+                else c.Started = true; // Start is the empty default and no frame hook waits for it.
+            }
         }
         else if (!shouldRun && c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            _running.Remove(c);
+            StopRunning(c);
             Guard(c, static x => x.OnDisable());
         }
         if (!activeObject) c.StopAllCoroutines();
@@ -89,14 +98,29 @@ public sealed class Lifecycle
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            _running.Remove(c);
+            StopRunning(c);
             Guard(c, static x => x.OnDisable());
         }
         c.StopAllCoroutines();
         c.CancelInvoke();
         if (c.Awoken) Guard(c, static x => x.OnDestroy());
-        c.Destroyed = true;
-        _pendingStart.Remove(c);
+        c.Destroyed = true; // a pending start is skipped from here on
+    }
+
+    private FrameHooks StartRunning(Component c)
+    {
+        _runningCount++;
+        var hooks = FrameHooks.Of(c.GetType());
+        if (hooks.Update) _updating.Add(c);
+        if (hooks.LateUpdate) _lateUpdating.Add(c);
+        return hooks;
+    }
+
+    private void StopRunning(Component c)
+    {
+        _runningCount--;
+        _updating.Remove(c);
+        _lateUpdating.Remove(c);
     }
 
     /// <summary>Runs Start for every component that came on since the last call.</summary>
@@ -104,30 +128,22 @@ public sealed class Lifecycle
     {
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (var c in batch)
+            (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
+            foreach (var c in _startBatch)
             {
+                c.PendingStart = false;
                 if (c.Started || c.Destroyed || !c.EnabledCalled) continue;
                 c.Started = true;
                 Guard(c, static x => x.Start());
             }
+            _startBatch.Clear();
         }
     }
 
-    internal void ForEachRunning(Action<Component> call, bool requireStarted)
-    {
-        var count = _running.Count;
-        if (_scratch.Length < count) _scratch = new Component[Math.Max(count, _scratch.Length * 2)];
-        _running.CopyTo(_scratch);
-        for (var i = 0; i < count; i++)
-        {
-            var c = _scratch[i];
-            _scratch[i] = null!;
-            if (c.Destroyed || !c.EnabledCalled || (requireStarted && !c.Started)) continue;
-            Guard(c, call);
-        }
-    }
+    /// <summary>Update on every started, running component whose type overrides it, in the order they came on.</summary>
+    internal void RunUpdates() => _updating.Walk(static c => c.Update(), this);
+
+    internal void RunLateUpdates() => _lateUpdating.Walk(static c => c.LateUpdate(), this);
 
     internal void Broadcast(Action<Component> call)
     {
@@ -137,7 +153,7 @@ public sealed class Lifecycle
     }
 
     /// <summary>An exception in one component is logged and does not stop the frame.</summary>
-    private void Guard(Component c, Action<Component> call)
+    internal void Guard(Component c, Action<Component> call)
     {
         try { call(c); }
         catch (Exception e) when (!_context.RethrowComponentErrors)

@@ -17,7 +17,7 @@ public sealed class GameHost : IDisposable
 
     public GameHost(EngineOptions options, Action<EngineContext> configure)
     {
-        Context = new EngineContext(options);
+        Context = new EngineContext(options) { FrameStats = Stats };
         configure(Context);
     }
 
@@ -71,7 +71,7 @@ public sealed class GameHost : IDisposable
             _watch.Restart();
             _steppedClock?.Advance(TimeSpan.FromSeconds(dt));
             Context.RunFrame(dt);
-            Stats.AddGameLoop(_watch.Elapsed.TotalMilliseconds);
+            Stats.AddGameLoop(_watch.Elapsed.TotalMilliseconds, Context.Time.UnscaledDeltaTime);
         }
         finally { GameOwnsInputs(false); }
         if (Context.QuitRequested) Quit();

@@ -27,6 +27,8 @@ public sealed class AutoPlayer : Component
     private const float SteepestWalk = 70f;
     private const float PocketReach = 3.2f;
     private const float RechargeBelow = 0.77f;
+    private const string PillarName = "Rock Pillar";
+    private const float PillarClearance = 5f;
 
     /// <summary>Cash kept back from shopping so the battery can always be topped up.</summary>
     private const int CashReserve = 20;
@@ -50,6 +52,9 @@ public sealed class AutoPlayer : Component
     private bool _selling;
     private bool _wakeByPurchase;
     private float _unstickUntil;
+    private float _reamUntil;
+    private float _shaftY = float.MaxValue;
+    private float _shaftSince;
 
     /// <summary>What the player is busy with, for the log.</summary>
     public string Status { get; private set; } = "waiting";
@@ -206,12 +211,17 @@ public sealed class AutoPlayer : Component
 
     private SpawnableObjects? RichestColumn(List<SpawnableObjects> all, Vector3 eye)
     {
+        // A shaft sunk beside a rock pillar ends on the pillar's top, which no shovel cuts.
+        var pillars = new List<Vector3>();
+        foreach (var go in Context.Objects)
+            if (go.Name == PillarName && go.ActiveInHierarchy) pillars.Add(go.Transform.Position);
         SpawnableObjects? best = null;
         var bestScore = float.MinValue;
         foreach (var o in all)
         {
             if (_given.Contains(o) || o.IsTutoralObject || o.areaIndex != 0) continue;
             var p = o.Transform.Position;
+            if (pillars.Exists(q => Across(p, q) < PillarClearance)) continue;
             var richness = 0f;
             foreach (var other in all)
             {
@@ -226,6 +236,8 @@ public sealed class AutoPlayer : Component
         }
         return best;
     }
+
+    private static float Across(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 
     private float Worth(SpawnableObjects o) =>
         o.ItemTypeIs == GameOres.Cash ? o.TempCash : GameAssets.For(Context).Ore(o.ItemTypeIs).saleValue;
@@ -250,8 +262,19 @@ public sealed class AutoPlayer : Component
     {
         var controls = Context.Input;
         var dt = Context.Time.DeltaTime;
-        var stalled = Stalled(Context.Time.Now);
-        if (Context.Time.Now - _lastDigTime > 5f) _lastDigTime = Context.Time.Now;
+        var now = Context.Time.Now;
+        var stalled = Stalled(now);
+        if (now - _lastDigTime > 5f) _lastDigTime = now;
+        // No lower after a while of digging straight down: the body hangs on the rim of a shaft narrower than itself,
+        // so cut the rim with lower strokes while turning until it drops.
+        var y = look.cameraBase.Position.Y;
+        if (y < _shaftY - 0.5f || now < _shaftSince) (_shaftY, _shaftSince) = (y, now);
+        else if (now - _shaftSince > 3f)
+        {
+            _reamUntil = now + 1.5f;
+            (_shaftY, _shaftSince) = (y, now);
+        }
+        if (now < _reamUntil) stalled = true;
         controls.SetAxis(StringsScript.Input_MoveAxisX, stalled ? 0.12f : 0f);
         controls.SetAxis(StringsScript.Input_MoveAxisY, 0f);
         controls.SetAxis(StringsScript.Input_LookAxisX, AutoPlayerSteering.Stick(SpinDegreesPerSecond * dt, input.LookSensitivity, dt));

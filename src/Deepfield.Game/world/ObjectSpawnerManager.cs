@@ -50,7 +50,21 @@ public sealed class ObjectSpawnerManager : Component
     public SpawnAreaVolume? newCollider;
     public SpawnAreaData? newSpawnArea;
 
+    /// <summary>
+    /// The body whose nearness decides which areas hold their buried objects; found at start when left empty.
+    /// With none, every area keeps its objects.
+    /// </summary>
+    public Transform? player;
+
+    /// <summary>Areas within this many of the player's keep their objects; the others release them until it comes back.</summary>
+    public int AreasKeptAroundPlayer = 2;
+
+    /// <summary>Buried objects made (or released) per frame while areas fill and empty, so no frame carries a whole area.</summary>
+    public int ObjectsPerFrame = 24;
+
     private RemovedItemsFile? _removedFile;
+    private readonly AreaPopulation _population = new();
+
     private WorldSeedFile? _seedFile;
     private WorldSeedRecord? _storedWorld;
     private bool _saving;
@@ -79,9 +93,58 @@ public sealed class ObjectSpawnerManager : Component
         if (!TestCheckingSeed) JoinTheSave();
         savedObjects.Clear();
         savedMysteryObjects.Clear();
+        player ??= Context.FindObjectOfType<SpawnNewAreaHandler>(includeInactive: true)?.Transform;
         for (var areaIndex = 0; areaIndex < spawnedAreaCount; areaIndex++)
             SpawnNewArea(SpawnAreaStartPos + newSpawnAreaOffset * areaIndex, areaIndex);
+        // What is near the player at start is there in the first frame; the rest follows the player.
+        _population.Drain(this, int.MaxValue);
     }
+
+    protected override void Update()
+    {
+        if (player is null) return;
+        var (low, high) = NearAreas();
+        for (var k = 0; k < activeSpawnAreas.Count; k++)
+        {
+            var near = k >= low && k <= high;
+            activeSpawnAreas[k].GameObject.SetActive(near);
+            if (near) Populate(k, now: false);
+            else _population.Release(k);
+        }
+        _population.Drain(this, ObjectsPerFrame);
+    }
+
+    /// <summary>The first and last area index near the player (areas run along <see cref="newSpawnAreaOffset"/>).</summary>
+    private (int Low, int High) NearAreas()
+    {
+        var step = newSpawnAreaOffset.LengthSquared();
+        if (player is null || step <= 0f) return (int.MinValue, int.MaxValue);
+        var along = Vector3.Dot(player.Position - SpawnAreaStartPos, newSpawnAreaOffset) / step;
+        var at = (int)MathF.Round(along);
+        return (at - AreasKeptAroundPlayer, at + AreasKeptAroundPlayer);
+    }
+
+    private bool IsNearPlayer(int areaIndex)
+    {
+        var (low, high) = NearAreas();
+        return areaIndex >= low && areaIndex <= high;
+    }
+
+    /// <summary>Places the area's objects from the seed and queues (or makes) the copies not yet removed.</summary>
+    private void Populate(int areaIndex, bool now)
+    {
+        if (_population.IsPopulated(areaIndex)) return;
+        savedObjects.Clear();
+        savedMysteryObjects.Clear();
+        GenerateObjects(activeSpawnAreas[areaIndex].SpawnAreaCollider!, areaIndex);
+        _population.Begin(areaIndex, savedObjects, savedMysteryObjects);
+        savedObjects.Clear();
+        savedMysteryObjects.Clear();
+        if (now) _population.Drain(this, int.MaxValue);
+    }
+
+    internal GameObject? SpawnQueued(in SpawnOrder order) =>
+        Spawn(order.Template, order.Position, order.AreaIndex, order.ObjectIndex, order.Mystery ? spawnedMysteryObjectsParent : spawnedObjectsParent);
 
     protected override void OnDestroy()
     {
@@ -171,8 +234,14 @@ public sealed class ObjectSpawnerManager : Component
         if (activeSpawnAreas.Count > 0) activeSpawnAreas[^1].HideEndTrigger();
         if (areaIndex == IndexOfSpawnAreaForCave) newSpawnArea.OnIsCave();
         activeSpawnAreas.Add(newSpawnArea);
-        GenerateObjects(newCollider, areaIndex);
-        SpawnObjects(areaIndex);
+        if (player is null) Populate(areaIndex, now: true);
+        else if (IsNearPlayer(areaIndex)) Populate(areaIndex, now: false);
+        else
+        {
+            // Placement still runs, so the spacing rejections it records are the same as a full build's.
+            GenerateObjects(newCollider, areaIndex);
+            copy.SetActive(false);
+        }
         savedObjects.Clear();
         savedMysteryObjects.Clear();
     }
@@ -211,13 +280,14 @@ public sealed class ObjectSpawnerManager : Component
         foreach (var record in savedMysteryObjects) Spawn(record.template, record.position, record.areaIndex, record.objectIndex, spawnedMysteryObjectsParent);
     }
 
-    private void Spawn<T>(T template, Vector3 position, int areaIndex, int objectIndex, Transform? parent) where T : BuriedObject
+    private GameObject? Spawn(BuriedObject template, Vector3 position, int areaIndex, int objectIndex, Transform? parent)
     {
-        if (removedIndices.Contains(ObjectKey.Of(areaIndex, objectIndex))) return;
+        if (removedIndices.Contains(ObjectKey.Of(areaIndex, objectIndex))) return null;
         var copy = Instantiate(template.GameObject, position, Quaternion.Identity, parent);
-        var buried = copy.GetComponent<T>()!;
+        var buried = copy.GetComponent<BuriedObject>()!;
         buried.SetSpawnableObject(areaIndex, objectIndex, this);
         if (TestCheckingSeed) copy.Name = ObjectKey.Of(areaIndex, objectIndex);
+        return copy;
     }
 
     public Vector3 GetRandomPositionInsideCollider(SpawnAreaVolume collider, PlacementRandom rand, float depthPercentage)

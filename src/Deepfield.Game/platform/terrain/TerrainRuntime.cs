@@ -18,8 +18,11 @@ public sealed class TerrainRuntime : Component
     public float MeshRadius = 40f;
     public Transform? Follow;
 
+    private const int FramesBetweenReleases = 10;
+
     private Vector3 _lastMeshCentre = new(float.NaN);
     private bool _persistWhenIdle;
+    private int _framesToRelease;
     private TerrainSaveLink? _saveLink;
 
     private bool InGameSave => _saveLink is not null && Context.Saves.Bulk == _saveLink && Context.Saves.IsActive;
@@ -72,7 +75,7 @@ public sealed class TerrainRuntime : Component
 
     protected override void Update()
     {
-        if (Context.Options.Deterministic) Field.CompleteAsync();
+        if (Context.Options.Deterministic) CompleteTimed();
         else Field.Update();
         if (Follow is not null)
         {
@@ -82,6 +85,12 @@ public sealed class TerrainRuntime : Component
             {
                 Field.GenerateAround(p, MeshRadius);
                 _lastMeshCentre = p;
+            }
+            // Far ground leaves memory a few chunks a time: meshes go, saved edits wait in the spill area.
+            if (--_framesToRelease <= 0)
+            {
+                _framesToRelease = FramesBetweenReleases;
+                Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory);
             }
         }
         if (_persistWhenIdle && Field.PendingAsyncEdits == 0)
@@ -112,7 +121,14 @@ public sealed class TerrainRuntime : Component
     // one made after this point lands at the start of the next frame's updates.
     protected override void LateUpdate()
     {
-        if (Context.Options.Deterministic) Field.CompleteAsync();
+        if (Context.Options.Deterministic) CompleteTimed();
+    }
+
+    private void CompleteTimed()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Field.CompleteAsync();
+        Context.FrameStats?.AddTerrainCompletion(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     protected override void OnDestroy()

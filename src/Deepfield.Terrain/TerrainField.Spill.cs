@@ -1,0 +1,210 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
+namespace Deepfield.Terrain;
+
+public sealed partial class TerrainField
+{
+    private const string SpillFolder = "terrain-spill";
+    private const int SpillHeader = 8; // raw length, checksum
+    // Spilled chunk → whether it holds edits the last save does not.
+    private readonly Dictionary<TerrainChunkCoord, bool> spilled = [];
+    private readonly List<TerrainChunkCoord> spillScratch = [];
+    private readonly List<TerrainChunkMesh> meshScratch = [];
+    private string? spillDirectory;
+
+    /// <summary>Stored chunks now held in the spill area instead of memory.</summary>
+    public int SpilledChunkCount => spilled.Count;
+
+    /// <summary>
+    /// Keeps memory to what is near <paramref name="centre"/>: meshes farther than the generation radius plus a
+    /// margin are dropped (and made again when generation comes near), and stored chunks move to
+    /// <c>&lt;dataDirectory&gt;/terrain-spill/</c> — outside the save, which still describes one moment — and
+    /// come back as the centre nears them or an edit reaches them; a save takes spilled edits from there.
+    /// At most <paramref name="budget"/> chunks move each way per call, so call it every few frames. Main thread.
+    /// </summary>
+    public void ReleaseFar(Vector3 centre, float radius, string dataDirectory, int budget = 8)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || !float.IsFinite(centre.Z) || !(radius >= 0)) return;
+        float chunkWorld = 32 * voxelSize;
+        RestoreNear(centre, radius + (2 * chunkWorld), budget);
+        float far = radius + (3 * chunkWorld);
+        meshScratch.Clear();
+        foreach (var m in meshes.Values)
+            if (!IsNear(m.Coord, centre, far) && !InBatch(m)) meshScratch.Add(m);
+        foreach (var m in meshScratch)
+        {
+            meshes.Remove(m.Coord);
+            meshBuffers.Return(m.ReleaseBuffers());
+        }
+        // Only once saves go to a known folder: a save to a new folder writes just what is in memory.
+        if (persistDirectory == null || !TryTerrainDirectory(dataDirectory, out string dir) || dir != persistDirectory) return;
+        spillScratch.Clear();
+        foreach (var (coord, chunk) in voxels.Chunks)
+            if (!IsNear(coord, centre, far) && !Awaited(coord) && spillScratch.Count < budget) spillScratch.Add(coord);
+        if (spillScratch.Count == 0) return;
+        string spillDir = SpillDirectory(dataDirectory);
+        foreach (var coord in spillScratch) Spill(coord, spillDir);
+        voxels.ForgetCache();
+    }
+
+    private bool InBatch(TerrainChunkMesh m) => inFlight != null && inFlight.Remesh.Targets.Contains(m);
+
+    // A chunk a buffered edit will write (or is writing) stays: its new bricks would land beside the spilled copy.
+    private bool Awaited(TerrainChunkCoord c)
+    {
+        if (inFlight != null && inFlight.Captured.ContainsKey(c)) return true;
+        var chunkBox = new VoxelBox((c.X << 5) - 1, (c.Y << 5) - 1, (c.Z << 5) - 1, (c.X << 5) + 32, (c.Y << 5) + 32, (c.Z << 5) + 32);
+        foreach (var box in pendingBoxes)
+            if (!box.Intersect(chunkBox).IsEmpty) return true;
+        if (inFlight != null)
+            foreach (var box in inFlight.Boxes)
+                if (!box.Intersect(chunkBox).IsEmpty) return true;
+        return false;
+    }
+
+    // Near: within the radius across, and within it plus half a chunk up or down (chunk centres).
+    private bool IsNear(TerrainChunkCoord c, Vector3 centre, float radius)
+    {
+        float chunkWorld = 32 * voxelSize;
+        float dx = ((c.X + 0.5f) * chunkWorld) - centre.X, dz = ((c.Z + 0.5f) * chunkWorld) - centre.Z;
+        float dy = MathF.Abs(((c.Y + 0.5f) * chunkWorld) - centre.Y);
+        float reach = radius + (chunkWorld * 0.71f);
+        return (dx * dx) + (dz * dz) <= reach * reach && dy <= reach;
+    }
+
+    private string SpillDirectory(string dataDirectory)
+    {
+        if (spillDirectory != null) return spillDirectory;
+        string dir = Path.GetFullPath(Path.Combine(dataDirectory, SpillFolder));
+        // Whatever a previous run left there was never part of a save.
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir);
+        return spillDirectory = dir;
+    }
+
+    private static string SpillPath(string dir, TerrainChunkCoord c) => Path.Combine(dir, $"c_{c.X}_{c.Y}_{c.Z}.chunk");
+
+    private void Spill(TerrainChunkCoord coord, string dir)
+    {
+        var chunk = voxels.Chunks[coord];
+        var data = ChunkCodec.Encode(chunk.Bricks, out int raw);
+        var bytes = new byte[SpillHeader + data.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes, raw);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(4), Crc32.Compute(data));
+        data.CopyTo(bytes, SpillHeader);
+        try
+        {
+            File.WriteAllBytes(SpillPath(dir, coord), bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log($"Terrain: could not set chunk {coord} aside ({ex.Message}); it stays in memory.");
+            return;
+        }
+        voxels.Chunks.Remove(coord);
+        spilled[coord] = chunk.Dirty;
+    }
+
+    private void RestoreNear(Vector3 centre, float radius, int budget)
+    {
+        if (spilled.Count == 0) return;
+        spillScratch.Clear();
+        foreach (var c in spilled.Keys)
+            if (IsNear(c, centre, radius)) spillScratch.Add(c);
+        // The nearest first; beyond the budget the rest wait for the next call.
+        spillScratch.Sort((a, b) => Distance2(a, centre).CompareTo(Distance2(b, centre)));
+        if (spillScratch.Count > budget) spillScratch.RemoveRange(budget, spillScratch.Count - budget);
+        RestoreChunks(spillScratch);
+    }
+
+    private float Distance2(TerrainChunkCoord c, Vector3 centre) =>
+        Vector3.DistanceSquared((new Vector3(c.X, c.Y, c.Z) + new Vector3(0.5f)) * (32 * voxelSize), centre);
+
+    /// <summary>Brings back any spilled chunk an edit of this box could read or write.</summary>
+    private void RestoreAround(VoxelBox box)
+    {
+        if (spilled.Count == 0) return;
+        var list = new List<TerrainChunkCoord>();
+        for (int z = (box.Z0 >> 5) - 1; z <= (box.Z1 >> 5) + 1; z++)
+            for (int y = (box.Y0 >> 5) - 1; y <= (box.Y1 >> 5) + 1; y++)
+                for (int x = (box.X0 >> 5) - 1; x <= (box.X1 >> 5) + 1; x++)
+                    if (spilled.ContainsKey(new TerrainChunkCoord(x, y, z))) list.Add(new TerrainChunkCoord(x, y, z));
+        RestoreChunks(list);
+    }
+
+    private void DropSpilled()
+    {
+        spilled.Clear();
+        if (spillDirectory != null && Directory.Exists(spillDirectory)) Directory.Delete(spillDirectory, recursive: true);
+        spillDirectory = null;
+    }
+
+    /// <summary>Brings every spilled chunk back (before a save to a new folder, which writes only what is in memory).</summary>
+    private void RestoreAll() => RestoreChunks([.. spilled.Keys]);
+
+    /// <summary>
+    /// Hands a save the spilled chunks it does not have yet, as stored (no decoding on this thread). The files
+    /// stay until the chunk comes back, and the chunks count as saved from here on.
+    /// </summary>
+    private void AddSpilledEdits(PersistJob job)
+    {
+        if (spilled.Count == 0) return;
+        spillScratch.Clear();
+        foreach (var (c, dirty) in spilled)
+            if (dirty) spillScratch.Add(c);
+        foreach (var c in spillScratch)
+        {
+            string path = SpillPath(spillDirectory!, c);
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                if (bytes.Length < SpillHeader) throw new InvalidDataException("file too short");
+                var data = bytes[SpillHeader..];
+                uint crc = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4));
+                if (Crc32.Compute(data) != crc) throw new InvalidDataException("checksum mismatch");
+                job.Encoded.Add(new ChunkRecord(c, BinaryPrimitives.ReadInt32LittleEndian(bytes), data, crc));
+                spilled[c] = false;
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log($"Terrain: could not read back chunk {c} from {path} for the save ({ex.Message}); the save keeps its older state.");
+            }
+        }
+    }
+
+    private void RestoreChunks(List<TerrainChunkCoord> coords)
+    {
+        if (coords.Count == 0) return;
+        var remesh = new HashSet<TerrainChunkCoord>();
+        foreach (var coord in coords)
+        {
+            bool dirty = spilled[coord];
+            spilled.Remove(coord);
+            string path = SpillPath(spillDirectory!, coord);
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                var data = bytes.AsSpan(SpillHeader);
+                if (bytes.Length < SpillHeader || Crc32.Compute(data) != BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4)))
+                    throw new InvalidDataException("checksum mismatch");
+                voxels.Install(coord, ChunkCodec.Decode(data, BinaryPrimitives.ReadInt32LittleEndian(bytes)));
+                voxels.Chunks[coord].Dirty = dirty;
+                File.Delete(path);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log($"Terrain: could not bring back chunk {coord} from {path} ({ex.Message}); it shows the base shape, and the last save keeps what it had.");
+                continue;
+            }
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                        if (meshes.ContainsKey(coord.Offset(dx, dy, dz))) remesh.Add(coord.Offset(dx, dy, dz));
+        }
+        voxels.ForgetCache();
+        foreach (var c in remesh) pendingRemesh.Add(c);
+        if (inFlight == null && pendingRemesh.Count > 0) Dispatch();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Deepfield.Terrain;
+
+namespace Deepfield.Terrain.Tests;
+
+/// <summary>Far edited chunks leave memory for the spill area and come back exactly, without touching the save.</summary>
+public sealed class SpillTests : IDisposable
+{
+    private static readonly Vector3 West = new(-60, 0, 0);
+    private static readonly Vector3 East = new(60, 0, 0);
+    private readonly string root = Path.Combine(Path.GetTempPath(), "deepfield-spill-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
+
+    private static TerrainField Make()
+    {
+        var box = new TerrainBox(new Vector3(-80, -8, -8), new Vector3(80, 8, 8));
+        return new TerrainField(new FlatGround(0), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 2 });
+    }
+
+    private static void DigAt(TerrainField f, Vector3 at)
+    {
+        for (int i = 0; i < 3; i++) f.Edit(Fields.Dig(at + new Vector3(i * 3.5f, 0, 0), 1.5f));
+    }
+
+    [Fact]
+    public void SpilledChunksComeBackForAnEditAndASaveStillHoldsThemAll()
+    {
+        string dir = Path.Combine(root, "spilled"), plainDir = Path.Combine(root, "plain");
+        using var f = Make();
+        using var plain = Make();
+        foreach (var field in new[] { f, plain })
+        {
+            DigAt(field, West);
+            DigAt(field, East);
+            field.GenerateAroundNow(West, 8);
+        }
+        f.PersistAll(dir);
+        f.FlushPersist();
+        string manifest = Path.Combine(dir, "terrain", "terrain.manifest");
+        var committed = File.ReadAllBytes(manifest);
+
+        f.ReleaseFar(East, 8, dir);
+        Assert.True(f.SpilledChunkCount > 0);
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, "terrain-spill")));
+        Assert.DoesNotContain(f.Meshes, m => m.Coord.X < -4); // the western meshes went too
+        Assert.Equal(committed, File.ReadAllBytes(manifest));
+
+        // Digging beside the spilled ground brings it back before the edit lands.
+        var extra = Fields.Dig(West + new Vector3(1, 0, 0), 2f);
+        f.Edit(extra);
+        plain.Edit(extra);
+        Assert.Equal(0, f.SpilledChunkCount);
+        Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
+
+        // The western edit is not saved yet when it goes to the spill area; the next save takes it from there.
+        f.ReleaseFar(East, 8, dir);
+        Assert.True(f.SpilledChunkCount > 0);
+        var late = Fields.Dig(East, 2f);
+        f.Edit(late);
+        plain.Edit(late);
+        f.PersistAll(dir);
+        f.FlushPersist();
+        plain.PersistAll(plainDir);
+        plain.FlushPersist();
+        using var fromSpilled = Make();
+        using var fromPlain = Make();
+        fromSpilled.LoadAll(dir);
+        fromPlain.LoadAll(plainDir);
+        Assert.Equal(fromPlain.StoredVoxelBytes(), fromSpilled.StoredVoxelBytes());
+    }
+
+    [Fact]
+    public void NearingSpilledGroundRestoresItAndRemeshesTheSame()
+    {
+        string dir = Path.Combine(root, "walk");
+        using var f = Make();
+        DigAt(f, West);
+        f.GenerateAroundNow(West, 8);
+        f.PersistAll(dir);
+        f.FlushPersist();
+        var before = f.StoredVoxelBytes();
+        var mesh = Positions(f, West);
+
+        f.ReleaseFar(East, 8, dir);
+        Assert.True(f.SpilledChunkCount > 0);
+        Assert.Empty(Positions(f, West));
+        for (int i = 0; i < 10 && f.SpilledChunkCount > 0; i++) f.ReleaseFar(West, 8, dir);
+        f.GenerateAround(West, 8);
+        f.CompleteAsync();
+
+        Assert.Equal(0, f.SpilledChunkCount);
+        Assert.Equal(before, f.StoredVoxelBytes());
+        Assert.Equal(mesh, Positions(f, West));
+    }
+
+    private static Vector3[] Positions(TerrainField f, Vector3 near) =>
+        [.. f.Meshes.Where(m => Vector3.Distance((m.ChunkMin + m.ChunkMax) / 2, near) < 12).OrderBy(m => (m.Coord.X, m.Coord.Y, m.Coord.Z)).SelectMany(m => m.Positions.ToArray())];
+}
