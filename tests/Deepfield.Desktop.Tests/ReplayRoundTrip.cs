@@ -47,7 +47,7 @@ public sealed class HeadlessReplayTests : ReplayRoundTrip
 {
     // Thirty frames a second keeps five minutes of game time to a few seconds.
     [Fact]
-    public void A_headless_autoplay_recording_replays_without_the_script_to_the_same_save() => RecordThenReplay(window: false, "--fixed-dt", "0.033333335");
+    public void A_headless_autoplay_recording_replays_without_the_script_to_the_same_save() => RecordThenReplay(window: false, "--seed", "11", "--fixed-dt", "0.033333335");
 }
 
 public sealed class WindowReplayTests : ReplayRoundTrip
@@ -56,5 +56,5 @@ public sealed class WindowReplayTests : ReplayRoundTrip
     // the window size is one of the things the replay must take from the recording.
     [Fact]
     public void A_windowed_autoplay_recording_replays_headless_without_the_script_to_the_same_save() =>
-        RecordThenReplay(window: true, "--fixed-dt", "0.1", "--no-vsync", "--window-size", "640x360");
+        RecordThenReplay(window: true, "--seed", "12", "--fixed-dt", "0.1", "--no-vsync", "--window-size", "640x360");
 }

@@ -27,6 +27,7 @@ public sealed class AutoPlayer : Component
     private const float SteepestWalk = 70f;
     private const float PocketReach = 3.2f;
     private const float RechargeBelow = 0.77f;
+    private const float RefillAskInterval = 15f;
     private const string PillarName = "Rock Pillar";
     private const float PillarClearance = 5f;
 
@@ -53,6 +54,7 @@ public sealed class AutoPlayer : Component
     private bool _wakeByPurchase;
     private float _unstickUntil;
     private float _reamUntil;
+    private float _nextRefillAsk;
     private float _shaftY = float.MaxValue;
     private float _shaftSince;
 
@@ -319,10 +321,12 @@ public sealed class AutoPlayer : Component
             // Nothing to sell: any purchase changes the cash too.
             _wakeByPurchase = true;
         }
-        if (charge <= size / 2 && player.playerEarnings < price)
+        // The free refill needs an ad, which may never come: ask now and then, not on every chore round.
+        if (charge <= size / 2 && player.playerEarnings < price && Context.Time.Now >= _nextRefillAsk)
         {
             var free = Button("Refill For Ad");
-            if (free is { Interactable: true } && free.GameObject.ActiveInHierarchy) AutoPlayerUi.Press(Context, free);
+            if (free is { Interactable: true } && free.GameObject.ActiveInHierarchy && AutoPlayerUi.Press(Context, free))
+                _nextRefillAsk = Context.Time.Now + RefillAskInterval;
         }
         return Shop(player);
     }
