@@ -30,9 +30,6 @@ public static class DeepfieldGame
     private static void ResetStatics()
     {
         StringsScript.Prefs = null;
-        CustomAdsScript.ResetStatics();
-        AnalyticsManager.ResetStatics();
-        AdsManager.ResetStatics();
-        SDKManager.ResetStatics();
+        ServicesLayer.ResetStatics();
     }
 }

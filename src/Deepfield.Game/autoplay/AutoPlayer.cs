@@ -4,6 +4,7 @@ using Deepfield.Engine.Interface;
 using Deepfield.Game.Data;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Economy;
+using Deepfield.Game.Platform;
 using Deepfield.Game.Player;
 using Deepfield.Game.World;
 
@@ -57,6 +58,16 @@ public sealed class AutoPlayer : Component
     private float _nextRefillAsk;
     private float _shaftY = float.MaxValue;
     private float _shaftSince;
+    private AdScreen? _adScreen;
+    private LoadedAd? _watching;
+    private float _closeEarlyAfter;
+
+    // Its own generator: a replay runs without the scripted player, so it must not draw from the game's.
+    private Engine.Storage.SharedRandom? _impatience;
+
+    /// <summary>One rewarded ad in this many is closed before its end, as impatient players do.</summary>
+    private const int CloseEarlyOneIn = 5;
+    private const float CloseEarlySeconds = 3f;
 
     /// <summary>What the player is busy with, for the log.</summary>
     public string Status { get; private set; } = "waiting";
@@ -83,6 +94,7 @@ public sealed class AutoPlayer : Component
     private void Drive(EngineContext context)
     {
         if (!IsActiveAndEnabled) return;
+        if (WatchAd()) return;
         var player = GameAssets.For(Context).PlayerData;
         if (player.totalNumberOfDigs != _lastDigCount || !_digHeld)
         {
@@ -324,6 +336,8 @@ public sealed class AutoPlayer : Component
         // The free refill needs an ad, which may never come: ask now and then, not on every chore round.
         if (charge <= size / 2 && player.playerEarnings < price && Context.Time.Now >= _nextRefillAsk)
         {
+            // Ores in the bag pay for a recharge; the free refill is for when there is nothing to sell.
+            if (held > 0) return Sell(inventory, held);
             var free = Button("Refill For Ad");
             if (free is { Interactable: true } && free.GameObject.ActiveInHierarchy && AutoPlayerUi.Press(Context, free))
                 _nextRefillAsk = Context.Time.Now + RefillAskInterval;
@@ -341,7 +355,32 @@ public sealed class AutoPlayer : Component
             return _selling;
         }
         if (!inventory.sellOresPanal.ActiveSelf) AutoPlayerUi.Press(Context, Button("OpenSellPanel"));
-        else AutoPlayerUi.Press(Context, inventory.sellButton);
+        else AutoPlayerUi.Press(Context, RewardedReady() ? inventory.sell2xButton : inventory.sellButton);
+        return true;
+    }
+
+    private static bool RewardedReady() => KorvaneMediation.CustomAdsScript.Instance?.IsRewardedVideoLoaded() ?? false;
+
+    /// <summary>While an ad is up: sits through it and closes it at its end, or closes a rewarded one early now and then.</summary>
+    private bool WatchAd()
+    {
+        _adScreen ??= Context.FindObjectOfType<AdScreen>();
+        if (_adScreen is not { IsPresenting: true } screen)
+        {
+            _watching = null;
+            return false;
+        }
+        var ad = screen.CurrentAd;
+        if (!ReferenceEquals(ad, _watching))
+        {
+            _watching = ad;
+            _impatience ??= new Engine.Storage.SharedRandom(Context.Options.RandomSeed ?? 0);
+            var early = screen.IsRewardedAd && _impatience.Range(0, CloseEarlyOneIn) == 0;
+            _closeEarlyAfter = early ? Context.Time.UnscaledNow + CloseEarlySeconds : float.MaxValue;
+            Status = screen.IsRewardedAd ? "watching a rewarded ad" : "watching an ad";
+            Idle();
+        }
+        if (screen.IsWatchedToEnd || Context.Time.UnscaledNow >= _closeEarlyAfter) AutoPlayerUi.Press(Context, screen.CloseButton);
         return true;
     }
 

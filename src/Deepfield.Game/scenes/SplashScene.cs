@@ -13,7 +13,7 @@ public static partial class SplashScene
     public static void Build(SceneContext ctx)
     {
         var engine = ctx.Engine;
-        BuildServices(ctx);
+        ServicesPart.Build(ctx);
         engine.CreateObject(nameof(GameplayManager)).AddComponent<GameplayManager>();
 
         var (canvas, root) = SceneUi.Canvas(engine, "Splash Canvas", 0);
@@ -23,6 +23,8 @@ public static partial class SplashScene
         SceneUi.Text(engine, "Title", root, SceneUi.At(0.5f, 0.4f, 0, 0, 1200, 200), "DEEPFIELD", 120).Bold = true;
         var version = SceneUi.Text(engine, "Version", root, UiRect.At(new Vector2(1, 1), new Vector2(-24, -16), new Vector2(300, 48)), "", 28,
             TextAnchor.LowerRight);
+
+        BuildLoadingBar(ctx, root);
 
         var starter = engine.CreateObject(nameof(GameStarter));
         starter.AddComponent(new GameStarter { VersionText = version, IsTestMode = ctx.Settings.IsTestMode, RestoreOffer = BuildRestoreOffer(engine, root) });
@@ -39,29 +41,26 @@ public static partial class SplashScene
         var offer = new SaveRestoreOffer { Panel = panel.GameObject, Message = message };
         for (var i = 0; i < Engine.Storage.SaveJournal.DefaultKeep; i++)
         {
-            var button = SceneUi.Button(engine, $"Restore Save {i + 1}", panel.Rect, SceneUi.At(0.5f, 0f, 0, 180 + i * 72, 720, 60), "", new Color(0.3f, 0.5f, 0.3f));
+            var button = SceneUi.Button(engine, $"Restore Save {i + 1}", panel.Rect, SceneUi.At(0.5f, 0f, 0, 178 + i * 68, 720, 56), "", new Color(0.3f, 0.5f, 0.3f));
             offer.BackupButtons.Add(button);
             offer.BackupLabels.Add(button.GameObject.Transform.Children[0].GameObject.GetComponent<UiText>()!);
         }
-        offer.KeepButton = SceneUi.Button(engine, "Keep Damaged Save", panel.Rect, SceneUi.At(0.5f, 1f, 0, -60, 720, 60), "Go on with what is left", new Color(0.45f, 0.3f, 0.25f));
+        offer.KeepButton = SceneUi.Button(engine, "Keep Damaged Save", panel.Rect, SceneUi.At(0.5f, 1f, 0, -52, 720, 56), "Go on with what is left", new Color(0.45f, 0.3f, 0.25f));
         panel.GameObject.AddComponent(offer);
         return offer;
     }
 
-    /// <summary>The facade and its companions on one object that survives every later scene load.</summary>
-    private static void BuildServices(SceneContext ctx)
+    /// <summary>The progress bar under the title, filled while the services start.</summary>
+    private static void BuildLoadingBar(SceneContext ctx, UiRect root)
     {
-        var services = ctx.Engine.CreateObject("Services");
-        var remote = new RemoteValuesScript();
-        var ads = new AdsManager();
-        var sdk = new SDKManager { adsManager = ads, remotevaluesManager = remote };
-        remote.sDKManager = sdk;
-        ads.sDKManager = sdk;
-        services.AddComponent(sdk);
-        services.AddComponent(remote);
-        services.AddComponent(ads);
-        services.AddComponent(new AnalyticsManager());
-        services.AddComponent(new CustomAdsScript { sDKManager = sdk });
-        ctx.Share(sdk);
+        var engine = ctx.Engine;
+        var track = SceneUi.Panel(engine, "Loading Bar", root, SceneUi.At(0.5f, 0.72f, 0, 0, 900, 36), new Color(0.2f, 0.16f, 0.12f));
+        track.BorderWidth = 2;
+        track.BorderColor = new Color(0.55f, 0.45f, 0.3f);
+        var fill = SceneUi.Panel(engine, "Loading Fill", track.Rect, UiRect.Stretch(4), new Color(0.93f, 0.68f, 0.22f));
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.CornerRadius = 8;
+        var label = SceneUi.Text(engine, "Loading Text", root, SceneUi.At(0.5f, 0.72f, 0, 56, 300, 50), "0%", 34);
+        engine.CreateObject(nameof(LoadingScript)).AddComponent(new LoadingScript { LoadingFillImage = fill, loadingText = label, IsUsingLoading = true });
     }
 }

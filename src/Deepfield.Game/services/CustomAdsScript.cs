@@ -72,7 +72,7 @@ public sealed partial class CustomAdsScript : Component, IMediationFacade
     }
 
     /// <summary>True once every service has started and the start-up ad was dealt with; the same predicate every call.</summary>
-    public Func<bool> IsPluginInitialized() => _isInitialized ??= () => sDKManager!.AllSDKInitialized && AdsManager.IsSplashAdShown;
+    public Func<bool> IsPluginInitialized() => _isInitialized ??= static () => SDKManager.AllSDKInitialized && AdsManager.IsSplashAdShown;
 
     public static void GameStartEvent() => AnalyticsManager.Instance?.SendDesignEvent("Game_Started");
 
@@ -101,7 +101,7 @@ public sealed partial class CustomAdsScript : Component, IMediationFacade
     public void ShowBanner(BannerType bannerType, BannerPosition bannerPosition, BannerPosition mrecPosition) =>
         Ads.ShowBanners(bannerType, bannerPosition, mrecPosition);
 
-    public bool IsAdsRemoved() => Ads.IsAdsRemoved;
+    public bool IsAdsRemoved() => AdsManager.IsAdsRemoved;
 
     /// <summary>Sets the ads-removed state once and hides both banner kinds; it is never cleared.</summary>
     public void RemoveAds()
@@ -118,11 +118,11 @@ public sealed partial class CustomAdsScript : Component, IMediationFacade
     /// <summary>At least <see cref="ActivityTimer"/> seconds have passed since the cool-down was last restarted.</summary>
     public bool CheckIfTimerActivtyTimer() => Ads.AdTimeExtra <= sDKManager!.AD_TIME - (double)ActivityTimer;
 
-    public bool IsAdShowing() => Ads.IsAdShowing;
+    public bool IsAdShowing() => AdsManager.IsAdShowing;
 
     public void SetIsNoAdsActiveTimeLimited(bool value) => Ads.IsNoAdsActiveTimeLimited = value;
 
-    public int SeassionNumber() => sDKManager!.SeassionNumber;
+    public int SeassionNumber() => SDKManager.SeassionNumber;
 
     public RemoteValue GetKey(string Key) => Remote.GetKey(Key);
 

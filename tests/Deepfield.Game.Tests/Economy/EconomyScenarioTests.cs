@@ -1,32 +1,19 @@
 using Deepfield.Game.Data;
 using Deepfield.Game.Economy;
 using Deepfield.Game.Monetisation;
-using Deepfield.Game.Platform;
 using Deepfield.Game.Scenes;
 using KorvaneMediation;
 using Deepfield.Game.Tests.Scenes;
+using Deepfield.Game.Tests.Services;
 
 namespace Deepfield.Game.Tests.Economy;
 
 /// <summary>Dig up, sell and upgrade through the real scenes' interface, as a player would.</summary>
 public sealed class EconomyScenarioTests
 {
-    private sealed class RewardingNetwork : IAdNetwork
+    private static (GameRun Run, EconomyParts Parts) Playing(params (string, string)[] files)
     {
-        public bool IsInterstitialLoaded => false;
-        public bool IsRewardedLoaded => true;
-        public bool ShowInterstitial(string placement) => false;
-
-        public bool ShowRewarded(string placement, Action onRewarded)
-        {
-            onRewarded();
-            return true;
-        }
-    }
-
-    private static (GameRun Run, EconomyParts Parts) Playing()
-    {
-        var run = new GameRun().UntilPlaying();
+        var run = new GameRun(files: files).UntilPlaying();
         // The timed special offer would cover the panels; hold it back for these scenarios.
         run.Host.Find<GameAdsHandler>().IsRewardedPopupShown = true;
         var inventory = run.Host.Find<Inventory>();
@@ -93,7 +80,7 @@ public sealed class EconomyScenarioTests
     [Fact]
     public void The_doubled_sale_pays_twice_only_when_the_ad_is_watched()
     {
-        var (run, parts) = Playing();
+        var (run, parts) = Playing(Services.Ads.AlwaysFill);
         using var _ = run;
         var host = run.Host;
         run.Player.gameOresFound.Add(GameOres.Coal);
@@ -101,14 +88,15 @@ public sealed class EconomyScenarioTests
         parts.Inventory.CheckAndAddItem(GameOres.Coal, 0);
         var value = 2 * run.Assets.Ore(GameOres.Coal).saleValue;
         host.Click(parts.OpenSell);
+        host.UntilRewardedLoaded();
         host.Click(parts.Inventory.sell2xButton);
-        host.StepSeconds(1);
+        host.CloseEarly();
         Assert.Equal(0, run.Player.playerEarnings);
         Assert.True(parts.SellPanel.ActiveSelf);
 
-        CustomAdsScript.Instance!.sDKManager!.adsManager!.network = new RewardingNetwork();
+        host.UntilRewardedLoaded();
         host.Click(parts.Inventory.sell2xButton);
-        host.StepSeconds(1);
+        host.WatchAndClose();
         Assert.Equal(2 * value, run.Player.playerEarnings);
         Assert.Empty(run.Player.inventoryItems);
         Assert.True(host.Shows("$" + 2 * value));

@@ -2,6 +2,7 @@ using Deepfield.Game.Monetisation;
 using Deepfield.Game.Platform;
 using Deepfield.Game.Scenes;
 using Deepfield.Game.Tests.Scenes;
+using Deepfield.Game.Tests.Services;
 using KorvaneMediation;
 
 namespace Deepfield.Game.Tests.Monetisation;
@@ -33,7 +34,7 @@ public class GameAdsHandlerTests
     [Fact]
     public void First_interstitial_ignores_the_cool_down_and_later_ones_respect_it()
     {
-        using var run = new GameRun().UntilPlaying();
+        using var run = new GameRun(files: Services.Ads.NeverFill).UntilPlaying();
         var ads = run.Host.Find<GameAdsHandler>();
         run.Host.StepSeconds(1);
         Assert.InRange(Ads.AdTimeExtra, 18.0, 19.5);
@@ -93,13 +94,17 @@ public class GameAdsHandlerTests
     [Fact]
     public void Banners_are_hidden_while_ads_are_removed()
     {
-        using var run = new GameRun().UntilPlaying();
+        using var run = new GameRun(files: Services.Ads.AlwaysFill).UntilPlaying();
         var ads = run.Host.Find<GameAdsHandler>();
-        ads.ShowBannerAd(BannerType.SimpleBanner, BannerPosition.TopCenter);
-        Assert.Equal((BannerType.SimpleBanner, BannerPosition.TopCenter, BannerPosition.BottomCenter), Ads.Banners);
+        var screen = run.Host.Screen();
+        run.Host.StepUntil(() => Ads.maxAds!.IsBannerLoaded() && Ads.AdmobManager!.IsSqaureBannerLoaded(), 30, "banners loaded");
+        ads.ShowBannerAd(BannerType.Both, BannerPosition.TopCenter);
+        Assert.NotNull(screen.BannerShown);
+        Assert.NotNull(screen.RectangleShown);
         Facade.RemoveAds();
         ads.ShowBannerAd(BannerType.SimpleBanner, BannerPosition.TopCenter);
-        Assert.Equal((BannerType.NONE, BannerPosition.TopRight, BannerPosition.BottomCenter), Ads.Banners);
+        Assert.Null(screen.BannerShown);
+        Assert.Null(screen.RectangleShown);
         Assert.True(ads.IsAdsRemoved());
     }
 
@@ -120,7 +125,7 @@ public class GameAdsHandlerTests
     [Fact]
     public void Special_offer_opens_when_the_cool_down_runs_out_and_returns_after_a_reward()
     {
-        using var run = new GameRun().UntilPlaying();
+        using var run = new GameRun(files: Services.Ads.AlwaysFill).UntilPlaying();
         var ads = run.Host.Find<GameAdsHandler>();
         Assert.False(ads.rewardedPopup!.ActiveSelf);
         run.Host.StepUntil(() => ads.rewardedPopup.ActiveSelf, 25f, "the special offer");
@@ -128,17 +133,12 @@ public class GameAdsHandlerTests
         Assert.True(run.Host.Shows("x5"));
         Assert.Equal(ads.RewardedGivin == 1 ? "offer_lamps" : "offer_dynamite", ads.rewardedPopupVideoPlayer!.clip);
 
-        var messages = new List<string>();
-        SDKManager.ToastShown += messages.Add;
-        run.Host.Click(ads.rewardPopupGetBtn!);
-        Assert.Equal(["No Video Available"], messages);
-        Assert.True(ads.rewardedPopup.ActiveSelf);
-
-        Ads.network = new RewardingNetwork();
+        run.Host.UntilRewardedLoaded();
         var player = run.Player;
         var (dynamite, lamps) = (player.dynamiteData.totalCollected, player.lampData.totalCollected);
         var given = ads.RewardedGivin;
         run.Host.Click(ads.rewardPopupGetBtn!);
+        run.Host.WatchAndClose();
         Assert.Equal(given == 0 ? (dynamite + 5, lamps) : (dynamite, lamps + 5), (player.dynamiteData.totalCollected, player.lampData.totalCollected));
         Assert.True(ads.IsRewardedPopupShown, "with the cool-down still run out the offer is back on the next frame");
         Assert.True(ads.rewardedPopup.ActiveSelf);
@@ -154,17 +154,5 @@ public class GameAdsHandlerTests
     private sealed class FakeTutorial : ITutorialState
     {
         public bool IsShowingTutorial { get; set; }
-    }
-
-    private sealed class RewardingNetwork : IAdNetwork
-    {
-        public bool IsInterstitialLoaded => false;
-        public bool IsRewardedLoaded => true;
-        public bool ShowInterstitial(string placement) => false;
-        public bool ShowRewarded(string placement, Action onRewarded)
-        {
-            onRewarded();
-            return true;
-        }
     }
 }

@@ -8,10 +8,12 @@ namespace Deepfield.Game.Tests.Scenes;
 /// <summary>The real game on the headless host, with the scene loads it made in order.</summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(GameSettings? settings = null, string? dataDirectory = null, int firstScene = 0)
+    /// <param name="files">Files written into the data directory before the game starts (name, text), such as the local services' settings.</param>
+    public GameRun(GameSettings? settings = null, string? dataDirectory = null, int firstScene = 0, params (string Name, string Text)[] files)
     {
         Host = new TestHost(ctx =>
         {
+            foreach (var (name, text) in files) File.WriteAllText(ctx.Storage.PathOf(name), text);
             ctx.Scenes.SceneLoaded += (scene, mode) => Loads.Add((scene.Name, mode));
             DeepfieldGame.Configure(ctx, settings ?? GameSettings.Release, firstScene);
         }, dataDirectory);
@@ -28,9 +30,15 @@ internal sealed class GameRun : IDisposable
     /// <summary>Runs the start sequence until the controllers scene is in.</summary>
     public GameRun UntilPlaying()
     {
-        Host.StepUntil(() => IsLoaded(nameof(SceneNames.GameController)), 20f, "the controllers scene loaded");
+        Host.StepUntil(() => { SkipAd(); return IsLoaded(nameof(SceneNames.GameController)); }, 30f, "the controllers scene loaded");
         Host.Step();
         return this;
+    }
+
+    /// <summary>Closes a full-screen ad (the start-up ad of a later session) as soon as it can be closed.</summary>
+    public void SkipAd()
+    {
+        if (Host.TryFind<Platform.AdScreen>() is { IsPresenting: true } screen && (screen.IsRewardedAd || screen.IsWatchedToEnd)) screen.Close();
     }
 
     public void Dispose() => Host.Dispose();

@@ -81,7 +81,7 @@ public sealed class SaveFlowTests : IDisposable
         using var second = new GameRun(dataDirectory: _dir);
         second.Host.Step();
         var offer = second.Host.Context.FindObjectOfType<SaveRestoreOffer>(includeInactive: true)!;
-        second.Host.StepUntil(() => offer.Panel!.ActiveSelf, 20f, "the offer to put back a kept save");
+        second.Host.StepUntil(() => { second.SkipAd(); return offer.Panel!.ActiveSelf; }, 30f, "the offer to put back a kept save");
         Assert.StartsWith("Saved ", offer.BackupLabels[0].Text);
         Assert.Contains("player_data.json", offer.Message!.Text);
         Assert.False(second.IsLoaded("Env1"));

@@ -14,7 +14,8 @@ public class SceneBuildTests
     {
         using var run = new GameRun(new GameSettings { ShowDebugMenu = true }, firstScene: (int)scene);
         Assert.Equal([scene.ToString()], run.Host.Context.Scenes.LoadedScenes.Select(s => s.Name));
-        run.Host.StepSeconds(2);
+        // The start scene reaches the play scenes once the services have started.
+        run.Host.StepSeconds(scene == SceneNames.Splash ? 10 : 2);
         // Only the environment scene has no player data to load.
         Assert.Equal(scene != SceneNames.Env1, File.Exists(run.SaveFile));
     }

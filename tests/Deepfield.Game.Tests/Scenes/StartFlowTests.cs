@@ -23,7 +23,7 @@ public class StartFlowTests
         run.UntilPlaying();
         Assert.Equal([("Splash", LoadSceneMode.Single), ("Env1", LoadSceneMode.Single), ("GameController", LoadSceneMode.Additive)], run.Loads);
         Assert.True(run.IsLoaded("Env1") && !run.IsLoaded("Splash"));
-        Assert.InRange(run.Host.Context.Time.Now, 0.5f, 1.5f);
+        Assert.InRange(run.Host.Context.Time.Now, 6.5f, 8.5f);
         Assert.Equal(PlayerDataTests.NewGameJson, File.ReadAllText(run.SaveFile));
         Assert.NotNull(CustomAdsScript.Instance);
         Assert.True(run.Host.Context.Log.Contains("Scene loaded: GameController (Additive)"));

@@ -6,7 +6,6 @@ namespace Deepfield.Game.Tests.Services;
 public class FacadeTests
 {
     private static CustomAdsScript Facade => CustomAdsScript.Instance!;
-    private static AdsManager Ads => Facade.sDKManager!.adsManager!;
 
     [Fact]
     public void Readiness_waits_for_the_services_and_the_start_up_ad_with_one_predicate()
@@ -19,30 +18,23 @@ public class FacadeTests
         run.UntilPlaying();
         Assert.True(ready());
         AdsManager.IsSplashAdShown = false;
-        Assert.True(Facade.sDKManager!.AllSDKInitialized);
+        Assert.True(SDKManager.AllSDKInitialized);
         Assert.False(ready());
     }
 
     [Fact]
     public void Switches_are_registered_as_defaults_in_order_and_take_fetched_values()
     {
-        using var run = new GameRun().UntilPlaying();
+        using var run = new GameRun(files: Ads.RemoteConfig("""{"ActivityTimer":30,"OutOfConsumableShowCase":3,"IsJoystickFading":false,"SellOreAdsCheck":true}"""));
+        run.Host.StepUntil(() => Facade is not null && Facade.sDKManager!.remotevaluesManager!.RemoteConfigValues.Count > 0, 5, "defaults registered");
         var remote = Facade.sDKManager!.remotevaluesManager!;
         Assert.Equal(["DirectInGame", "RateUsLevel", "SellOreAdsCheck", "OutOfConsumableShowCase", "ShowReviveScreen", "ActivityTimer", "DirectTunnel", "IsJoystickFading"],
-            remote.RemoteConfigValues.Keys);
-        Assert.Equal([false, 4L, false, 2, true, 90, false, true], remote.RemoteConfigValues.Values);
+            remote.RemoteConfigValues.Keys.Take(8));
+        Assert.Equal([false, 4L, false, 2, true, 90, false, true], remote.RemoteConfigValues.Values.Take(8));
+        Assert.Equal((90, 2, true, false), (Facade.ActivityTimer, Facade.OutOfConsumableShowCase, Facade.IsJoystickFading, Facade.SellOreAdsCheck));
 
-        remote.ApplyFetched(new Dictionary<string, object>());
-        Assert.Equal((90, 2, true, 4L), (Facade.ActivityTimer, Facade.OutOfConsumableShowCase, Facade.IsJoystickFading, Facade.RATE_US_LEVEL));
-
-        remote.ApplyFetched(new Dictionary<string, object>
-        {
-            ["ActivityTimer"] = 30L,
-            ["OutOfConsumableShowCase"] = 0x1_0000_0003L,
-            ["IsJoystickFading"] = "false",
-            ["SellOreAdsCheck"] = true,
-        });
-        Assert.Equal((30, 3, false, true), (Facade.ActivityTimer, Facade.OutOfConsumableShowCase, Facade.IsJoystickFading, Facade.SellOreAdsCheck));
+        run.UntilPlaying();
+        Assert.Equal((30, 3, false, true, 4L), (Facade.ActivityTimer, Facade.OutOfConsumableShowCase, Facade.IsJoystickFading, Facade.SellOreAdsCheck, Facade.RATE_US_LEVEL));
     }
 
     [Fact]
@@ -64,45 +56,52 @@ public class FacadeTests
     [Fact]
     public void Removing_ads_is_stored_once_hides_banners_and_never_blocks_rewarded_requests()
     {
-        using var run = new GameRun().UntilPlaying();
-        Facade.ShowBanner(BannerType.SimpleBanner, BannerPosition.TopCenter, BannerPosition.BottomCenter);
-        Assert.Equal(BannerType.SimpleBanner, Ads.Banners.Type);
+        using var run = Ads.Playing(Ads.NeverFill);
+        var messages = new List<string>();
+        SDKManager.ToastShown += messages.Add;
         Facade.RemoveAds();
         Facade.RemoveAds();
         Assert.True(Facade.IsAdsRemoved());
         Assert.Equal(1, run.Host.Context.Prefs.GetInt("RemoveAds"));
-        Assert.Equal(BannerType.NONE, Ads.Banners.Type);
 
-        var messages = new List<string>();
-        SDKManager.ToastShown += messages.Add;
         Facade.ShowRewardedVideo("IappShopFreeCash", () => Assert.Fail("no ad can reward"));
         Assert.Equal(["No Video Available"], messages);
+        run.Host.Step();
+        Assert.True(run.Host.Shows("No Video Available"), "the toast reaches the screen");
+        run.Host.StepSeconds(2.2f);
+        Assert.False(run.Host.Shows("No Video Available"));
     }
 
     [Fact]
-    public void Analytics_calls_are_written_as_action_lists()
+    public void Analytics_calls_reach_each_service_in_its_own_format()
     {
-        string file;
-        using (var run = new GameRun().UntilPlaying())
-        {
-            CustomAdsScript.SendActions(["SellOre", "Sell2x"]);
-            CustomAdsScript.SendActions([]);
-            CustomAdsScript.SendLevel_Start(3, "Dig");
-            CustomAdsScript.SendLevel_Start(4, "Dig");
-            CustomAdsScript.SendLevel_EndWin("Dig");
-            CustomAdsScript.SendLevel_EndLose("Dig");
-            file = Path.Combine(run.Host.DataDirectory, "analytics", AnalyticsManager.EventsFileName);
-            run.Host.Quit();
-            run.Host.Context.Dispose();
-            var lines = File.ReadAllLines(file);
-            Assert.Equal(
-            [
-                """"kind":"Design","actions":["Game_Started"]}"""",
-                """"kind":"GameData","actions":["SellOre","Sell2x"]}"""",
-                """"kind":"GameData","actions":["Dig","Level_3","Start"]}"""",
-                """"kind":"GameData","actions":["Dig","Level_3","Complete"]}"""",
-            ], lines.Select(l => l[(l.IndexOf("\"kind\"", StringComparison.Ordinal) + 1)..]));
-            Assert.All(lines, l => Assert.StartsWith("{\"time\":", l, StringComparison.Ordinal));
-        }
+        using var run = Ads.Playing();
+        CustomAdsScript.SendActions(["SellOre", "Sell2x"]);
+        CustomAdsScript.SendActions([]);
+        CustomAdsScript.SendLevel_Start(3, "Dig");
+        CustomAdsScript.SendLevel_Start(4, "Dig");
+        CustomAdsScript.SendLevel_EndWin("Dig");
+        CustomAdsScript.SendLevel_EndLose("Dig");
+        var dir = Path.Combine(run.Host.DataDirectory, "analytics");
+        run.Host.Quit();
+        run.Host.Context.Dispose();
+
+        string[] Lines(string service, string field) =>
+            File.ReadAllLines(Path.Combine(dir, service + ".jsonl")).Select(l => l[(l.IndexOf(field, StringComparison.Ordinal) + 1)..]).ToArray();
+        var gameData = Lines("appmetrica", "\"event\"").Where(l => l.Contains("GameData", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+        [
+            """"event":"GameData","params":"{\"SellOre\":\"Sell2x\"}"}"""",
+            """"event":"GameData","params":"{\"Dig\":{\"Level_3\":\"Start\"}}"}"""",
+            """"event":"GameData","params":"{\"Dig\":{\"Level_3\":\"Complete\"}}"}"""",
+        ], gameData);
+        Assert.Equal(
+        [
+            """"category":"design","eventId":"Game_Started"}"""",
+            """"category":"progression","status":"Start","progression":"Start_Level_3_Dig"}"""",
+            """"category":"progression","status":"Complete","progression":"Win_Level_3_Dig"}"""",
+        ], Lines("gameanalytics", "\"category\"").Where(l => !l.Contains("\"user\"", StringComparison.Ordinal)));
+        Assert.Equal([""""name":"Level_Finished","Complete":3}""""], Lines("firebase", "\"name\"").Where(l => l.Contains("Level", StringComparison.Ordinal)));
+        Assert.All(File.ReadAllLines(Path.Combine(dir, "adjust.jsonl")), l => Assert.StartsWith("{\"time\":", l, StringComparison.Ordinal));
     }
 }

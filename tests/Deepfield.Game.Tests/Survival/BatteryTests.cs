@@ -186,10 +186,10 @@ public sealed class BatteryTests
                 run.Recharge.MaxFillBattery(true);
                 Assert.Equal(22, run.Player.batteryRechargeNumber);
             }
-            var reported = File.ReadAllLines(Path.Combine(dir, "analytics", "events.jsonl"))
-                .Where(l => l.Contains("\"BatteryRecharged\"", StringComparison.Ordinal)).ToList();
+            var reported = File.ReadAllLines(Path.Combine(dir, "analytics", "appmetrica.jsonl"))
+                .Where(l => l.Contains("BatteryRecharged", StringComparison.Ordinal)).ToList();
             Assert.Equal(19, reported.Count);
-            Assert.Contains("\"19\"", reported[^1], StringComparison.Ordinal);
+            Assert.Contains("\\\"19\\\"", reported[^1], StringComparison.Ordinal);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

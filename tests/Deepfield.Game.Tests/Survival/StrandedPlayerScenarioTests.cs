@@ -20,7 +20,7 @@ public sealed class StrandedPlayerScenarioTests
         var dir = Path.Combine(Path.GetTempPath(), "deepfield-stranded-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var run = new GameRun(dataDirectory: dir).UntilPlaying())
+            using (var run = new GameRun(dataDirectory: dir, files: Services.Ads.NeverFill).UntilPlaying())
             {
                 var host = run.Host;
                 DigShaftUnderStart(host);
@@ -39,7 +39,7 @@ public sealed class StrandedPlayerScenarioTests
                 host.Quit();
             }
 
-            using var again = new GameRun(dataDirectory: dir).UntilPlaying();
+            using var again = new GameRun(dataDirectory: dir, files: Services.Ads.NeverFill).UntilPlaying();
             again.Host.StepUntil(() => again.Host.TryFind<RespawnHandler>()?.RespawnCount == 1, 15f, "respawned after the restart");
             AssertPlaysOnAtTheRespawn(again);
         }

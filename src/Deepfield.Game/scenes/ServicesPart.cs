@@ -1,0 +1,122 @@
+using Deepfield.Engine.Core;
+using Deepfield.Game.Platform;
+using KorvaneMediation;
+
+namespace Deepfield.Game.Scenes;
+
+/// <summary>
+/// The services layer of the start scene: the facade and its companions on one object that survives every later
+/// load, each ad network's manager and units beneath it, and the local services they talk to.
+/// </summary>
+internal static class ServicesPart
+{
+    public const string AdmobNetworkName = "AdMob";
+    public const string MaxNetworkName = "AppLovin MAX";
+
+    /// <summary>Full-screen formats first, since the game asks for them soonest; banners after.</summary>
+    private static readonly AdsLoadingOrder[] LoadingOrder =
+    [
+        AdsLoadingOrder.AdmobInterstitial, AdsLoadingOrder.AdmobRewardedVideo, AdsLoadingOrder.MaxInterstitial, AdsLoadingOrder.MaxRewardedVideo,
+        AdsLoadingOrder.AdmobBanner, AdsLoadingOrder.MaxBanner, AdsLoadingOrder.AdmobSqaureBanner, AdsLoadingOrder.MaxSqaureBanner,
+        AdsLoadingOrder.AdmobRewardedInterstitial,
+    ];
+
+    public static void Build(SceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var services = engine.CreateObject("Services");
+        var callbacks = new ServiceCallbacks(engine.Time, ServiceCallbacks.IsDeterministicRun(engine));
+        var settings = ServiceSimulationSettings.Load(engine.Storage, engine.Log);
+        services.AddComponent(new ServiceSimulation { Callbacks = callbacks });
+        var screen = AdScreenPart.BuildScreen(engine, services.Transform);
+        var toast = AdScreenPart.BuildToast(engine, services.Transform);
+        var forwards = new InterimServiceForwards(engine.Log);
+        // The networks draw from their own generator, seeded once from the engine's, so a seeded run fills the same
+        // requests while ad traffic leaves the game's own draws as they were.
+        var adRandom = new Engine.Storage.SharedRandom(engine.Random.Range(0, int.MaxValue));
+
+        var admob = BuildAdmob(engine, services.Transform, new SimulatedAdNetwork(AdmobNetworkName, callbacks, settings, adRandom, screen));
+        var max = BuildMax(engine, services.Transform, new SimulatedAdNetwork(MaxNetworkName, callbacks, settings, adRandom, screen));
+
+        var remote = new RemoteValuesScript { Service = new LocalRemoteConfig(engine.Storage, engine.Log, callbacks) };
+        var ads = new AdsManager
+        {
+            maxAds = max,
+            AdmobManager = admob,
+            AdsLoadingOrder = LoadingOrder,
+            // A local load answers within about two seconds; five covers a slow one without holding the rest back long.
+            AdRequestTimeOutValue = 5,
+            SimpleBannerSize = (int)BannerSize.Adaptive,
+        };
+        var analytics = new AnalyticsManager { Build = Data.ApplicationVersion.Current };
+        var lowMemory = new LowMemoryScript();
+        var sdk = new SDKManager
+        {
+            adsManager = ads,
+            remotevaluesManager = remote,
+            analyticsManager = analytics,
+            lowMemoryScript = lowMemory,
+            gDPRConsentHandler = forwards,
+            randomAds = forwards,
+            internetChecker = forwards,
+            toast = toast,
+            tempInTestingMode = ctx.Settings.IsTestMode,
+        };
+        remote.sDKManager = sdk;
+        ads.sDKManager = sdk;
+        services.AddComponent(analytics);
+        services.AddComponent(sdk);
+        services.AddComponent(remote);
+        services.AddComponent(ads);
+        services.AddComponent(lowMemory);
+        services.AddComponent(new CustomAdsScript { sDKManager = sdk });
+        ctx.Share(sdk);
+        ctx.Share(screen);
+    }
+
+    private static AdMobManager BuildAdmob(EngineContext engine, Transform parent, IAdNetworkSdk network)
+    {
+        var go = engine.CreateObject("AdMob Ads", parent);
+        T Unit<T>(string format) where T : AdUnit, new()
+        {
+            var unit = new T { Network = network, adName = "Admob " + format, ADID = "deepfield-admob/" + format.Replace(' ', '-').ToLowerInvariant() };
+            engine.CreateObject("Admob " + format, go.Transform).AddComponent(unit);
+            return unit;
+        }
+        var manager = new AdMobManager
+        {
+            Network = network,
+            AdmobAppId = "deepfield-admob-app",
+            appOpenScript = Unit<AdmobAppOpenScript>("AppOpen"),
+            bannerScript = Unit<AdmobBannerScript>("Banner"),
+            sqaureBannerScript = Unit<AdmobSqaureBannerScript>("Sqaure Banner"),
+            intersititialScript = Unit<AdmobIntersititialScript>("Interstitial"),
+            splashInterstitialScript = Unit<AdmobIntersititialScript>("Splash Interstitial"),
+            rewardedVideoScript = Unit<AdmobRewardedVideoScript>("Rewarded"),
+            rewardedInterstitialScript = Unit<AdmobRewardedInterstitialScript>("Rewarded Interstitial"),
+        };
+        go.AddComponent(manager);
+        return manager;
+    }
+
+    private static MaxManager BuildMax(EngineContext engine, Transform parent, IAdNetworkSdk network)
+    {
+        var go = engine.CreateObject("Max Ads", parent);
+        T Unit<T>(string format, string id) where T : AdUnit, new()
+        {
+            var unit = new T { Network = network, adName = "Max " + format, ADID = id };
+            engine.CreateObject("Max " + format, go.Transform).AddComponent(unit);
+            return unit;
+        }
+        var manager = new MaxManager
+        {
+            Network = network,
+            maxBannerScript = Unit<MaxBannerScript>("Banner", "5a1f0c3e9b2d7a41"),
+            maxSqaureBannerScript = Unit<MaxSqaureBannerScript>("Sqaure Banner", "c83d2e5f10a94b67"),
+            maxIntersititialScript = Unit<MaxIntersititialScript>("Interstitial", "9e47b1a2c6d05f38"),
+            maxRewardedVideoScript = Unit<MaxRewardedVideoScript>("Rewarded", "2b6c8d0e4f1a3957"),
+        };
+        go.AddComponent(manager);
+        return manager;
+    }
+}

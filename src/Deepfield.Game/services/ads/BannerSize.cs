@@ -1,0 +1,7 @@
+namespace KorvaneMediation;
+
+public enum BannerSize
+{
+    Adaptive,
+    Simple_320x50,
+}
