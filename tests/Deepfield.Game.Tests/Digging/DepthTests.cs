@@ -80,37 +80,11 @@ public sealed class DepthTests
         Assert.Equal(0, spider.depthLeft);
     }
 
-    [Fact]
-    public void The_map_alert_past_eighty_metres_comes_once_per_installation()
+    /// <summary>Runs <paramref name="body"/> with a data directory of its own, removed afterwards.</summary>
+    private static void InFreshDirectory(Action<string> body)
     {
         var dir = Path.Combine(Path.GetTempPath(), "deepfield-depth-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using (var p = new Probe(dir))
-            {
-                var icon = p.Run.Host.Context.CreateObject("Map Alert Icon");
-                icon.SetActive(false);
-                p.Checker.MapShowAlertIconBase = icon;
-                p.AtDisplay(-79);
-                Assert.False(icon.ActiveSelf);
-                p.AtDisplay(-80);
-                Assert.True(icon.ActiveSelf);
-                icon.SetActive(false);
-                p.AtDisplay(-70);
-                p.AtDisplay(-90);
-                Assert.False(icon.ActiveSelf);
-                p.Run.Host.Quit();
-            }
-            using (var again = new Probe(dir))
-            {
-                var icon = again.Run.Host.Context.CreateObject("Map Alert Icon");
-                icon.SetActive(false);
-                again.Checker.MapShowAlertIconBase = icon;
-                again.AtDisplay(-95);
-                Assert.False(again.Checker.CanMapShowAlertIconBase);
-                Assert.False(icon.ActiveSelf);
-            }
-        }
+        try { body(dir); }
         finally
         {
             try { Directory.Delete(dir, recursive: true); }
@@ -119,39 +93,59 @@ public sealed class DepthTests
     }
 
     [Fact]
-    public void Digging_down_raises_the_greatest_depth_in_the_saved_player_data()
+    public void The_map_alert_past_eighty_metres_comes_once_per_installation() => InFreshDirectory(dir =>
     {
-        var dir = Path.Combine(Path.GetTempPath(), "deepfield-depth-" + Guid.NewGuid().ToString("N"));
-        try
+        using (var p = new Probe(dir))
         {
-            string saved;
-            using (var run = new GameRun(dataDirectory: dir).UntilPlaying())
+            var icon = p.Run.Host.Context.CreateObject("Map Alert Icon");
+            icon.SetActive(false);
+            p.Checker.MapShowAlertIconBase = icon;
+            p.AtDisplay(-79);
+            Assert.False(icon.ActiveSelf);
+            p.AtDisplay(-80);
+            Assert.True(icon.ActiveSelf);
+            icon.SetActive(false);
+            p.AtDisplay(-70);
+            p.AtDisplay(-90);
+            Assert.False(icon.ActiveSelf);
+            p.Run.Host.Quit();
+        }
+        using (var again = new Probe(dir))
+        {
+            var icon = again.Run.Host.Context.CreateObject("Map Alert Icon");
+            icon.SetActive(false);
+            again.Checker.MapShowAlertIconBase = icon;
+            again.AtDisplay(-95);
+            Assert.False(again.Checker.CanMapShowAlertIconBase);
+            Assert.False(icon.ActiveSelf);
+        }
+    });
+
+    [Fact]
+    public void Digging_down_raises_the_greatest_depth_in_the_saved_player_data() => InFreshDirectory(dir =>
+    {
+        string saved;
+        using (var run = new GameRun(dataDirectory: dir).UntilPlaying())
+        {
+            var host = run.Host;
+            host.StepUntil(() => host.TryFind<PlayerDigging>() is not null, 10f, "the rig is active");
+            host.Step(2);
+            Assert.Equal("-4M", host.Find<DepthChecker>().DepthText!.Text);
+            var look = host.Find<PlayerLook>();
+            host.SetAxis(StringsScript.Input_LookAxisY, -1f).StepUntil(() => look.xRotation >= 89f, 5f, "looking down");
+            host.SetAxis(StringsScript.Input_LookAxisY, 0f);
+            var terrain = host.Find<TerrainRuntime>();
+            var body = host.Find<PlayerMove>().Transform;
+            for (var i = 0; i < 40 && body.Position.Y > -2.5f; i++)
             {
-                var host = run.Host;
-                host.StepUntil(() => host.TryFind<PlayerDigging>() is not null, 10f, "the rig is active");
-                host.Step(2);
-                Assert.Equal("-4M", host.Find<DepthChecker>().DepthText!.Text);
-                var look = host.Find<PlayerLook>();
-                host.SetAxis(StringsScript.Input_LookAxisY, -1f).StepUntil(() => look.xRotation >= 89f, 5f, "looking down");
-                host.SetAxis(StringsScript.Input_LookAxisY, 0f);
-                var terrain = host.Find<TerrainRuntime>();
-                var body = host.Find<PlayerMove>().Transform;
-                for (var i = 0; i < 40 && body.Position.Y > -2.5f; i++)
-                {
-                    host.Tap(StringsScript.Input_Dig).StepUntil(() => terrain.Field.PendingAsyncEdits == 0, 10f, "the stroke handed over");
-                    host.StepSeconds(0.5f);
-                }
-                Assert.True(run.Player.maxDepthReached <= -7, $"greatest depth {run.Player.maxDepthReached} with the body at {body.Position.Y}");
-                saved = run.SaveFile;
-                host.Quit();
+                host.Tap(StringsScript.Input_Dig).StepUntil(() => terrain.Field.PendingAsyncEdits == 0, 10f, "the stroke handed over");
+                host.StepSeconds(0.5f);
             }
-            using var json = JsonDocument.Parse(File.ReadAllText(saved));
-            Assert.True(json.RootElement.GetProperty("maxDepthReached").GetInt32() <= -7);
+            Assert.True(run.Player.maxDepthReached <= -7, $"greatest depth {run.Player.maxDepthReached} with the body at {body.Position.Y}");
+            saved = run.SaveFile;
+            host.Quit();
         }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        }
-    }
+        using var json = JsonDocument.Parse(File.ReadAllText(saved));
+        Assert.True(json.RootElement.GetProperty("maxDepthReached").GetInt32() <= -7);
+    });
 }
