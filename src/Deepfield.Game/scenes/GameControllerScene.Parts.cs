@@ -17,5 +17,6 @@ public static partial class GameControllerScene
         SuppliesPart.Build,
         RespawnPart.Build,
         OverlayPart.Build,
+        BannerPart.Build,
     ];
 }

@@ -69,7 +69,8 @@ public sealed class TerrainRuntime : Component
         _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
         Context.Saves.Bulk = _saveLink;
         var centre = Follow?.Position ?? Vector3.Zero;
-        Field.GenerateAroundNow(centre, MeshRadius);
+        // Meshes are for drawing: with no window the ground is only queried, and only edits remesh.
+        if (!Context.Options.Headless) Field.GenerateAroundNow(centre, MeshRadius);
         _lastMeshCentre = centre;
     }
 
@@ -81,7 +82,7 @@ public sealed class TerrainRuntime : Component
         {
             var p = Follow.Position;
             // Re-queue meshing only once the player has walked a fair way from where it was last asked for.
-            if (!(Vector3.DistanceSquared(p, _lastMeshCentre) < 64f))
+            if (!Context.Options.Headless && !(Vector3.DistanceSquared(p, _lastMeshCentre) < 64f))
             {
                 Field.GenerateAround(p, MeshRadius);
                 _lastMeshCentre = p;
