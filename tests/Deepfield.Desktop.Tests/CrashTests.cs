@@ -29,10 +29,15 @@ public sealed partial class CrashTests(ITestOutputHelper output) : IDisposable
         var kills = int.TryParse(Environment.GetEnvironmentVariable("DEEPFIELD_CRASH_KILLS"), out var k) ? k : 10;
         var random = new Random(Environment.TickCount);
         Directory.CreateDirectory(_dir);
-        // The tutorial resets the player data until it is done; these runs play the game after it.
-        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"Game_Tutorial\":1}");
+        // The tutorial resets the player data until it is done; these runs play the game after it, on a field whose
+        // first ores lie near the surface, so that even short runs dig, sell and buy.
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), "{\"Game_Tutorial\":1,\"ObjectSpawn_Seed\":500}");
+        // A full bag and some cash: the first run sells and shops at once.
+        const string fullBag = "[{\"itemName\":0,\"saleValue\":2,\"TotalCollected\":12}]";
+        File.WriteAllText(Path.Combine(_dir, PlayerDataScriptable.PlayerSaveFileName),
+            $"{{\"inventoryItems\":{fullBag},\"collectedItems\":{fullBag},\"gameOresFound\":[0],\"playerEarnings\":150}}");
 
-        var world = new SaveState(new HashSet<string>(StringComparer.Ordinal), new Dictionary<string, int>(), 0, 0);
+        var world = new SaveState(new HashSet<string>(StringComparer.Ordinal), new Dictionary<string, int> { ["Coal"] = 12 }, 0, 0);
         var everPicked = new HashSet<string>(StringComparer.Ordinal);
         var problems = new List<string>();
         var landedGeneration = 0L;
@@ -47,7 +52,12 @@ public sealed partial class CrashTests(ITestOutputHelper output) : IDisposable
             using (var game = new RunningGame(["--headless", "--autoplay", "--data-dir", _dir, "--seconds", "100000", "--fixed-dt", "0.05"]))
             {
                 Assert.True(game.WaitFor(l => l.Contains("Scene loaded: GameController", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), "the play scene never loaded");
-                game.WaitFor(static _ => false, TimeSpan.FromMilliseconds(random.Next(300, 4000)));
+                // Killed by progress, not by the clock, so a busy machine still reaches the same moments: after a few
+                // saves were taken, a little later still, often while one is being written.
+                var savesToTake = random.Next(3, 15);
+                for (var seen = 0; seen < savesToTake; seen++)
+                    if (!game.WaitFor(l => l.Contains("Save: taking save ", StringComparison.Ordinal), TimeSpan.FromSeconds(60))) break;
+                game.WaitFor(static _ => false, TimeSpan.FromMilliseconds(random.Next(0, 200)));
                 game.Signal("KILL");
                 game.WaitForExit(TimeSpan.FromSeconds(30));
                 foreach (var line in game.Lines)

@@ -23,6 +23,7 @@ public sealed class SceneCheckReport(IReadOnlyList<string> scenes, IReadOnlyList
         if (Passed) return text.Append("no faults").ToString();
         text.Append(Faults.Count).Append(Faults.Count == 1 ? " fault" : " faults");
         foreach (var f in Faults) text.Append("\n  ").Append(f);
-        return text.ToString();
+        return text.Append("\n(a field the component fills itself while it runs is marked [RuntimeOnly]; a source whose clip ")
+            .Append("its owner picks is marked [ClipsFrom])").ToString();
     }
 }

@@ -33,6 +33,12 @@ public sealed class SaveJournal
     /// <summary>How many whole saves are kept as backups.</summary>
     public int Keep { get; }
 
+    /// <summary>Of those, how many are older saves spaced <see cref="Spacing"/> apart rather than the newest.</summary>
+    public const int SpacedKeep = 2;
+
+    /// <summary>The span of time each older kept save stands for.</summary>
+    public static readonly TimeSpan Spacing = TimeSpan.FromMinutes(10);
+
     private string Staging => Path.Combine(_folder, StagingName);
 
     /// <summary>The newest save number on disk (0 when there is none).</summary>
@@ -118,13 +124,25 @@ public sealed class SaveJournal
         return new SaveBackup(record.Generation, record.SavedAtUtc, record.PlaySeconds, target);
     }
 
+    // The newest saves, plus the first save of each of the last few older spans of time, so that a save damaged
+    // long ago (and saved over every few seconds since) can still go back to a much earlier moment.
     private void Prune()
     {
-        var numbered = Directory.EnumerateDirectories(_folder)
-            .Where(static d => long.TryParse(Path.GetFileName(d), NumberStyles.None, CultureInfo.InvariantCulture, out _))
-            .OrderByDescending(static d => Path.GetFileName(d), StringComparer.Ordinal)
-            .Skip(Keep);
-        foreach (var old in numbered) TryDeleteFolder(old);
+        var saves = new List<(string Dir, DateTime At)>();
+        foreach (var dir in Directory.EnumerateDirectories(_folder))
+            if (long.TryParse(Path.GetFileName(dir), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                saves.Add((dir, SaveRecord.TryRead(Path.Combine(dir, RecordName))?.SavedAtUtc ?? DateTime.MinValue));
+        saves.Sort(static (a, b) => string.CompareOrdinal(Path.GetFileName(b.Dir), Path.GetFileName(a.Dir)));
+        var newest = Math.Max(1, Keep - SpacedKeep);
+        var keep = saves.Take(newest).Select(static s => s.Dir).ToHashSet(StringComparer.Ordinal);
+        var spaced = saves.Skip(newest)
+            .GroupBy(s => s.At.Ticks / Spacing.Ticks)
+            .OrderByDescending(static g => g.Key)
+            .Take(Keep - keep.Count)
+            .Select(static g => g.MinBy(static s => s.At).Dir);
+        keep.UnionWith(spaced);
+        foreach (var (dir, _) in saves)
+            if (!keep.Contains(dir)) TryDeleteFolder(dir);
     }
 
     private static bool Matches(string path, SaveRecord.Entry e)

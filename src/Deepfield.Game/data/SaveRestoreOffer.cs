@@ -57,10 +57,10 @@ public sealed class SaveRestoreOffer : Component
         Panel!.SetActive(true);
     }
 
-    /// <summary>"Saved 23 Dec 21:40, 12 min into play" in the player's local time.</summary>
+    /// <summary>"Saved 23 Dec 21:40:12, 12 min into play" in the player's local time; saves a few seconds apart stay apart.</summary>
     public static string Describe(SaveBackup backup)
     {
-        var local = backup.SavedAtUtc.ToLocalTime().ToString("d MMM HH:mm", CultureInfo.InvariantCulture);
+        var local = backup.SavedAtUtc.ToLocalTime().ToString("d MMM HH:mm:ss", CultureInfo.InvariantCulture);
         var minutes = (int)Math.Floor(backup.PlaySeconds / 60);
         return minutes > 0 ? $"Saved {local}, {minutes} min into play" : $"Saved {local}";
     }

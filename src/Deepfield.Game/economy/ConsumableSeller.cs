@@ -1,7 +1,6 @@
 using System.Globalization;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Interface;
 
 namespace Deepfield.Game.Economy;
 

@@ -30,6 +30,9 @@ public static class Env1Field
     public const int TerrainLayer = 8;
     public const int WalkwayLayer = 9;
 
+    /// <summary>The untouched ground's shape, which the scenery outside the fence is set on.</summary>
+    public static readonly FieldGround Ground = new(SurfaceY, FieldHalfSize);
+
     public static readonly Vector3 RespawnPoint = new(0f, 1f, -FieldHalfSize - 6f);
 
     /// <summary>Name of the marker the death logic carries the player back to.</summary>
@@ -43,7 +46,7 @@ public static class Env1Field
         terrainObject.Layer = TerrainLayer;
         var terrain = new TerrainRuntime
         {
-            BaseShape = new FieldGround(SurfaceY, FieldHalfSize),
+            BaseShape = Ground,
             Settings = new TerrainSettings
             {
                 WorldBounds = new TerrainBox(new Vector3(-96f, DiggableFloor - 8f, -96f), new Vector3(96f, 24f, 96f)),
@@ -92,16 +95,26 @@ public static class Env1Field
 
     private static void Walkways(EngineContext engine, GameObject root)
     {
-        // A tiled path from the house to the gate, and a wooden deck along the field's south side.
-        var path = Slab(engine, root, "TiledWalkway", new Vector3(0f, SurfaceY + 0.02f, -FieldHalfSize - 14f), new Vector3(3f, 0.05f, 24f), TextureNames.Brick, new Color(0.8f, 0.78f, 0.74f));
-        path.Tag = StringsScript.TAG_WalkingArea_Tile;
+        // A tiled path from the gate to the house, and a wooden deck along the field's south side. Past the flat
+        // margin the ground rises, so the path is laid in short flags that each follow it.
+        var path = engine.CreateObject("TiledWalkway", root.Transform);
+        const float flag = 2f;
+        for (var z = -FieldHalfSize - 2f - flag / 2f; z > -FieldHalfSize - 26f; z -= flag)
+        {
+            var near = Ground.SurfaceHeight(0f, z + flag / 2f);
+            var far = Ground.SurfaceHeight(0f, z - flag / 2f);
+            var stone = Slab(engine, path, "Flag", new Vector3(0f, (near + far) / 2f + 0.02f, z), new Vector3(3f, 0.05f, flag + 0.05f),
+                TextureNames.Brick, new Color(0.8f, 0.78f, 0.74f));
+            stone.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(MathF.Atan2(far - near, flag) * MathUtil.Rad2Deg, 0f, 0f));
+            stone.Tag = StringsScript.TAG_WalkingArea_Tile;
+        }
         var deck = Slab(engine, root, "WoodenDeck", new Vector3(-14f, SurfaceY + 0.04f, -FieldHalfSize - 4f), new Vector3(20f, 0.08f, 3f), TextureNames.Wood, new Color(0.72f, 0.52f, 0.32f));
         deck.Tag = StringsScript.TAG_WalkingArea_Wood;
     }
 
-    private static GameObject Slab(EngineContext engine, GameObject root, string name, Vector3 at, Vector3 size, string texture, Color color)
+    private static GameObject Slab(EngineContext engine, GameObject parent, string name, Vector3 at, Vector3 size, string texture, Color color)
     {
-        var slab = engine.CreateObject(name, root.Transform);
+        var slab = engine.CreateObject(name, parent.Transform);
         slab.Layer = WalkwayLayer;
         slab.Transform.Position = at;
         slab.Transform.LocalScale = size;
@@ -113,7 +126,11 @@ public static class Env1Field
     private static void Scenery(EngineContext engine, GameObject root)
     {
         var house = engine.CreateObject("House", root.Transform);
-        house.Transform.Position = new Vector3(0f, SurfaceY, -FieldHalfSize - 32f);
+        // Set on the lowest ground under its walls, so no corner floats on the rising slope.
+        var houseAt = new Vector3(0f, 0f, -FieldHalfSize - 32f);
+        houseAt.Y = MathF.Min(MathF.Min(Ground.SurfaceHeight(-4f, houseAt.Z - 4f), Ground.SurfaceHeight(4f, houseAt.Z - 4f)),
+            MathF.Min(Ground.SurfaceHeight(-4f, houseAt.Z + 4f), Ground.SurfaceHeight(4f, houseAt.Z + 4f)));
+        house.Transform.Position = houseAt;
         house.Transform.LocalScale = new Vector3(8f, 6f, 8f);
         house.AddComponent(new MeshRenderer { ModelName = ModelNames.House });
         house.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.5f, 0f) });
@@ -127,7 +144,8 @@ public static class Env1Field
         {
             var angle = i * 2.39996f;
             var radius = FieldHalfSize + 12f + (i * 37 % 23);
-            var at = new Vector3(MathF.Cos(angle) * radius, SurfaceY, MathF.Sin(angle) * radius);
+            var at = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            at.Y = Ground.SurfaceHeight(at.X, at.Z);
             if (MathF.Abs(at.X) < 10f && at.Z < 0f) continue;
             var tree = engine.CreateObject("Tree", trees.Transform);
             tree.Transform.Position = at;

@@ -41,11 +41,11 @@ public static partial class SplashScene
         var offer = new SaveRestoreOffer { Panel = panel.GameObject, Message = message };
         for (var i = 0; i < Engine.Storage.SaveJournal.DefaultKeep; i++)
         {
-            var button = SceneUi.Button(engine, $"Restore Save {i + 1}", panel.Rect, SceneUi.At(0.5f, 0f, 0, 180 + i * 72, 720, 60), "", new Color(0.3f, 0.5f, 0.3f));
+            var button = SceneUi.Button(engine, $"Restore Save {i + 1}", panel.Rect, SceneUi.At(0.5f, 0f, 0, 178 + i * 68, 720, 56), "", new Color(0.3f, 0.5f, 0.3f));
             offer.BackupButtons.Add(button);
             offer.BackupLabels.Add(button.GameObject.Transform.Children[0].GameObject.GetComponent<UiText>()!);
         }
-        offer.KeepButton = SceneUi.Button(engine, "Keep Damaged Save", panel.Rect, SceneUi.At(0.5f, 1f, 0, -60, 720, 60), "Go on with what is left", new Color(0.45f, 0.3f, 0.25f));
+        offer.KeepButton = SceneUi.Button(engine, "Keep Damaged Save", panel.Rect, SceneUi.At(0.5f, 1f, 0, -52, 720, 56), "Go on with what is left", new Color(0.45f, 0.3f, 0.25f));
         panel.GameObject.AddComponent(offer);
         return offer;
     }

@@ -62,17 +62,18 @@ public sealed class SaveJournalTests : IDisposable
     }
 
     [Fact]
-    public void The_last_few_whole_saves_are_kept_newest_first_with_their_times()
+    public void The_newest_saves_and_a_few_older_ones_spaced_in_time_are_kept_newest_first_with_their_times()
     {
-        var journal = new SaveJournal(_dir, _log, keep: 3);
-        for (var g = 1; g <= 5; g++) journal.Commit(g, DateTime.UnixEpoch.AddMinutes(g), g * 60, Save($"p{g}", $"r{g}"));
+        // A save every minute for half an hour.
+        var journal = new SaveJournal(_dir, _log, keep: 4);
+        for (var m = 1; m <= 30; m++) journal.Commit(m, DateTime.UnixEpoch.AddMinutes(m), m * 60, Save($"p{m}", $"r{m}"));
         var kept = journal.Backups();
-        Assert.Equal([5L, 4L, 3L], kept.Select(b => b.Generation));
-        Assert.Equal(DateTime.UnixEpoch.AddMinutes(4), kept[1].SavedAtUtc);
-        Assert.Equal("p4", Encoding.UTF8.GetString(journal.FilesOf(kept[1]).Single(f => f.RelativePath == "player_data.json").Bytes));
+        Assert.Equal([30L, 29L, 20L, 10L], kept.Select(b => b.Generation));
+        Assert.Equal(DateTime.UnixEpoch.AddMinutes(20), kept[2].SavedAtUtc);
+        Assert.Equal("p20", Encoding.UTF8.GetString(journal.FilesOf(kept[2]).Single(f => f.RelativePath == "player_data.json").Bytes));
         // A kept save whose file was damaged is not offered.
-        File.WriteAllText(kept[0].PathOf("player_data.json"), "p5, torn");
-        Assert.Equal([4L, 3L], journal.Backups().Select(b => b.Generation));
+        File.WriteAllText(kept[0].PathOf("player_data.json"), "p30, torn");
+        Assert.Equal([29L, 20L, 10L], journal.Backups().Select(b => b.Generation));
     }
 
     private static void CopyTree(string from, string to)

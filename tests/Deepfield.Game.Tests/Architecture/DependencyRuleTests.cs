@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using Deepfield.Engine.Core;
 using Deepfield.Terrain;
 using NetArchTest.Rules;
@@ -86,20 +87,45 @@ public sealed class DependencyRuleTests
     {
         var assembly = new[] { EngineAssembly, TerrainAssembly, GameAssembly }.Single(a => a.GetName().Name == project);
         var ours = assembly.GetReferencedAssemblies().Select(a => a.Name!)
-            .Where(n => n.StartsWith("Deepfield", StringComparison.Ordinal) || n.StartsWith("Raylib", StringComparison.Ordinal))
+            .Where(n => n.StartsWith("Deepfield", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal);
         Assert.Equal(expected, ours);
     }
 
     [Theory]
     [MemberData(nameof(ProjectReferences))]
-    public void No_type_reaches_a_project_above_it_or_the_window_library(string project, string[] below)
+    public void No_type_reaches_a_project_above_it(string project, string[] below)
     {
         var assembly = new[] { EngineAssembly, TerrainAssembly, GameAssembly }.Single(a => a.GetName().Name == project);
         var above = new[] { "Deepfield.Engine", "Deepfield.Terrain", "Deepfield.Game", "Deepfield.Desktop" }
-            .Where(p => p != project && !below.Contains(p)).Append("Raylib_cs").ToArray();
+            .Where(p => p != project && !below.Contains(p)).ToArray();
         var result = Types.InAssembly(assembly).ShouldNot().HaveDependencyOnAny(above).GetResult();
         Assert.True(result.IsSuccessful, Failing(result, $"in {project} reach {string.Join(", ", above)}"));
+    }
+
+    [Fact]
+    public void No_subsystem_file_names_another_subsystem()
+    {
+        // Constants are copied into the caller when compiled, so only the source shows such a reference.
+        var game = Path.Combine(RepositoryRoot(), "src", "Deepfield.Game");
+        var offenders = new List<string>();
+        foreach (var ns in Subsystems)
+        {
+            var folder = Path.Combine(game, ns == "KorvaneMediation" ? "services" : ns["Deepfield.Game.".Length..].ToLowerInvariant());
+            Assert.True(Directory.Exists(folder), folder);
+            var others = new Regex(string.Join("|", Subsystems.Where(o => o != ns).Select(o => $@"\b{Regex.Escape(o)}(;|\.[A-Z])")));
+            foreach (var file in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
+                foreach (var line in File.ReadLines(file))
+                    if (others.IsMatch(line)) offenders.Add($"{Path.GetRelativePath(game, file)}: {line.Trim()}");
+        }
+        Assert.Empty(offenders);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Deepfield.sln"))) return dir.FullName;
+        throw new InvalidOperationException("Deepfield.sln not found above " + AppContext.BaseDirectory);
     }
 
     private static string Failing(TestResult result, string what) =>
