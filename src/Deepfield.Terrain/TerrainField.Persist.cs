@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Deepfield.Terrain;
 
 public sealed partial class TerrainField
@@ -56,9 +58,11 @@ public sealed partial class TerrainField
     /// Restores the chunks saved under <c>&lt;dataDirectory&gt;/terrain/</c>; returns how many. A damaged file
     /// is moved aside as <c>&lt;name&gt;.corrupt-&lt;timestamp&gt;</c> and logged, and the rest is loaded; a damaged
     /// manifest is rebuilt from the region files, which carry their own coordinates, generation and checksum.
-    /// A file that cannot be read is left alone and listed in <see cref="UnreadableFiles"/>.
+    /// A file that cannot be read is left alone and listed in <see cref="UnreadableFiles"/>. Given
+    /// <paramref name="near"/>, only chunks within <paramref name="nearRadius"/> of it are unpacked now; the others
+    /// stay packed and come back as for the spill area (<see cref="ReleaseFar"/>), so a long game loads as fast as a short one.
     /// </summary>
-    public int LoadAll(string dataDirectory)
+    public int LoadAll(string dataDirectory, Vector3? near = null, float nearRadius = 0)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         unreadable.Clear();
@@ -101,7 +105,7 @@ public sealed partial class TerrainField
             Log($"Terrain: no save index in {dir}; rebuilt from {entries.Count} region files.");
         }
         if (entries != null)
-            restored = LoadRegions(dir, entries, loaded);
+            restored = LoadRegions(dir, entries, loaded, near, nearRadius);
         Writer.Adopt(dir, gen, loaded);
         persistDirectory = dir;
         return restored;
@@ -155,7 +159,8 @@ public sealed partial class TerrainField
         }
     }
 
-    private int LoadRegions(string dir, List<ManifestFile.Entry> entries, Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)> loaded)
+    private int LoadRegions(string dir, List<ManifestFile.Entry> entries, Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)> loaded,
+        Vector3? near, float nearRadius)
     {
         // Read, check and decompress on all cores; the field itself is changed on this thread only.
         var regions = new RegionLoad[entries.Count];
@@ -163,7 +168,8 @@ public sealed partial class TerrainField
         var work = new List<(RegionLoad Region, int Record)>();
         foreach (var r in regions)
             if (r.Error == null)
-                for (int k = 0; k < r.Records!.Count; k++) work.Add((r, k));
+                for (int k = 0; k < r.Records!.Count; k++)
+                    if (near is not { } at || IsNear(r.Records[k].Coord, at, nearRadius)) work.Add((r, k));
         Parallel.For(0, work.Count, i => work[i].Region.Decode(work[i].Record));
 
         int restored = 0;
@@ -185,10 +191,15 @@ public sealed partial class TerrainField
             for (int k = 0; k < r.Records!.Count; k++)
             {
                 var coord = r.Records[k].Coord;
-                voxels.Install(coord, r.Bricks![k]!);
+                restored++;
+                if (r.Bricks![k] is not { } bricks)
+                {
+                    spilled[coord] = new SpilledChunk(Dirty: false, Packed: r.Records[k]);
+                    continue;
+                }
+                voxels.Install(coord, bricks);
                 voxels.Chunks[coord].Dirty = false;
                 touched.Add(coord);
-                restored++;
             }
             loaded[r.Entry.Region] = (r.Entry, r.Records);
         }

@@ -7,8 +7,7 @@ public sealed partial class TerrainField
 {
     private const string SpillFolder = "terrain-spill";
     private const int SpillHeader = 8; // raw length, checksum
-    // Spilled chunk → whether it holds edits the last save does not.
-    private readonly Dictionary<TerrainChunkCoord, bool> spilled = [];
+    private readonly Dictionary<TerrainChunkCoord, SpilledChunk> spilled = [];
     private readonly List<TerrainChunkCoord> spillScratch = [];
     private readonly List<TerrainChunkMesh> meshScratch = [];
     private string? spillDirectory;
@@ -28,7 +27,7 @@ public sealed partial class TerrainField
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || !float.IsFinite(centre.Z) || !(radius >= 0)) return;
         float chunkWorld = 32 * voxelSize;
-        RestoreNear(centre, radius + (2 * chunkWorld), budget);
+        RestoreNear(centre, radius + chunkWorld, radius + (2 * chunkWorld), budget);
         float far = radius + (3 * chunkWorld);
         meshScratch.Clear();
         foreach (var m in meshes.Values)
@@ -104,18 +103,34 @@ public sealed partial class TerrainField
             return;
         }
         voxels.Chunks.Remove(coord);
-        spilled[coord] = chunk.Dirty;
+        spilled[coord] = new SpilledChunk(chunk.Dirty, Packed: null);
     }
 
-    private void RestoreNear(Vector3 centre, float radius, int budget)
+    private static Brick?[] ReadSpilled(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length < SpillHeader || Crc32.Compute(bytes.AsSpan(SpillHeader)) != BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4)))
+            throw new InvalidDataException("checksum mismatch");
+        return ChunkCodec.Decode(bytes.AsSpan(SpillHeader), BinaryPrimitives.ReadInt32LittleEndian(bytes));
+    }
+
+    // Whatever generation could mesh or read now comes back at once; the band beyond it a few chunks per call.
+    private void RestoreNear(Vector3 centre, float needed, float ahead, int budget)
     {
         if (spilled.Count == 0) return;
         spillScratch.Clear();
+        int forced = 0;
         foreach (var c in spilled.Keys)
-            if (IsNear(c, centre, radius)) spillScratch.Add(c);
-        // The nearest first; beyond the budget the rest wait for the next call.
-        spillScratch.Sort((a, b) => Distance2(a, centre).CompareTo(Distance2(b, centre)));
-        if (spillScratch.Count > budget) spillScratch.RemoveRange(budget, spillScratch.Count - budget);
+        {
+            if (IsNear(c, centre, needed)) { spillScratch.Add(c); forced++; }
+            else if (IsNear(c, centre, ahead)) spillScratch.Add(c);
+        }
+        if (spillScratch.Count == 0) return;
+        spillScratch.Sort((a, b) => IsNear(a, centre, needed) != IsNear(b, centre, needed)
+            ? (IsNear(a, centre, needed) ? -1 : 1)
+            : Distance2(a, centre).CompareTo(Distance2(b, centre)));
+        int keep = Math.Max(forced, Math.Min(spillScratch.Count, budget));
+        if (spillScratch.Count > keep) spillScratch.RemoveRange(keep, spillScratch.Count - keep);
         RestoreChunks(spillScratch);
     }
 
@@ -152,8 +167,8 @@ public sealed partial class TerrainField
     {
         if (spilled.Count == 0) return;
         spillScratch.Clear();
-        foreach (var (c, dirty) in spilled)
-            if (dirty) spillScratch.Add(c);
+        foreach (var (c, entry) in spilled)
+            if (entry.Dirty) spillScratch.Add(c);
         foreach (var c in spillScratch)
         {
             string path = SpillPath(spillDirectory!, c);
@@ -165,7 +180,7 @@ public sealed partial class TerrainField
                 uint crc = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4));
                 if (Crc32.Compute(data) != crc) throw new InvalidDataException("checksum mismatch");
                 job.Encoded.Add(new ChunkRecord(c, BinaryPrimitives.ReadInt32LittleEndian(bytes), data, crc));
-                spilled[c] = false;
+                spilled[c] = new SpilledChunk(Dirty: false, Packed: null);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -180,18 +195,14 @@ public sealed partial class TerrainField
         var remesh = new HashSet<TerrainChunkCoord>();
         foreach (var coord in coords)
         {
-            bool dirty = spilled[coord];
+            var entry = spilled[coord];
             spilled.Remove(coord);
-            string path = SpillPath(spillDirectory!, coord);
+            string path = entry.Packed != null ? "the save" : SpillPath(spillDirectory!, coord);
             try
             {
-                var bytes = File.ReadAllBytes(path);
-                var data = bytes.AsSpan(SpillHeader);
-                if (bytes.Length < SpillHeader || Crc32.Compute(data) != BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4)))
-                    throw new InvalidDataException("checksum mismatch");
-                voxels.Install(coord, ChunkCodec.Decode(data, BinaryPrimitives.ReadInt32LittleEndian(bytes)));
-                voxels.Chunks[coord].Dirty = dirty;
-                File.Delete(path);
+                voxels.Install(coord, entry.Packed is { } packed ? ChunkCodec.Decode(packed.Data, packed.RawLength) : ReadSpilled(path));
+                voxels.Chunks[coord].Dirty = entry.Dirty;
+                if (entry.Packed == null) File.Delete(path);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {

@@ -99,4 +99,30 @@ public sealed class SpillTests : IDisposable
 
     private static Vector3[] Positions(TerrainField f, Vector3 near) =>
         [.. f.Meshes.Where(m => Vector3.Distance((m.ChunkMin + m.ChunkMax) / 2, near) < 12).OrderBy(m => (m.Coord.X, m.Coord.Y, m.Coord.Z)).SelectMany(m => m.Positions.ToArray())];
+
+    [Fact]
+    public void ALoadNearOnePlaceUnpacksTheRestOnlyWhenNearedAndEndsAsAFullLoad()
+    {
+        string dir = Path.Combine(root, "load");
+        using (var saved = Make())
+        {
+            DigAt(saved, West);
+            DigAt(saved, East);
+            saved.PersistAll(dir);
+            saved.FlushPersist();
+        }
+        using var full = Make();
+        using var near = Make();
+        int all = full.LoadAll(dir);
+        Assert.Equal(all, near.LoadAll(dir, East, 8));
+        Assert.True(near.SpilledChunkCount > 0);
+        Assert.True(near.StoredChunkCount < full.StoredChunkCount);
+
+        // An edit on the far side unpacks the ground around it first, so it lands on the saved ground.
+        var dig = Fields.Dig(West + new Vector3(3, 0, 0), 2f);
+        full.Edit(dig);
+        near.Edit(dig);
+        Assert.Equal(0, near.SpilledChunkCount);
+        Assert.Equal(full.StoredVoxelBytes(), near.StoredVoxelBytes());
+    }
 }

@@ -46,6 +46,9 @@ public sealed class LightPlacementHandler : Component, ILampPlacement, IConsumab
 
     public bool PlacementButtonsShown => _buttonsShown;
 
+    /// <summary>Lamps placed since the scene started.</summary>
+    public int PlacedCount { get; private set; }
+
     protected override void Awake()
     {
         if (PlacementPos is null || lampTemplate is null || LightsParentBase is null || ghostObjectBase is null || ghostObjectValid is null
@@ -123,6 +126,7 @@ public sealed class LightPlacementHandler : Component, ILampPlacement, IConsumab
         {
             IsLightPlaceable = false;
             placedItems.Add(CreateLamp(PlacePosition, StandingOn(PlaceNormal)));
+            PlacedCount++;
             SavePlacements();
             SetLightPlaceSound(CorrectPlacementSound);
             playerDataScriptable.lampData.UseItem();

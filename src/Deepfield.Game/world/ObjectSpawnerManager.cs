@@ -227,7 +227,14 @@ public sealed class ObjectSpawnerManager : Component
 
     public void SpawnNewArea(Vector3 newAreaPosition, int areaIndex)
     {
-        var copy = Instantiate(areaTemplate!.GameObject, newAreaPosition, Quaternion.Identity, spawnedAreasParent);
+        var far = player is not null && !IsNearPlayer(areaIndex);
+        var template = areaTemplate!.GameObject;
+        var templateActive = template.ActiveSelf;
+        // A far area is made switched off, so none of its parts starts or enters the physics world until the player nears it.
+        if (far) template.SetActive(false);
+        GameObject copy;
+        try { copy = Instantiate(template, newAreaPosition, Quaternion.Identity, spawnedAreasParent); }
+        finally { template.SetActive(templateActive); }
         newSpawnArea = copy.GetComponent<SpawnAreaData>()!;
         newCollider = newSpawnArea.SpawnAreaCollider
             ?? throw new InvalidOperationException($"area template '{areaTemplate.Name}' has no {nameof(SpawnAreaData.SpawnAreaCollider)}");
@@ -235,13 +242,8 @@ public sealed class ObjectSpawnerManager : Component
         if (areaIndex == IndexOfSpawnAreaForCave) newSpawnArea.OnIsCave();
         activeSpawnAreas.Add(newSpawnArea);
         if (player is null) Populate(areaIndex, now: true);
-        else if (IsNearPlayer(areaIndex)) Populate(areaIndex, now: false);
-        else
-        {
-            // Placement still runs, so the spacing rejections it records are the same as a full build's.
-            GenerateObjects(newCollider, areaIndex);
-            copy.SetActive(false);
-        }
+        else if (!far) Populate(areaIndex, now: false);
+        else GenerateObjects(newCollider, areaIndex); // the spacing rejections it records match a full build's
         savedObjects.Clear();
         savedMysteryObjects.Clear();
     }

@@ -63,14 +63,14 @@ public sealed class TerrainRuntime : Component
             Clock = () => clock.UtcNow,
         });
         Collider = (TerrainCollider)GameObject.AddComponent(new TerrainCollider { Query = new TerrainFieldQuery(Field) });
-        var restored = Field.LoadAll(Context.Options.DataDirectory);
+        // Only the ground around the player is unpacked now; the rest follows as the player moves.
+        var restored = Field.LoadAll(Context.Options.DataDirectory, Follow?.Position ?? Vector3.Zero, MeshRadius + 16f);
         if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks");
         foreach (var (path, reason) in Field.UnreadableFiles) Context.Storage.MarkUnreadable(path, reason);
         _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
         Context.Saves.Bulk = _saveLink;
         var centre = Follow?.Position ?? Vector3.Zero;
-        // Meshes are for drawing: with no window the ground is only queried, and only edits remesh.
-        if (!Context.Options.Headless) Field.GenerateAroundNow(centre, MeshRadius);
+        Field.GenerateAroundNow(centre, MeshRadius);
         _lastMeshCentre = centre;
     }
 
@@ -82,16 +82,18 @@ public sealed class TerrainRuntime : Component
         {
             var p = Follow.Position;
             // Re-queue meshing only once the player has walked a fair way from where it was last asked for.
-            if (!Context.Options.Headless && !(Vector3.DistanceSquared(p, _lastMeshCentre) < 64f))
-            {
-                Field.GenerateAround(p, MeshRadius);
-                _lastMeshCentre = p;
-            }
-            // Far ground leaves memory a few chunks a time: meshes go, saved edits wait in the spill area.
-            if (--_framesToRelease <= 0)
+            var recentre = !(Vector3.DistanceSquared(p, _lastMeshCentre) < 64f);
+            // Far ground leaves memory a few chunks a time (meshes go, edits wait in the spill area), and what is
+            // near comes back before anything is meshed there.
+            if (recentre || --_framesToRelease <= 0)
             {
                 _framesToRelease = FramesBetweenReleases;
                 Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory);
+            }
+            if (recentre)
+            {
+                Field.GenerateAround(p, MeshRadius);
+                _lastMeshCentre = p;
             }
         }
         if (_persistWhenIdle && Field.PendingAsyncEdits == 0)
