@@ -20,5 +20,6 @@ public static partial class GameControllerScene
         RespawnPart.Build,
         StagePart.Build,
         OverlayPart.Build,
+        BannerPart.Build,
     ];
 }
