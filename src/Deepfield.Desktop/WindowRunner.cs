@@ -20,6 +20,9 @@ public static class WindowRunner
     /// <summary>Preference (int 0/1) a settings screen may set; F11 flips it too.</summary>
     public const string FullscreenPreference = "Display_Fullscreen";
 
+    /// <summary>Frames of the bare window measured after a run with --stats.</summary>
+    private const int BareFrames = 240;
+
     public static int Run(CommandLine args, Action<EngineContext> configure, Func<EngineContext, ITerrainMeshSource?> findTerrain)
     {
         // The window library crashes rather than failing when there is no display to open a window on.
@@ -76,6 +79,7 @@ public static class WindowRunner
         var renderWatch = new Stopwatch();
         var renderScale = new RenderScaleGovernor();
         var shownScale = 0f;
+        var figures = new WindowFigures();
         var last = clock.Elapsed.TotalSeconds;
 
         while (!host.HasQuit)
@@ -151,9 +155,10 @@ public static class WindowRunner
                 renderScale.AddFrame((clock.Elapsed.TotalSeconds - frameStart) * 1000.0, 1000.0 / FrameBudgetFps(ctx, args));
             }
             Raylib.EndDrawing();
-            host.Stats.AddRender(renderWatch.Elapsed.TotalMilliseconds, renderer.Triangles);
-
+            var renderMs = renderWatch.Elapsed.TotalMilliseconds;
+            host.Stats.AddRender(renderMs, renderer.Triangles);
             var cam = Engine.Rendering.Camera.Main(ctx);
+            figures.AddFrame(renderMs, cam?.Transform.Position.Y ?? 0f, scale);
             sound.Update(ctx, cam?.Transform.Position ?? Vector3.Zero);
 
             if (lastFrame)
@@ -163,7 +168,12 @@ public static class WindowRunner
             }
             Pace(clock, frameStart, TargetFps(ctx, args));
         }
-        if (args.Stats is not null) host.Stats.WriteTo(args.Stats);
+        if (args.Stats is not null)
+        {
+            BareWindowProbe.Measure(figures, BareFrames);
+            host.Stats.AddSection("window", figures.ToJson(renderScale.Setting.ToString()));
+            host.Stats.WriteTo(args.Stats);
+        }
         return 0;
     }
 

@@ -17,11 +17,11 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void The_showcase_renders_a_lit_scene_and_writes_its_screenshot_and_stats()
+    public void The_showcase_renders_a_lit_scene_at_half_scale_and_writes_its_screenshot_and_stats()
     {
         var shot = Path.Combine(_dir, "shot.png");
         var stats = Path.Combine(_dir, "stats.json");
-        var (exit, output) = RunWindowed(["--showcase", "--data-dir", Path.Combine(_dir, "data"), "--seconds", "3", "--screenshot", shot, "--stats", stats]);
+        var (exit, output) = RunWindowed(["--showcase", "--data-dir", Path.Combine(_dir, "data"), "--seconds", "3", "--screenshot", shot, "--stats", stats, "--render-scale", "0.5"]);
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
 
         var png = PngImage.Read(shot);
@@ -38,6 +38,11 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(root.GetProperty("frames").GetInt32() > 10);
         Assert.True(root.GetProperty("renderMs").GetProperty("median").GetDouble() > 0);
         Assert.True(root.GetProperty("trianglesPerFrame").GetProperty("median").GetDouble() > 1000);
+        // Every frame was drawn at the asked scale, and the bare window was measured beside them.
+        var window = root.GetProperty("window");
+        Assert.Equal(root.GetProperty("frames").GetInt32(), window.GetProperty("renderScale").GetProperty("framesAt").GetProperty("0.5").GetInt32());
+        Assert.True(window.GetProperty("bareWindowMs").GetProperty("frames").GetInt32() > 0);
+        Assert.True(window.GetProperty("renderToBareMedianRatio").GetDouble() > 0);
     }
 
     [Fact]

@@ -64,6 +64,20 @@ public sealed class FontCache : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Rasterises the sizes up to <paramref name="maxPixelSize"/> in both weights now: each takes a few
+    /// milliseconds, and a panel that first shows three new sizes would otherwise make its frame long.
+    /// </summary>
+    public void Prewarm(float maxPixelSize)
+    {
+        foreach (var size in Sizes)
+        {
+            if (size > maxPixelSize) break;
+            Get(size, bold: false);
+            Get(size, bold: true);
+        }
+    }
+
     /// <summary>The font to draw <paramref name="pixelSize"/>-pixel text with.</summary>
     public Font Get(float pixelSize, bool bold)
     {

@@ -41,7 +41,8 @@ public sealed class FrameLighting
         SunColor = new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B) * s.SunIntensity;
         Ambient = new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B);
         Daylight = new Vector3(s.SurfaceHeight, s.DarkeningDepth, s.DeepLightFloor);
-        FogColor = new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B);
+        // Below ground the haze is the dark of the shaft, not the sky's blue: it fades with the daylight at the eye.
+        FogColor = new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B) * s.DaylightAt(engineViewPosition.Y);
         FogDensity = s.FogDensity;
         ViewPosition = CoordinateFrame.ToRender(engineViewPosition);
 

@@ -41,6 +41,8 @@ public static class ModelLibrary
             case ModelNames.Drill: Drill(b); break;
             case ModelNames.Detector: Detector(b); break;
             case ModelNames.Spider: Spider(b); break;
+            case ModelNames.SpiderBody: SpiderBody(b); break;
+            case ModelNames.SpiderLeg: SpiderLeg(b); break;
             case ModelNames.Lamp: Lamp(b); break;
             case ModelNames.Dynamite: Dynamite(b); break;
             case ModelNames.Chest: Chest(b); break;
@@ -114,6 +116,29 @@ public static class ModelLibrary
                 b.At(new Vector3(side * 0.22f, 0.28f, z), new Vector3(0, yaw, side * 50f)).Box(new Vector3(0.3f, 0.03f, 0.03f));
                 b.At(new Vector3(side * 0.42f, 0.12f, z + (i - 1.5f) * 0.05f), new Vector3(0, yaw, side * -55f)).Box(new Vector3(0.28f, 0.03f, 0.03f));
             }
+    }
+
+    /// <summary>The animated spider's body: a hairy abdomen with a red hourglass, the head, fangs and a cluster of eyes.</summary>
+    private static void SpiderBody(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x241a17)).At(new Vector3(0, 0.02f, -0.24f), null, new Vector3(1f, 0.85f, 1.25f)).Sphere(0.24f, 16, 10);
+        b.Paint(Rgba.Hex(0xb0201a)).At(new Vector3(0, 0.2f, -0.26f), new Vector3(0, 45, 0), new Vector3(1f, 0.4f, 1f)).Box(new Vector3(0.08f, 0.05f, 0.08f));
+        b.Paint(Rgba.Hex(0x33241f)).At(new Vector3(0, 0f, 0.06f), null, new Vector3(1f, 0.75f, 1.1f)).Sphere(0.15f, 14, 8);
+        b.Paint(Rgba.Hex(0x3d2b24)).At(new Vector3(0, -0.01f, 0.2f)).Sphere(0.09f, 12, 8);
+        b.Paint(Rgba.Hex(0x120c0a));
+        foreach (var side in new[] { -1f, 1f })
+            b.At(new Vector3(side * 0.035f, -0.07f, 0.27f), new Vector3(20, 0, side * 10)).Cone(0.018f, 0.08f, 6);
+        b.Paint(Rgba.Hex(0xff2a18));
+        foreach (var (x, y, r) in new[] { (0.035f, 0.04f, 0.02f), (-0.035f, 0.04f, 0.02f), (0.07f, 0.02f, 0.013f), (-0.07f, 0.02f, 0.013f), (0.015f, 0.07f, 0.011f), (-0.015f, 0.07f, 0.011f) })
+            b.At(new Vector3(x, y, 0.27f)).Sphere(r, 6, 4);
+    }
+
+    /// <summary>One leg, hip at the origin reaching out along +x: a raised thigh, a knee, and a shin down to the foot.</summary>
+    private static void SpiderLeg(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x1e1614)).At(new Vector3(0.14f, 0.1f, 0), new Vector3(0, 0, 35)).Box(new Vector3(0.3f, 0.035f, 0.035f));
+        b.Paint(Rgba.Hex(0x2a1f1c)).At(new Vector3(0.27f, 0.19f, 0)).Sphere(0.025f, 6, 4);
+        b.Paint(Rgba.Hex(0x1e1614)).At(new Vector3(0.36f, 0.02f, 0), new Vector3(0, 0, -62)).Box(new Vector3(0.38f, 0.03f, 0.03f));
     }
 
     private static void Lamp(MeshBuilder b)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Rendering;
+using Deepfield.Game.Contracts;
 using Raylib_cs;
 
 namespace Deepfield.Desktop.Rendering;
@@ -29,6 +30,7 @@ public sealed class ObjectRenderer : IDisposable
         _plain.Shader = _shader.Shader;
         _outlineMaterial = Raylib.LoadMaterialDefault();
         _outlineMaterial.Shader = _outline;
+        Prewarm();
     }
 
     public int DrawnObjects { get; private set; }
@@ -96,23 +98,37 @@ public sealed class ObjectRenderer : IDisposable
         return m;
     }
 
-    private CachedMesh? MeshFor(MeshRenderer r)
+    /// <summary>
+    /// Builds and uploads every shape, model and object texture before the first frame, so the first spider or
+    /// lamp in view does not make its frame long.
+    /// </summary>
+    private void Prewarm()
     {
-        if (r.ModelName is { } name)
+        foreach (var shape in Enum.GetValues<MeshShape>()) ShapeMesh(shape);
+        foreach (var name in ModelNames.All) ModelMesh(name);
+        foreach (var texture in TextureNames.All) MaterialFor(texture);
+    }
+
+    private CachedMesh? MeshFor(MeshRenderer r) => r.ModelName is { } name ? ModelMesh(name) : ShapeMesh(r.Shape);
+
+    private CachedMesh? ModelMesh(string name)
+    {
+        if (_models.TryGetValue(name, out var cached)) return cached;
+        var data = ModelLibrary.Build(name);
+        if (data is null) _warn($"no model named '{name}'; drawing nothing for it");
+        cached = data is null ? null : CachedMesh.From(data);
+        _models[name] = cached;
+        return cached;
+    }
+
+    private CachedMesh ShapeMesh(MeshShape shape)
+    {
+        if (!_shapes.TryGetValue(shape, out var mesh))
         {
-            if (_models.TryGetValue(name, out var cached)) return cached;
-            var data = ModelLibrary.Build(name);
-            if (data is null) _warn($"no model named '{name}'; drawing nothing for it");
-            cached = data is null ? null : CachedMesh.From(data);
-            _models[name] = cached;
-            return cached;
+            mesh = CachedMesh.From(ModelLibrary.Build(shape));
+            _shapes[shape] = mesh;
         }
-        if (!_shapes.TryGetValue(r.Shape, out var shape))
-        {
-            shape = CachedMesh.From(ModelLibrary.Build(r.Shape));
-            _shapes[r.Shape] = shape;
-        }
-        return shape;
+        return mesh;
     }
 
     public void Dispose()

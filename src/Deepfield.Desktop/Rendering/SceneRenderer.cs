@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(Action<string> log)
     {
         _fonts = new FontCache(log);
+        _fonts.Prewarm(48);
         _objects = new ObjectRenderer(log);
         _interface = new InterfaceRenderer(_fonts);
     }

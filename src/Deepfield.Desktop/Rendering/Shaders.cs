@@ -42,9 +42,11 @@ public static class Shaders
         """;
 
     /// <summary>
-    /// The two strongest grounds are picked per vertex and handed on flat (from the triangle's provoking vertex):
-    /// the pixel then blends just those two by their interpolated weights, instead of sorting all eight. Fog is
-    /// per vertex too; the triangles are small next to how slowly it changes.
+    /// The ground's colour is the blend of every texture's mean colour by the smoothly interpolated weights, plus
+    /// the detail (texel minus mean) of the two strongest grounds. Those two are picked per vertex and handed on
+    /// flat from the triangle's provoking vertex, so a pixel samples two textures without sorting all eight; where
+    /// neighbouring triangles picked different pairs only fine detail differs, never the colour, so no seam shows.
+    /// Fog is per vertex too; the triangles are small next to how slowly it changes.
     /// </summary>
     public const string TerrainVertex = "#version 330\n" + LightingUniforms + """
 
@@ -63,6 +65,10 @@ public static class Shaders
         flat out vec4 second0; // and of the second strongest
         flat out vec4 second1;
         flat out vec4 cells; // atlas tile of the strongest (xy) and the second (zw)
+        flat out vec3 mean1;
+        flat out vec3 mean2;
+        out vec3 base; // the mean colours blended by weight
+        uniform vec3 groundMean[8];
 
         vec2 cellOf(int i) { return vec2(float(i % 4), float(i / 4)); }
         vec4 mask(int i, int group) { vec4 m = vec4(0.0); if (i / 4 == group) m[i % 4] = 1.0; return m; }
@@ -85,6 +91,10 @@ public static class Shaders
             pick0 = mask(i1, 0); pick1 = mask(i1, 1);
             second0 = mask(i2, 0); second1 = mask(i2, 1);
             cells = vec4(cellOf(i1), cellOf(i2));
+            mean1 = groundMean[i1];
+            mean2 = groundMean[i2];
+            base = vec3(0.0);
+            for (int i = 0; i < 8; i++) base += w[i] * groundMean[i];
             light = lightAt(wp.xyz, n);
             fog = clamp(1.0 - exp(-fogDensity * length(wp.xyz - viewPos)), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -104,6 +114,9 @@ public static class Shaders
         flat in vec4 second0;
         flat in vec4 second1;
         flat in vec4 cells;
+        flat in vec3 mean1;
+        flat in vec3 mean2;
+        in vec3 base;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         out vec4 finalColor;
@@ -135,9 +148,8 @@ public static class Shaders
 
             float w1 = dot(weights0, pick0) + dot(weights1, pick1);
             float w2 = dot(weights0, second0) + dot(weights1, second1);
-            vec3 c = tile(cells.xy, uv, lod, margin);
-            float share = w2 / max(w1 + w2, 0.0001);
-            if (share > 0.02) c = mix(c, tile(cells.zw, uv, lod, margin), share);
+            vec3 c = base + w1 * (tile(cells.xy, uv, lod, margin) - mean1);
+            if (w2 > 0.02) c += w2 * (tile(cells.zw, uv, lod, margin) - mean2);
             finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }
         """;

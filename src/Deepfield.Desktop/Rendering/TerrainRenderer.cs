@@ -13,7 +13,7 @@ namespace Deepfield.Desktop.Rendering;
 public sealed class TerrainRenderer : IDisposable
 {
     /// <summary>Detail by distance from the eye to the chunk's box: full mesh within the first, then clustered on the cell sizes.</summary>
-    public float[] LevelDistances = [10f, 28f, 64f];
+    public float[] LevelDistances = [8f, 24f, 56f];
 
     public float[] LevelCells = [0.6f, 1.5f, 3.5f];
 
@@ -44,6 +44,12 @@ public sealed class TerrainRenderer : IDisposable
         // Nearest-mip sampling: half the texel reads of blending two mip levels, and the tiles are noisy
         // enough that the switch between levels does not show.
         Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
+        var means = TextureFactory.GroundMeans();
+        unsafe
+        {
+            fixed (Vector3* m = means)
+                Raylib.SetShaderValueV(_shader.Shader, Raylib.GetShaderLocation(_shader.Shader, "groundMean"), m, ShaderUniformDataType.Vec3, means.Length);
+        }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, _atlas);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Deepfield.Game.Contracts;
 using Raylib_cs;
 
@@ -80,6 +81,26 @@ public static unsafe class TextureFactory
             return (byte)Math.Clamp((int)((a + (b - a) * t) * brightness), 0, 255);
         }
         return Rgba.Pack(C(16), C(8), C(0));
+    }
+
+    /// <summary>The mean colour (0–1 per channel) of each ground texture, in atlas order, from a grid of its texels.</summary>
+    public static Vector3[] GroundMeans()
+    {
+        var means = new Vector3[TextureNames.Ground.Count];
+        const int step = 4;
+        for (var g = 0; g < TextureNames.Ground.Count; g++)
+        {
+            var sum = Vector3.Zero;
+            var n = 0;
+            for (var y = 0; y < TileSize; y += step)
+                for (var x = 0; x < TileSize; x += step, n++)
+                {
+                    var t = Texel(TextureNames.Ground[g], x, y, TileSize);
+                    sum += new Vector3(t & 0xff, (t >> 8) & 0xff, (t >> 16) & 0xff);
+                }
+            means[g] = sum / (n * 255f);
+        }
+        return means;
     }
 
     public static Texture2D Single(string name, int size = TileSize) =>

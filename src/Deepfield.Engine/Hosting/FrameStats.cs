@@ -25,6 +25,7 @@ public sealed class FrameStats
     private double _frameTerrainMs;
     private bool _terrainReported;
     private long _peakManaged;
+    private readonly List<(string Name, string Json)> _sections = new();
 
     public int Frames => (int)_gameLoop.Count;
 
@@ -54,6 +55,9 @@ public sealed class FrameStats
         _render.Add(ms);
         _triangles.Add(triangles);
     }
+
+    /// <summary>Adds a named JSON value a host measured on its own (the window's figures, say) to the file.</summary>
+    public void AddSection(string name, string json) => _sections.Add((name, json));
 
     /// <summary>
     /// Time the frame being run spent finishing the terrain's asynchronous work (runs that must depend only on
@@ -94,6 +98,7 @@ public sealed class FrameStats
         }
         Field(sb, "trianglesPerFrame", $"{{\"median\": {Num(_triangles.Percentile(0.5))}, \"max\": {Num(_triangles.Max)}}}");
         Field(sb, "peakManagedBytes", _peakManaged.ToString(CultureInfo.InvariantCulture));
+        foreach (var (name, json) in _sections) Field(sb, name, json);
         Field(sb, "peakProcessBytes", process.PeakWorkingSet64.ToString(CultureInfo.InvariantCulture));
         Field(sb, "minutes", MinutesJson(), last: true);
         return sb.Append('}').ToString();

@@ -38,6 +38,8 @@ public sealed class AutoPlayer : Component
     private const float ShopRetry = 5f;
 
     private readonly HashSet<SpawnableObjects> _given = new();
+    private AutoPlayerHazards? _hazards;
+    private int? _removedAtStart;
     private Dictionary<string, UiButton> _buttons = new();
     private Inventory? _buttonsFor;
     private SpawnableObjects? _target;
@@ -72,8 +74,11 @@ public sealed class AutoPlayer : Component
     /// <summary>What the player is busy with, for the log.</summary>
     public string Status { get; private set; } = "waiting";
 
+    /// <summary>What it did about the deep: spiders, lamps, dynamite and deaths.</summary>
+    public AutoPlayerHazards? Hazards => _hazards;
+
     /// <summary>Objects collected so far, and upgrades bought.</summary>
-    public int Collected { get; private set; }
+    public int Collected => Context.FindObjectOfType<ObjectSpawnerManager>() is { } spawner ? spawner.removedIndices.Count - (_removedAtStart ??= spawner.removedIndices.Count) : 0;
     public int UpgradesBought { get; private set; }
 
     /// <summary>
@@ -112,7 +117,7 @@ public sealed class AutoPlayer : Component
         if (now >= _nextReport)
         {
             _nextReport = now + ReportInterval;
-            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}");
+            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}; {_hazards?.Report()}");
         }
         if (now >= _nextChores)
         {
@@ -129,6 +134,12 @@ public sealed class AutoPlayer : Component
             Idle();
             return;
         }
+        _hazards ??= new AutoPlayerHazards(Context);
+        if (_hazards.Act(move, input, look, aim, Status == "digging down"))
+        {
+            Status = "facing the deep";
+            return;
+        }
         Seek(move, input, look, aim, detector, now);
     }
 
@@ -136,7 +147,6 @@ public sealed class AutoPlayer : Component
     {
         if (_target is null || _target.GameObject.IsDestroyed || !_target.GameObject.ActiveInHierarchy)
         {
-            if (_target is not null && _target.GameObject.IsDestroyed) Collected++;
             _target = PickTarget(detector, look.cameraBase.Position, move.Transform.Position.Y < UndergroundY);
             _bestDistance = float.MaxValue;
             _lastProgress = now;
@@ -402,6 +412,7 @@ public sealed class AutoPlayer : Component
             AutoPlayerUi.Press(Context, Button("OpenShop"));
             return true;
         }
+        if (_hazards?.BuySupplies(player, CashReserve) == true) return true;
         var wanted = _wakeByPurchase ? CheapestBuy(player) : NextBuy(player);
         foreach (var card in Context.FindObjectsOfType<UpgradeItemHandler>())
         {
@@ -467,6 +478,7 @@ public sealed class AutoPlayer : Component
 
     private bool Affordable(PlayerDataScriptable p)
     {
+        if (AutoPlayerHazards.WantsSupplies(p, CashReserve)) return true;
         var item = _wakeByPurchase ? CheapestBuy(p) : NextBuy(p);
         var reserve = _wakeByPurchase ? 0 : CashReserve;
         return item is { } i && TableOf(p, i).GetItemBuyValue_By_UpgradeLevel() + reserve <= p.playerEarnings;

@@ -15,6 +15,8 @@ public static class ModelNames
     public const string Drill = "drill";
     public const string Detector = "detector";
     public const string Spider = "spider";
+    public const string SpiderBody = "spider:body";
+    public const string SpiderLeg = "spider:leg";
     public const string Lamp = "lamp";
     public const string Dynamite = "dynamite";
     public const string Chest = "chest";
@@ -26,5 +28,5 @@ public static class ModelNames
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
     public static IReadOnlyList<string> All { get; } =
-        [.. Ores, Cash, Shovel, Drill, Detector, Spider, Lamp, Dynamite, Chest, Crate, Fence, House, Tree];
+        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, Crate, Fence, House, Tree];
 }

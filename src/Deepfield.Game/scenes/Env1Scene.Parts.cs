@@ -7,5 +7,6 @@ public static partial class Env1Scene
     [
         Env1Field.Build,
         DigFieldPart.Build,
+        DarknessPart.Build,
     ];
 }

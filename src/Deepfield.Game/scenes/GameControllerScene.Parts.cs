@@ -15,7 +15,10 @@ public static partial class GameControllerScene
         DynamitePart.Build,
         LampPart.Build,
         SuppliesPart.Build,
+        SpiderPart.Build,
         RespawnPart.Build,
+        StagePart.Build,
         OverlayPart.Build,
+        BannerPart.Build,
     ];
 }

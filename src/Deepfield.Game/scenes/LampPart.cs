@@ -13,8 +13,8 @@ public static class LampPart
 {
     /// <summary>Warm and wide: one lamp lights a stretch of shaft the head lamp cannot reach.</summary>
     public static readonly Color LampLight = new(1f, 0.82f, 0.55f);
-    public const float LampRange = 11f;
-    public const float LampIntensity = 2.4f;
+    public const float LampRange = 7.5f;
+    public const float LampIntensity = 1.25f;
 
     /// <summary>Lamps go on surfaces within reach of the hand, not across the field.</summary>
     public const float PlacementReach = 8f;
@@ -59,7 +59,8 @@ public static class LampPart
     {
         var lamp = engine.CreateTemplate("Lamp");
         lamp.Layer = HazardLayers.Lamp;
-        lamp.AddComponent(new MeshRenderer { ModelName = ModelNames.Lamp, Emissive = new Color(0.25f, 0.2f, 0.1f) });
+        lamp.Transform.LocalScale = new Vector3(1.4f);
+        lamp.AddComponent(new MeshRenderer { ModelName = ModelNames.Lamp, Emissive = new Color(0.7f, 0.55f, 0.3f) });
         lamp.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.9f, 0.3f), Center = new Vector3(0f, 0.45f, 0f) });
         var bulb = engine.CreateTemplate("LampLight", lamp.Transform);
         bulb.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);

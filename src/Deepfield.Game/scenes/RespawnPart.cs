@@ -76,6 +76,8 @@ public static class RespawnPart
             PlayerMoveBase = rig.Body.Transform,
             RespwanPos = RespawnPoint(ctx),
             InputControllerUiBase = controlsCover,
+            // Carried away from its hole, the player leaves the spider behind; a revive in place keeps it biting.
+            OnDeath = ctx.Find<EnemyManager>() is { } spider ? [spider.WithdrawOnRespawn] : [],
             ReviveScreen = screen,
             ReviveBaseAnim = tick,
             ReviveTimerTextUpdateSound = tickSound,

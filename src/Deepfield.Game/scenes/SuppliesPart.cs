@@ -25,9 +25,9 @@ public static class SuppliesPart
         var economyAds = ctx.GameAdsHandler is { } h ? new GameAdsEconomyBridge(h) : null;
         var cashShort = ToastMessages.NotEnoughCash();
 
-        var hud = SceneUi.Rect(engine, "Supplies HUD", root, SceneUi.At(0f, 0f, 40f, 400f, 420f, 52f));
+        var hud = SceneUi.Rect(engine, "Supplies HUD", root, SceneUi.At(0f, 0f, 40f, 400f, 520f, 52f));
         var dynamiteCount = Counter(engine, hud, "Dynamite", 0f, "G");
-        var lampCount = Counter(engine, hud, "Lamps", 212f, "L");
+        var lampCount = Counter(engine, hud, "Lamps", 262f, "L");
         thrower.GrenadeValueText = dynamiteCount.Count;
         lamps.LightValueText = lampCount.Count;
 
@@ -65,15 +65,15 @@ public static class SuppliesPart
     /// <summary>A pill with the name, the count and the key that uses it; the badge takes the count's place when the offer is an ad.</summary>
     private static CounterParts Counter(EngineContext engine, UiRect hud, string name, float x, string key)
     {
-        var pill = SceneUi.Panel(engine, name + " Counter", hud, SceneUi.At(0f, 0f, x, 0f, 200f, 52f), Color.FromHex("#1E2433CC"));
+        var pill = SceneUi.Panel(engine, name + " Counter", hud, SceneUi.At(0f, 0f, x, 0f, 250f, 52f), Color.FromHex("#1E2433CC"));
         pill.CornerRadius = 12;
         pill.RaycastTarget = false;
-        SceneUi.Text(engine, name + " Name", pill.Rect, SceneUi.At(0f, 0.5f, 12f, 0f, 120f, 44f), name.ToUpperInvariant(), 24, TextAnchor.MiddleLeft).Bold = true;
+        SceneUi.Text(engine, name + " Name", pill.Rect, SceneUi.At(0f, 0.5f, 12f, 0f, 140f, 44f), name.ToUpperInvariant(), 24, TextAnchor.MiddleLeft).Bold = true;
         var count = SceneUi.Text(engine, name + " Count", pill.Rect, SceneUi.At(1f, 0.5f, -44f, 0f, 60f, 44f), "0", 30, TextAnchor.MiddleRight);
         count.Bold = true;
         var keyCap = SceneUi.Text(engine, name + " Key", pill.Rect, SceneUi.At(1f, 0.5f, -8f, 0f, 30f, 34f), key, 20);
         keyCap.Color = UiBuild.TextMuted;
-        var badge = SceneUi.Panel(engine, name + " Ad Badge", pill.Rect, SceneUi.At(1f, 0.5f, -40f, 0f, 76f, 40f), UiBuild.AccentGold);
+        var badge = SceneUi.Panel(engine, name + " Ad Badge", pill.Rect, SceneUi.At(1f, 0.5f, -36f, 0f, 70f, 38f), UiBuild.AccentGold);
         badge.CornerRadius = 10;
         badge.RaycastTarget = false;
         var badgeText = SceneUi.Text(engine, name + " Ad Badge Text", badge.Rect, UiRect.Stretch(2f), "x100", 22);

@@ -1,3 +1,4 @@
+using Deepfield.Engine.Animation;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Rendering;
@@ -16,6 +17,10 @@ public sealed class BurstEffect : Component
     public PointLight? Flash;
     public float FlashIntensity = 6f;
 
+    /// <summary>Played from the start each time the effect is shown (a corpse's death, for one).</summary>
+    public Animator? Animator;
+    public string AnimatorTrigger = "";
+
     /// <summary>Times it has been shown.</summary>
     public int ShownCount { get; private set; }
 
@@ -28,6 +33,7 @@ public sealed class BurstEffect : Component
         ParticleBursts.Of(Context).Emit(Kind, Transform.Position);
         Sound?.Play();
         if (Flash is not null) Flash.Intensity = FlashIntensity;
+        if (Animator is not null && AnimatorTrigger.Length > 0) Animator.SetTrigger(AnimatorTrigger);
     }
 
     protected override void Update()

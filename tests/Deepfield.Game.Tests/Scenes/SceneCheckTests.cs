@@ -14,6 +14,7 @@ public class SceneCheckTests
     private static readonly string[] NotInScenes =
     [
         "AutoPlayer", // the host adds it for --autoplay
+        "HazardStage", // only with a staged moment named by DEEPFIELD_STAGE
         "MysterySpawnableObjects", // waits for the mystery-item collector
         "TestPicableCollector", "TestingSpawnableAreas", "TestingSpawnableObjects", // designer tools, placed by hand
     ];

@@ -21,6 +21,7 @@ internal sealed class HazardRun : IDisposable
         Ads.Clock = () => Host.Context.Time.Now;
         Shop.gameAdsHandler = Ads;
         Host.Find<RespawnHandler>().gameAdsHandler = Ads;
+        Host.Find<EnemyManager>().gameAdsHandler = Ads;
         Host.Step();
     }
 

@@ -70,7 +70,8 @@ public sealed class TerrainRuntime : Component
         _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
         Context.Saves.Bulk = _saveLink;
         var centre = Follow?.Position ?? Vector3.Zero;
-        Field.GenerateAroundNow(centre, MeshRadius);
+        // Meshes are for drawing: with no window the ground is only queried, and only edits remesh.
+        if (!Context.Options.Headless) Field.GenerateAroundNow(centre, MeshRadius);
         _lastMeshCentre = centre;
     }
 
@@ -92,7 +93,7 @@ public sealed class TerrainRuntime : Component
             }
             if (recentre)
             {
-                Field.GenerateAround(p, MeshRadius);
+                if (!Context.Options.Headless) Field.GenerateAround(p, MeshRadius);
                 _lastMeshCentre = p;
             }
         }
