@@ -5,7 +5,7 @@ using Deepfield.Game.Survival;
 namespace Deepfield.Game.Scenes;
 
 /// <summary>
-/// The depth read-out of the controllers scene: measures the player's body, shows the depth at the top centre of
+/// The depth read-out of the controllers scene: measures the player's body, shows the depth at the upper right of
 /// the HUD, keeps the greatest depth for the spider schedule and gives the shovel and the dynamite its scale.
 /// </summary>
 public static class DepthPart
@@ -18,7 +18,8 @@ public static class DepthPart
         var engine = ctx.Engine;
         var root = ctx.CanvasRoot ?? throw new InvalidOperationException($"scene {ctx.Scene.Name}: the depth read-out needs the canvas");
         var rig = ctx.Require<PlayerRig>();
-        var text = SceneUi.Text(engine, "Depth Text", root, SceneUi.At(0.5f, 0f, 0f, 36f, 240f, 64f), "", 46);
+        // Under the sell and shop buttons at the upper right, clear of every button and of the banner.
+        var text = SceneUi.Text(engine, "Depth Text", root, SceneUi.At(1f, 0f, -30f, 330f, 330f, 64f), "", 46, TextAnchor.MiddleRight);
         text.Bold = true;
 
         var checker = new DepthChecker
