@@ -61,6 +61,8 @@ public sealed class ParticleRenderer
                 Colour = smoke ? new Vector3(0.25f, 0.24f, 0.23f) : colour * shade,
                 Gravity = smoke ? -0.1f : gravity,
                 Drag = drag,
+                // The fire of a blast gives its own light; it is not dimmed by the dark it lights.
+                Glows = kind == ParticleKind.Explosion && !smoke,
             };
         }
     }
@@ -74,7 +76,7 @@ public sealed class ParticleRenderer
         {
             ref var p = ref _particles[i];
             var fade = 1f - p.Age / p.Life;
-            var light = Math.Max(settings.DaylightAt(p.Position.Y), 0.35f);
+            var light = p.Glows ? 1f : Math.Max(settings.DaylightAt(p.Position.Y), 0.35f);
             var c = p.Colour * light;
             var s = p.Size * (0.5f + 0.5f * fade);
             Raylib.DrawCube(p.Position, s, s, s, new Raylib_cs.Color(Rgba.ToByte(c.X), Rgba.ToByte(c.Y), Rgba.ToByte(c.Z), Rgba.ToByte(Math.Min(1f, fade * 1.5f))));
@@ -90,6 +92,7 @@ public sealed class ParticleRenderer
         public float Age;
         public float Life;
         public float Size;
+        public bool Glows;
         public float Gravity;
         public float Drag;
     }

@@ -42,6 +42,7 @@ public sealed class HazardStage : Component
         if (!_acted && Context.Time.Now - _at > 1.5f)
         {
             _acted = true;
+            Context.Log.Info($"Staged {Stage} acts at {Context.Time.Now:0.00} s");
             Act(move);
         }
     }
@@ -55,12 +56,17 @@ public sealed class HazardStage : Component
             terrain.Edit(new TerrainEdit(ShaftTop + new Vector3(0f, y, 0f), TerrainBrush.Sphere, TerrainAction.Dig, y < -19f ? 2 : 1, 1f, 1.5f, 0f, false, false));
         var bottom = ShaftTop + new Vector3(0f, -depth, 0f);
         terrain.Edit(new TerrainEdit(bottom + new Vector3(0f, 0.6f, 2.2f), TerrainBrush.Sphere, TerrainAction.Dig, 3, 1f, 2.4f, 0f, false, false));
+        // The blast wants room: a long gallery ahead, so the stick lands well away from the eye.
+        if (Stage == Blast)
+            for (var z = 3f; z <= 9f; z += 1.5f)
+                terrain.Edit(new TerrainEdit(bottom + new Vector3(0f, 1f, z), TerrainBrush.Sphere, TerrainAction.Dig, 3, 1f, 2.6f, 0f, false, false));
         terrain.Edit(new TerrainEdit(bottom + new Vector3(0f, 0.6f, 0f), TerrainBrush.Sphere, TerrainAction.Dig, 3, 1f, 2.0f, 0f, false, false));
 
         var data = GameAssets.For(Context).PlayerData;
         data.lampData.totalCollected = Math.Max(data.lampData.totalCollected, 12);
         data.dynamiteData.totalCollected = Math.Max(data.dynamiteData.totalCollected, 5);
         var lamps = Context.FindObjectOfType<LightPlacementHandler>()!;
+        Context.FindObjectOfType<GrenadeThrower>()?.UpdateText();
         // Lamps on the shaft wall every six metres on the way down, as a player leaves them.
         var physics = Deepfield.Engine.Physics.PhysicsContextExtensions.GetPhysics(Context);
         physics.SyncTransforms();
@@ -84,9 +90,9 @@ public sealed class HazardStage : Component
         }
         else
         {
-            // At the foot of the shaft, facing the chamber ahead.
+            // At the foot of the shaft, facing the chamber ahead (a throw goes out level, to land down the gallery).
             move.Transform.Position = bottom + new Vector3(0f, 1.2f, -0.2f);
-            look.UpdateLook(new Vector2(0f, -14f));
+            look.UpdateLook(new Vector2(0f, Stage == Blast ? 4f : -14f));
         }
     }
 

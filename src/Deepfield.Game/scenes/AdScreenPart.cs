@@ -20,7 +20,7 @@ internal static class AdScreenPart
     public static AdScreen BuildScreen(EngineContext engine, Transform parent)
     {
         var (_, bannerRoot) = SceneUi.Canvas(engine, "Ad Banners", BannerSortOrder, parent);
-        var banner = View(engine, bannerRoot, "Banner View", new Vector2(1000, 120), out var bannerLabel);
+        var banner = View(engine, bannerRoot, "Banner View", new Vector2(720, 96), out var bannerLabel);
         var rectangle = View(engine, bannerRoot, "Rectangle View", new Vector2(450, 375), out var rectangleLabel);
 
         var (overlayCanvas, overlayRoot) = SceneUi.Canvas(engine, "Ad Overlay", OverlaySortOrder, parent);

@@ -71,7 +71,7 @@ public static class DynamitePart
         blast.AddComponent(sound);
         var flash = new PointLight { Color = new Color(1f, 0.7f, 0.35f), Intensity = 0f, Range = 14f };
         blast.AddComponent(flash);
-        blast.AddComponent(new BurstEffect { Kind = ParticleKind.Explosion, Lifetime = 1.4f, Sound = sound, Flash = flash, FlashIntensity = 8f });
+        blast.AddComponent(new BurstEffect { Kind = ParticleKind.Explosion, Lifetime = 1.4f, Sound = sound, Flash = flash, FlashIntensity = 3.2f });
         blast.SetActive(false);
         stick.AddComponent(new GrenadeData { body = body, BlastParticle = blast });
         return stick;

@@ -19,5 +19,6 @@ public static partial class GameControllerScene
         RespawnPart.Build,
         StagePart.Build,
         OverlayPart.Build,
+        BannerPart.Build,
     ];
 }

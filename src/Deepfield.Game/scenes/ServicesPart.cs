@@ -13,11 +13,14 @@ internal static class ServicesPart
     public const string AdmobNetworkName = "AdMob";
     public const string MaxNetworkName = "AppLovin MAX";
 
-    /// <summary>Full-screen formats first, since the game asks for them soonest; banners after.</summary>
+    /// <summary>
+    /// Banners first, so the play scene's banner is there when play starts; then the full-screen formats, which the
+    /// game asks for only after the first cool-down or when the player wants a reward; the rest last.
+    /// </summary>
     private static readonly AdsLoadingOrder[] LoadingOrder =
     [
-        AdsLoadingOrder.AdmobInterstitial, AdsLoadingOrder.AdmobRewardedVideo, AdsLoadingOrder.MaxInterstitial, AdsLoadingOrder.MaxRewardedVideo,
-        AdsLoadingOrder.AdmobBanner, AdsLoadingOrder.MaxBanner, AdsLoadingOrder.AdmobSqaureBanner, AdsLoadingOrder.MaxSqaureBanner,
+        AdsLoadingOrder.AdmobBanner, AdsLoadingOrder.MaxBanner, AdsLoadingOrder.AdmobInterstitial, AdsLoadingOrder.AdmobRewardedVideo,
+        AdsLoadingOrder.MaxInterstitial, AdsLoadingOrder.MaxRewardedVideo, AdsLoadingOrder.AdmobSqaureBanner, AdsLoadingOrder.MaxSqaureBanner,
         AdsLoadingOrder.AdmobRewardedInterstitial,
     ];
 

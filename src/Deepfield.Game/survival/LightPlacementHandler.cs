@@ -58,8 +58,9 @@ public sealed class LightPlacementHandler : Component, ILampPlacement, IConsumab
 
     protected override void Start()
     {
-        _file = new LightPlacementsFile(Context.Storage, Context.Log);
+        _file = new LightPlacementsFile(Context.Storage) { Current = Records };
         savePath = _file.FilePath;
+        Context.Saves.Register(_file);
         ghostObjectBase.SetActive(false);
         SetPlacementButtonsShown(false);
         LoadPlacements();
@@ -155,8 +156,18 @@ public sealed class LightPlacementHandler : Component, ILampPlacement, IConsumab
         SavePlacements();
     }
 
-    public void SavePlacements() =>
-        _file?.Save(placedItems.Select(l => new LightItemSaveData { position = l.Transform.Position, rotation = l.Transform.Rotation }));
+    /// <summary>Asks for the game's save, which takes the lamps with the lamp count at the end of the frame.</summary>
+    public void SavePlacements() => Context.Saves.Request();
+
+    private IEnumerable<LightItemSaveData> Records() =>
+        placedItems.Select(l => new LightItemSaveData { position = l.Transform.Position, rotation = l.Transform.Rotation });
+
+    protected override void OnDestroy()
+    {
+        if (_file is null) return;
+        Context.Saves.Flush();
+        Context.Saves.Unregister(_file);
+    }
 
     /// <summary>Restores the lamps of the file; neither writes the file nor changes the count.</summary>
     public void LoadPlacements()

@@ -3,10 +3,20 @@ using Deepfield.Engine.Storage;
 
 namespace Deepfield.Game.Survival;
 
-/// <summary>light_placements.json: rewritten whole and atomically after every change; a damaged file is set aside.</summary>
-public sealed class LightPlacementsFile(DataStorage storage, EngineLog log)
+/// <summary>
+/// light_placements.json: rewritten whole after every change, with the game's other files when it is part of the
+/// save (so the lamps and the lamp count on disk always agree); a damaged file is set aside.
+/// </summary>
+public sealed class LightPlacementsFile(DataStorage storage) : ISavePart
 {
     public const string FileName = "light_placements.json";
+
+    /// <summary>The lamps as they stand, for the game's save.</summary>
+    public Func<IEnumerable<LightItemSaveData>>? Current { get; set; }
+
+    public string RelativePath => FileName;
+
+    public byte[] Capture() => System.Text.Encoding.UTF8.GetBytes(RecordJson.Serialize(new LightItemSaveDataList { items = (Current?.Invoke() ?? []).ToList() }));
 
     public string FilePath { get; } = storage.PathOf(FileName);
 
@@ -25,17 +35,6 @@ public sealed class LightPlacementsFile(DataStorage storage, EngineLog log)
         {
             storage.SetAside(FilePath, e.Message);
             return null;
-        }
-    }
-
-    public void Save(IEnumerable<LightItemSaveData> items)
-    {
-        var text = RecordJson.Serialize(new LightItemSaveDataList { items = items.ToList() });
-        try { storage.WriteAllText(FilePath, text); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The lamps stay in the world; the next change tries the write again.
-            log.Warning($"Could not write {FileName}: {e.Message}");
         }
     }
 

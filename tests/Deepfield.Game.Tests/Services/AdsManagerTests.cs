@@ -160,6 +160,17 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void Play_starts_with_the_controls_banner_at_top_centre()
+    {
+        using var run = Ads.Playing(Ads.AlwaysFill);
+        var screen = run.Host.Screen();
+        Assert.NotNull(screen.BannerShown);
+        var rect = screen.BannerView!.ScreenRect();
+        Assert.True(rect.Y < 1 && Math.Abs(rect.X + rect.Width / 2 - 640) < 1, $"banner at {rect}");
+        Assert.Null(screen.RectangleShown);
+    }
+
+    [Fact]
     public void Banners_take_their_positions_and_an_already_shown_first_network_banner_does_not_move()
     {
         using var run = Loaded();

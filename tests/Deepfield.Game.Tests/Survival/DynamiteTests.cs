@@ -87,6 +87,7 @@ public sealed class DynamiteTests
         Assert.True(inside.GameObject.IsDestroyed);
         Assert.False(other.GameObject.ActiveSelf || other.IsLive || other.BlastParticle.ActiveSelf);
         Assert.True(h.Terrain.Field.Density(at + new Vector3(0, -1f, 0)) > ground + 0.5f, "dug once");
+        h.Host.Context.Saves.Flush(); // the lamps are written with the rest of the save, off the main thread
         Assert.Contains($"\"x\":{Deepfield.Engine.Storage.RecordJson.FormatFloat(outside.Transform.Position.X)}",
             File.ReadAllText(h.Lamps.savePath), StringComparison.Ordinal);
         Assert.Equal(1, File.ReadAllText(h.Lamps.savePath).Split("\"position\"").Length - 1);

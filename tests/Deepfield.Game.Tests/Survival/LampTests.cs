@@ -60,6 +60,7 @@ public sealed class LampTests
         h.Host.Tap(StringsScript.Input_Dig).Step();
         Assert.Empty(h.Lamps.placedItems);
         Assert.Equal(0, h.Player.lampData.totalCollected);
+        h.Host.Context.Saves.Flush(); // the lamps are written with the rest of the save, off the main thread
         Assert.Equal("{\"items\":[]}", File.ReadAllText(h.Lamps.savePath));
     }
 

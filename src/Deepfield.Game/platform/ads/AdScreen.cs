@@ -53,6 +53,13 @@ public sealed class AdScreen : Component
         RectangleView.GameObject.SetActive(false);
     }
 
+    /// <summary>How many full-screen ads of each kind the session showed, for the log.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (Shown.Count == 0) return;
+        Context.Log.Info("Ads shown: " + string.Join(", ", Shown.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value.Shown} (to the end {k.Value.WatchedToEnd})")));
+    }
+
     public void Present(Presentation ad)
     {
         _current = ad;
