@@ -17,6 +17,7 @@ internal sealed class PersistWriter
     // What is on disk in `directory`; touched by the writer thread, or by the main thread while idle.
     private string? directory;
     private long generation;
+    // Only regions a save is (or was, if it failed) rewriting: a committed region's records stay on disk.
     private readonly Dictionary<TerrainChunkCoord, Dictionary<TerrainChunkCoord, ChunkRecord>> regions = [];
     private readonly Dictionary<TerrainChunkCoord, ManifestFile.Entry> committed = [];
     private readonly HashSet<TerrainChunkCoord> dirtyRegions = [];
@@ -57,13 +58,7 @@ internal sealed class PersistWriter
         regions.Clear();
         committed.Clear();
         dirtyRegions.Clear();
-        foreach (var (region, (entry, records)) in loaded)
-        {
-            var map = new Dictionary<TerrainChunkCoord, ChunkRecord>();
-            foreach (var r in records) map[r.Coord] = r;
-            regions[region] = map;
-            committed[region] = entry;
-        }
+        foreach (var (region, (entry, _)) in loaded) committed[region] = entry;
     }
 
     public string? Directory => directory;
@@ -115,8 +110,7 @@ internal sealed class PersistWriter
         foreach (var r in records.Concat(job.Encoded))
         {
             var region = RegionOf(r.Coord);
-            if (!regions.TryGetValue(region, out var map)) regions[region] = map = [];
-            map[r.Coord] = r;
+            RegionRecords(region)[r.Coord] = r;
             dirtyRegions.Add(region);
         }
         if (!job.Full && dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name)))
@@ -166,7 +160,25 @@ internal sealed class PersistWriter
             throw;
         }
         dirtyRegions.Clear();
+        // Committed regions are on disk; their records are read back only when a later save changes them.
+        regions.Clear();
         DeleteSuperseded(job.Full, before, job.Commit);
+    }
+
+    // The records of a region about to be rewritten: the unsaved ones in memory, else the committed file's.
+    private Dictionary<TerrainChunkCoord, ChunkRecord> RegionRecords(TerrainChunkCoord region)
+    {
+        if (regions.TryGetValue(region, out var map)) return map;
+        map = [];
+        if (committed.TryGetValue(region, out var entry))
+        {
+            var load = RegionLoad.Read(directory!, entry);
+            // Rewriting the region without its other chunks would lose them: this save fails instead.
+            if (load.Error != null) throw new IOException($"{load.Path} cannot be read back to add to it: {load.Error}");
+            foreach (var r in load.Records!) map[r.Coord] = r;
+        }
+        regions[region] = map;
+        return map;
     }
 
     /// <summary>
