@@ -23,6 +23,8 @@ public static class PlayerRigPart
     private static readonly Color OreHit = new(1f, 0.82f, 0.2f);
     private static readonly Color EnemyHit = new(1f, 0.3f, 0.25f);
     private static readonly Color InteratableHit = new(0.45f, 0.8f, 1f);
+    // In sight but beyond the shovel: a faded grey that reads as "not yet".
+    private static readonly Color OutOfReach = new(0.6f, 0.6f, 0.6f, 0.55f);
 
     public static void Build(SceneContext ctx)
     {
@@ -63,6 +65,7 @@ public static class PlayerRigPart
         aim.OreHit = OreHit;
         aim.EnemyHit = EnemyHit;
         aim.InteratableHit = InteratableHit;
+        aim.OutOfReach = OutOfReach;
     }
 
     private static TerrainRuntime StandaloneTerrain(SceneContext ctx)
