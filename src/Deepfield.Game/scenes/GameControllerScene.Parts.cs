@@ -20,5 +20,6 @@ public static partial class GameControllerScene
         StagePart.Build,
         OverlayPart.Build,
         BannerPart.Build,
+        InterfaceLayersPart.Build,
     ];
 }

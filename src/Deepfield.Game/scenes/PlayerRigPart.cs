@@ -46,10 +46,10 @@ public static class PlayerRigPart
         rig.Digging.depthChecker = new DepthScale { DistanceShowMultipier = 1f };
         if (ctx.SaveDataHandler is not null) ctx.SaveDataHandler.playerDigging = rig.Digging;
         ctx.Share(rig);
-        if (ctx.CanvasRoot is not null) AimHud(engine, ctx.CanvasRoot, rig.Aim);
+        if (ctx.CanvasRoot is not null) ctx.Share(AimHud(engine, ctx.CanvasRoot, rig.Aim));
     }
 
-    private static void AimHud(EngineContext engine, UiRect root, PlayerItemDetector aim)
+    private static WorldMarkers AimHud(EngineContext engine, UiRect root, PlayerItemDetector aim)
     {
         var centre = SceneUi.Rect(engine, "Aim Marker", root, SceneUi.At(0.5f, 0.5f, 0f, 0f, 40f, 40f));
         var dot = (UiImage)SceneUi.Rect(engine, "Aim Dot", centre, SceneUi.At(0.5f, 0.5f, 0f, 0f, 10f, 10f)).GameObject
@@ -66,6 +66,7 @@ public static class PlayerRigPart
         aim.EnemyHit = EnemyHit;
         aim.InteratableHit = InteratableHit;
         aim.OutOfReach = OutOfReach;
+        return new WorldMarkers([centre.GameObject, name.GameObject]);
     }
 
     private static TerrainRuntime StandaloneTerrain(SceneContext ctx)
