@@ -19,9 +19,11 @@ internal static class ToastSlotsPart
     {
         var manager = ctx.CreateObject("UiManager", canvas).AddComponent<UiManager>();
         manager.TextToastDataBottom1 = Slot(ctx, canvas, "Toast_Bottom1", bottom: true, y: -150, height: 96);
-        manager.TextToastDataTop1 = Slot(ctx, canvas, "Toast_Top1", bottom: false, y: 150, height: 84);
-        manager.TextToastDataTop2 = Slot(ctx, canvas, "Toast_Top2", bottom: false, y: 250, height: 76);
-        manager.TextToastDataTop3 = Slot(ctx, canvas, "Toast_Top3", bottom: false, y: 342, height: 70);
+        // The upper slots sit below the bars and buttons down both top corners (which reach about 340 on narrow
+        // screens too), and the third below the aim marker and the target's name, so no toast covers a button.
+        manager.TextToastDataTop1 = Slot(ctx, canvas, "Toast_Top1", bottom: false, y: 394, height: 84);
+        manager.TextToastDataTop2 = Slot(ctx, canvas, "Toast_Top2", bottom: false, y: 476, height: 76);
+        manager.TextToastDataTop3 = Slot(ctx, canvas, "Toast_Top3", bottom: false, y: 660, height: 70);
         return manager;
     }
 
