@@ -158,7 +158,7 @@ public static class WindowRunner
             var renderMs = renderWatch.Elapsed.TotalMilliseconds;
             host.Stats.AddRender(renderMs, renderer.Triangles);
             var cam = Engine.Rendering.Camera.Main(ctx);
-            figures.AddFrame(renderMs, cam?.Transform.Position.Y ?? 0f, scale);
+            figures.AddFrame(renderMs, cam?.Transform.Position.Y ?? 0f, scale, renderer.Triangles);
             sound.Update(ctx, cam?.Transform.Position ?? Vector3.Zero);
 
             if (lastFrame)

@@ -74,6 +74,16 @@ public sealed class RenderScaleTests : IDisposable
     }
 
     [Fact]
+    public void A_lower_scale_that_is_no_faster_is_left_for_the_sharp_one()
+    {
+        // Frames bound by something other than pixels: blurring the view buys nothing.
+        var g = new RenderScaleGovernor();
+        Play(g, RenderScaleGovernor.MemoryFrames - 100, 20, 0.5, noise: 0.1);
+        Assert.Equal(1f, g.Scale);
+        Assert.InRange(g.Changes, 1, 2);
+    }
+
+    [Fact]
     public void A_single_long_frame_does_not_lower_the_scale()
     {
         var g = new RenderScaleGovernor();

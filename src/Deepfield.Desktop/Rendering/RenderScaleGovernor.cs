@@ -7,7 +7,9 @@ namespace Deepfield.Desktop.Rendering;
 /// scale steps down one of <see cref="RenderScaleSetting.Choices"/> when recent frames crowd the budget, and steps
 /// back up only when the frames predicted at the sharper step would still leave a wide margin. After each change
 /// the frames that follow are let settle before they count, and a step up that had to be taken back makes the
-/// next try wait twice as long, so the view never flickers between two scales.
+/// next try wait twice as long, so the view never flickers between two scales. The median seen at each step is
+/// remembered for a while: a lower step that turned out no faster (the frame was bound by something other than
+/// its pixels) is left again for the sharper one, and not tried again until the memory fades.
 /// </summary>
 public sealed class RenderScaleGovernor
 {
@@ -22,6 +24,12 @@ public sealed class RenderScaleGovernor
 
     /// <summary>The part of a frame assumed to grow with the pixel count when predicting a sharper step; high, so a step up is cautious.</summary>
     public float FillShare = 0.7f;
+
+    /// <summary>A lower step must make the median at least this much shorter to be worth its blur.</summary>
+    public float WorthwhileGain = 0.9f;
+
+    /// <summary>How long a step's measured median is trusted.</summary>
+    public const int MemoryFrames = 1800;
 
     public const int SettleFrames = 15;
     public const int ShortWindow = 30;
@@ -38,6 +46,8 @@ public sealed class RenderScaleGovernor
     private int _backoff = 1;
     private int _upHoldFrames;
     private int _framesSinceUp = int.MaxValue;
+    private readonly float[] _medianAt = new float[RenderScaleSetting.Choices.Count];
+    private readonly int[] _medianAge = Enumerable.Repeat(int.MaxValue, RenderScaleSetting.Choices.Count).ToArray();
 
     public RenderScaleSetting Setting { get; private set; } = RenderScaleSetting.Automatic;
 
@@ -64,6 +74,8 @@ public sealed class RenderScaleGovernor
         if (!Setting.IsAutomatic || budgetMs <= 0 || !double.IsFinite(workMs)) return;
         if (_framesSinceUp < int.MaxValue) _framesSinceUp++;
         if (_upHoldFrames > 0) _upHoldFrames--;
+        for (var i = 0; i < _medianAge.Length; i++)
+            if (_medianAge[i] < int.MaxValue) _medianAge[i]++;
         if (_settle > 0)
         {
             _settle--;
@@ -74,9 +86,18 @@ public sealed class RenderScaleGovernor
         _count = Math.Min(_count + 1, _recent.Length);
 
         var levels = RenderScaleSetting.Choices.Count;
-        if (_count >= ShortWindow && _level < levels - 1)
+        if (_count < ShortWindow) return;
+        var median = Percentile(ShortWindow, 0.5);
+        _medianAt[_level] = median;
+        _medianAge[_level] = 0;
+        if (_level > 0 && Known(_level - 1) && median > _medianAt[_level - 1] * WorthwhileGain)
         {
-            var median = Percentile(ShortWindow, 0.5);
+            // This step bought too little over the sharper one: go back and stay there.
+            Change(_level - 1);
+            return;
+        }
+        if (_level < levels - 1 && !(Known(_level + 1) && _medianAt[_level + 1] > median * WorthwhileGain))
+        {
             var tail = Percentile(ShortWindow, 0.9);
             if (median > budgetMs * DownMedianShare || tail > budgetMs * DownTailShare)
             {
@@ -100,6 +121,8 @@ public sealed class RenderScaleGovernor
             }
         }
     }
+
+    private bool Known(int level) => _medianAge[level] < MemoryFrames;
 
     private void Change(int level)
     {

@@ -21,11 +21,12 @@ public sealed class WindowFigures
     private readonly TimeHistogram _bare = new();
     private readonly SortedDictionary<float, int> _framesAtScale = new(Comparer<float>.Create((a, b) => b.CompareTo(a)));
 
-    public void AddFrame(double renderMs, float cameraHeight, float scale)
+    /// <summary>A frame that drew no triangles (a splash or loading screen) counts only in the whole-run figures.</summary>
+    public void AddFrame(double renderMs, float cameraHeight, float scale, int triangles)
     {
         _all.Add(renderMs);
-        if (cameraHeight >= SurfaceFrom) _surface.Add(renderMs);
-        else if (cameraHeight < DeepBelow) _deep.Add(renderMs);
+        if (triangles > 0 && cameraHeight >= SurfaceFrom) _surface.Add(renderMs);
+        else if (triangles > 0 && cameraHeight < DeepBelow) _deep.Add(renderMs);
         _framesAtScale[scale] = _framesAtScale.GetValueOrDefault(scale) + 1;
     }
 
