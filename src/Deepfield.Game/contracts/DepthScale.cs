@@ -11,12 +11,18 @@ public sealed class DepthScale : IDepthReference
     public float DistanceShowMultipier { get; init; } = 10f;
     public int DepthToShowOffset { get; init; } = -4;
 
-    /// <summary>The whole-metre depth shown for a world height (negative below the surface).</summary>
-    public static int DisplayDepth(IDepthReference reference, float worldY)
+    /// <summary>The whole metres between a world height and the surface, rounded up toward it (negative below).</summary>
+    public static int MeasuredDepth(IDepthReference reference, float worldY)
     {
         var metres = MathF.Ceiling((worldY - reference.GroundSurfacePos.Y) / reference.DistanceShowMultipier);
         // An unbounded height counts as the deepest possible depth.
-        long whole = float.IsFinite(metres) ? (long)Math.Clamp(metres, int.MinValue, int.MaxValue) : int.MinValue;
-        return (int)Math.Clamp(whole + reference.DepthToShowOffset, int.MinValue, int.MaxValue);
+        return float.IsFinite(metres) ? (int)Math.Clamp(metres, int.MinValue, int.MaxValue) : int.MinValue;
     }
+
+    /// <summary>The whole-metre depth shown for a world height (negative below the surface).</summary>
+    public static int DisplayDepth(IDepthReference reference, float worldY) => WithOffset(reference, MeasuredDepth(reference, worldY));
+
+    /// <summary>A measured depth as shown, kept within the integer range.</summary>
+    public static int WithOffset(IDepthReference reference, int measured) =>
+        (int)Math.Clamp((long)measured + reference.DepthToShowOffset, int.MinValue, int.MaxValue);
 }

@@ -1,6 +1,6 @@
 namespace Deepfield.Game.Contracts;
 
-/// <summary>The rope rocket's two calls from the movement step.</summary>
+/// <summary>What the movement step and the depth read-out tell the rope rocket.</summary>
 public interface IRopeRocket
 {
     /// <summary>Offered the jetpack frame; true when the rocket flies the body itself.</summary>
@@ -8,4 +8,7 @@ public interface IRopeRocket
 
     /// <summary>Lays the rope path while the player moves without the jetpack.</summary>
     void CheckRopePointWithCurrentPoint();
+
+    /// <summary>True while the player is below the surface line, where the rope is laid.</summary>
+    void SetStartRopeRocket(bool value);
 }

@@ -1,15 +1,13 @@
 namespace Deepfield.Game.Contracts;
 
 /// <summary>What the hazards ask of the game ads handler.</summary>
-public interface ISurvivalAds
+public interface ISurvivalAds : IActionSender
 {
     /// <summary>The remote switch: offer the revive screen before a respawn.</summary>
     bool ShowReviveScreen { get; }
 
     /// <summary>The remote out-of-stock mode of the consumables: 1 popup, 2 rewarded ad at once, else nothing.</summary>
     int OutOfConsumableShowCase { get; }
-
-    void SendActions(string[] actions);
 
     /// <summary>Runs <paramref name="reward"/> once if, and only if, the player earns the reward.</summary>
     void ShowRewardedAd(string placement, Action reward);

@@ -16,6 +16,7 @@ public static partial class GameControllerScene
         LampPart.Build,
         SuppliesPart.Build,
         SpiderPart.Build,
+        DepthPart.Build,
         RespawnPart.Build,
         StagePart.Build,
         OverlayPart.Build,

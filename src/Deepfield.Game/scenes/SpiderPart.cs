@@ -4,7 +4,6 @@ using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Physics;
 using Deepfield.Engine.Rendering;
-using Deepfield.Game.Digging;
 using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Survival;
 
@@ -12,7 +11,7 @@ namespace Deepfield.Game.Scenes;
 
 /// <summary>
 /// The spider of the controllers scene: the live spider with its bite clips and collider, its corpse, the acid
-/// overlay, the schedule that brings it out of the player's hole, and the greatest-depth record it waits on.
+/// overlay, the schedule that brings it out of the player's hole. The depth read-out tells it of each new record.
 /// </summary>
 public static class SpiderPart
 {
@@ -76,14 +75,6 @@ public static class SpiderPart
         spider.Root.SetActive(false);
 
         rig.Digging.enemyManager = manager;
-        rig.Body.AddComponent(new GreatestDepthRecorder
-        {
-            playerDataScriptable = ctx.PlayerData,
-            playerBody = rig.Body.Transform,
-            depthChecker = rig.Digging.depthChecker ?? DepthScale.Default,
-            enemyManager = manager,
-            RecordBelowY = PlayerRig.UndergroundLine,
-        });
         ctx.Share(manager);
     }
 

@@ -46,8 +46,8 @@ public sealed class SaveFlowTests : IDisposable
         using var run = new GameRun(dataDirectory: _dir).UntilPlaying();
         var status = run.Host.Find<SaveDataHandler>().saveStatusText!;
         var saves = Path.Combine(_dir, SaveJournal.FolderName);
-        var lastGood = File.ReadAllText(Path.Combine(_dir, PlayerDataScriptable.PlayerSaveFileName));
         run.Host.Context.Saves.Flush();
+        var lastGood = File.ReadAllText(Path.Combine(_dir, PlayerDataScriptable.PlayerSaveFileName));
         Directory.Delete(saves, recursive: true);
         File.WriteAllText(saves, "in the way");
 

@@ -24,7 +24,9 @@ public class StartFlowTests
         Assert.Equal([("Splash", LoadSceneMode.Single), ("Env1", LoadSceneMode.Single), ("GameController", LoadSceneMode.Additive)], run.Loads);
         Assert.True(run.IsLoaded("Env1") && !run.IsLoaded("Splash"));
         Assert.InRange(run.Host.Context.Time.Now, 6.5f, 8.5f);
-        Assert.Equal(PlayerDataTests.NewGameJson, File.ReadAllText(run.SaveFile));
+        // The first frame on the field already records the surface metre as the greatest depth.
+        run.Host.Context.Saves.Flush();
+        Assert.Equal(PlayerDataTests.NewGameJson.Replace("\"maxDepthReached\":9", "\"maxDepthReached\":-4"), File.ReadAllText(run.SaveFile));
         Assert.NotNull(CustomAdsScript.Instance);
         Assert.True(run.Host.Context.Log.Contains("Scene loaded: GameController (Additive)"));
     }
