@@ -45,6 +45,16 @@ public sealed class PlayerDigging : Component, IDiggingSave, IPlayerDigging
     public Vector3 InAcuracteHitPoint;
     public int DigTextureIndexInUse = 1;
     public bool IsMaxShovelActiveTimeLimited;
+    /// <summary>How far the stroke looks for a target it cannot reach, to say why nothing happened.</summary>
+    public float SightRange;
+    public TextToastScriptable? OutOfReachToast;
+
+    private enum Refusal { None, OutOfReach, BatteryEmpty }
+
+    // A refusal is said once per press: a tap is one press, a hold of auto-dig is one press however many strokes it tries.
+    private Refusal refusalSaid;
+    private int lastRequestFrame = int.MinValue;
+    private bool lastRequestAuto;
 
     protected override void Awake()
     {
@@ -62,6 +72,11 @@ public sealed class PlayerDigging : Component, IDiggingSave, IPlayerDigging
     /// <summary>Called on the frame the dig button goes down, and every frame auto-dig is held.</summary>
     public void UpdateDigging(bool IsAutoDigging)
     {
+        var frame = Context.Time.FrameCount;
+        var sameHold = IsAutoDigging && lastRequestAuto && frame - lastRequestFrame <= 1;
+        if (!sameHold) refusalSaid = Refusal.None;
+        lastRequestFrame = frame;
+        lastRequestAuto = IsAutoDigging;
         if (CheckDiggingSpeedRate(IsAutoDigging)) CallForDigging(IsAutoDigging);
     }
 
@@ -75,11 +90,25 @@ public sealed class PlayerDigging : Component, IDiggingSave, IPlayerDigging
         return true;
     }
 
+    /// <summary>True when a target this far from the shovel's aim point is within the level's reach.</summary>
+    public bool Reaches(float distance) => distance <= CurrentSpecs.range + ReachSlack;
+
+    // A target right at the edge of the reach counts as reached whatever the ray's rounding.
+    private const float ReachSlack = 0.001f;
+
     /// <summary>One stroke.</summary>
     public void CallForDigging(bool IsAutoDigging)
     {
         var specs = CurrentSpecs;
-        if (!worldQuery.Raycast(DiggingPos.Position, DiggingPos.Forward, specs.range, DiggingMask, out hit)) return;
+        // One cast to the farther of reach and sight, so the stroke and the aim marker judge reach by the same rule.
+        var length = Math.Max(specs.range, SightRange);
+        if (!worldQuery.Raycast(DiggingPos.Position, DiggingPos.Forward, length, DiggingMask, out hit)) return;
+        if (!Reaches(hit.Distance))
+        {
+            if (refusalSaid != Refusal.OutOfReach) UiManager.ShowToast(OutOfReachToast);
+            refusalSaid = Refusal.OutOfReach;
+            return;
+        }
         var target = hit.Object;
         if (target is not null)
         {
@@ -93,7 +122,18 @@ public sealed class PlayerDigging : Component, IDiggingSave, IPlayerDigging
                 return;
             }
         }
-        if (batteryHandler is null || batteryHandler.DecBattery(batteryHandler.GetDigShovelBatteryValue())) DoDigging(hit.Point);
+        if (batteryHandler is not null)
+        {
+            var cost = batteryHandler.GetDigShovelBatteryValue();
+            // The battery says it is empty itself; within one hold it says so once.
+            if (refusalSaid == Refusal.BatteryEmpty && !batteryHandler.BatteryHasLife(cost)) return;
+            if (!batteryHandler.DecBattery(cost))
+            {
+                refusalSaid = Refusal.BatteryEmpty;
+                return;
+            }
+        }
+        DoDigging(hit.Point);
     }
 
     /// <summary>The ground stroke at a world point.</summary>

@@ -6,7 +6,8 @@ namespace Deepfield.Game.Digging;
 
 /// <summary>
 /// Tells the player what the centre of the view points at: tints the aim marker by class, names the target and
-/// outlines it. It decides nothing else; the shovel and the grab cast their own rays.
+/// outlines it. It decides nothing else; the shovel and the grab cast their own rays. A target the shovel could
+/// act on but cannot reach from here keeps its class and gets the out-of-reach tint instead of the class colour.
 /// </summary>
 public sealed class PlayerItemDetector : Component
 {
@@ -21,10 +22,17 @@ public sealed class PlayerItemDetector : Component
     public Color OreHit = Color.White;
     public Color EnemyHit = Color.White;
     public Color InteratableHit = Color.White;
+    public Color OutOfReach = Color.White;
     public Color CurrentColor = Color.Clear;
     public DetectionType NewDetectionState;
     public DetectionType CurrentDetectionState;
     public IWorldQuery worldQuery = null!;
+    /// <summary>The shovel whose level sets the reach; without one everything in sight counts as reachable.</summary>
+    public PlayerDigging? shovel;
+
+    /// <summary>True while the target is in sight but beyond the shovel's reach.</summary>
+    public bool TargetOutOfReach { get; private set; }
+    private bool appliedOutOfReach;
 
     private GameObject? TempLastFocusable;
     private IAimFocusable? TempLastSpawnableObjects;
@@ -50,7 +58,8 @@ public sealed class PlayerItemDetector : Component
     {
         var direction = RayPos.Forward;
         direction = direction.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(direction);
-        if (!worldQuery.Raycast(RayPos.Position, direction, range, mask, out var hit))
+        var sighted = worldQuery.Raycast(RayPos.Position, direction, range, mask, out var hit);
+        if (!sighted)
         {
             if (NewDetectionState != DetectionType.Idle)
             {
@@ -74,8 +83,13 @@ public sealed class PlayerItemDetector : Component
             }
             ResetExtras();
         }
+        TargetOutOfReach = sighted && ShovelActsOn(NewDetectionState) && shovel is not null && !shovel.Reaches(hit.Distance);
         ChangeAimDotColor();
     }
+
+    // Ground, buried objects and enemies are the shovel's; grabbing has its own reach.
+    private static bool ShovelActsOn(DetectionType type) =>
+        type is DetectionType.DiggableGround or DetectionType.PickableItems or DetectionType.HitableEnemy;
 
     private void Focus(GameObject target, IAimFocusable focusable)
     {
@@ -141,11 +155,13 @@ public sealed class PlayerItemDetector : Component
         TempLastEnviromentalPickable = null;
     }
 
-    /// <summary>Tints the marker when the class changed.</summary>
+    /// <summary>Tints the marker when the class or the reach changed.</summary>
     public void ChangeAimDotColor()
     {
-        if (NewDetectionState == CurrentDetectionState) return;
+        if (NewDetectionState == CurrentDetectionState && TargetOutOfReach == appliedOutOfReach) return;
         CurrentDetectionState = NewDetectionState;
-        foreach (var image in AimCenterItems) image.Color = CurrentColor;
+        appliedOutOfReach = TargetOutOfReach;
+        var tint = TargetOutOfReach ? OutOfReach : CurrentColor;
+        foreach (var image in AimCenterItems) image.Color = tint;
     }
 }

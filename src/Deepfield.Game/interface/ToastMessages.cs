@@ -16,6 +16,10 @@ public static class ToastMessages
     public static TextToastScriptable NotEnoughCash(AudioClip? sound = null) =>
         Make(TextToShowToastArea.Top2, "Not enough cash!", Color.White, Warning, 44, sound);
 
+    /// <summary>Shown by the shovel when the target in sight is beyond the level's reach.</summary>
+    public static TextToastScriptable OutOfReach(AudioClip? sound = null) =>
+        Make(TextToShowToastArea.Top2, "Too far to dig! Step closer.", Color.White, Warning, 44, sound);
+
     private static TextToastScriptable Make(TextToShowToastArea area, string text, Color ink, Color background, int size, AudioClip? sound) => new()
     {
         ToastArea = area,

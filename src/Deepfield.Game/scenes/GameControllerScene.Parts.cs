@@ -21,5 +21,6 @@ public static partial class GameControllerScene
         StagePart.Build,
         OverlayPart.Build,
         BannerPart.Build,
+        InterfaceLayersPart.Build,
     ];
 }

@@ -10,6 +10,8 @@ using Deepfield.Game.Platform;
 using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Player;
 
+using Deepfield.Game.Interface;
+
 namespace Deepfield.Game.Scenes;
 
 /// <summary>
@@ -127,12 +129,14 @@ public sealed class PlayerRig
             opacity = 1f,
             worldQuery = world,
             batteryHandler = battery,
+            SightRange = layers.AimRange,
+            OutOfReachToast = ToastMessages.OutOfReach(),
             ShovelSoundSource = Source(ctx, shovelHolder, "ShovelSound", loop: false, SoundClips.Shovel),
             DrillSoundSource = Source(ctx, shovelHolder, "DrillSound", loop: false, SoundClips.Drill),
         };
         body.AddComponent(digging);
 
-        var aim = new PlayerItemDetector { RayPos = aimPoint.Transform, range = layers.AimRange, mask = layers.AimMask, worldQuery = world };
+        var aim = new PlayerItemDetector { RayPos = aimPoint.Transform, range = layers.AimRange, mask = layers.AimMask, worldQuery = world, shovel = digging };
         body.AddComponent(aim);
 
         var detector = BuildDetector(ctx, cameraBase);

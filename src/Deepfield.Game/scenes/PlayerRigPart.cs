@@ -23,6 +23,8 @@ public static class PlayerRigPart
     private static readonly Color OreHit = new(1f, 0.82f, 0.2f);
     private static readonly Color EnemyHit = new(1f, 0.3f, 0.25f);
     private static readonly Color InteratableHit = new(0.45f, 0.8f, 1f);
+    // In sight but beyond the shovel: a faded grey that reads as "not yet".
+    private static readonly Color OutOfReach = new(0.6f, 0.6f, 0.6f, 0.55f);
 
     public static void Build(SceneContext ctx)
     {
@@ -44,10 +46,10 @@ public static class PlayerRigPart
         rig.Digging.depthChecker = new DepthScale { DistanceShowMultipier = 1f };
         if (ctx.SaveDataHandler is not null) ctx.SaveDataHandler.playerDigging = rig.Digging;
         ctx.Share(rig);
-        if (ctx.CanvasRoot is not null) AimHud(engine, ctx.CanvasRoot, rig.Aim);
+        if (ctx.CanvasRoot is not null) ctx.Share(AimHud(engine, ctx.CanvasRoot, rig.Aim));
     }
 
-    private static void AimHud(EngineContext engine, UiRect root, PlayerItemDetector aim)
+    private static WorldMarkers AimHud(EngineContext engine, UiRect root, PlayerItemDetector aim)
     {
         var centre = SceneUi.Rect(engine, "Aim Marker", root, SceneUi.At(0.5f, 0.5f, 0f, 0f, 40f, 40f));
         var dot = (UiImage)SceneUi.Rect(engine, "Aim Dot", centre, SceneUi.At(0.5f, 0.5f, 0f, 0f, 10f, 10f)).GameObject
@@ -63,6 +65,8 @@ public static class PlayerRigPart
         aim.OreHit = OreHit;
         aim.EnemyHit = EnemyHit;
         aim.InteratableHit = InteratableHit;
+        aim.OutOfReach = OutOfReach;
+        return new WorldMarkers([centre.GameObject, name.GameObject]);
     }
 
     private static TerrainRuntime StandaloneTerrain(SceneContext ctx)

@@ -18,17 +18,20 @@ internal static class ToastSlotsPart
     public static UiManager Build(EngineContext ctx, Transform canvas)
     {
         var manager = ctx.CreateObject("UiManager", canvas).AddComponent<UiManager>();
-        manager.TextToastDataBottom1 = Slot(ctx, canvas, "Toast_Bottom1", bottom: true, y: -150, height: 96);
-        manager.TextToastDataTop1 = Slot(ctx, canvas, "Toast_Top1", bottom: false, y: 150, height: 84);
-        manager.TextToastDataTop2 = Slot(ctx, canvas, "Toast_Top2", bottom: false, y: 250, height: 76);
-        manager.TextToastDataTop3 = Slot(ctx, canvas, "Toast_Top3", bottom: false, y: 342, height: 70);
+        // The upper slots sit below the bars and buttons down both top corners (which reach about 340 on narrow
+        // screens too); the lower two sit between the target's name and the sticks, narrow enough to clear the
+        // right stick and most of the held detector, so no toast covers a button or the detector's readout.
+        manager.TextToastDataTop1 = Slot(ctx, canvas, "Toast_Top1", bottom: false, y: 394, width: 980, height: 84);
+        manager.TextToastDataTop2 = Slot(ctx, canvas, "Toast_Top2", bottom: false, y: 476, width: 980, height: 76);
+        manager.TextToastDataTop3 = Slot(ctx, canvas, "Toast_Top3", bottom: false, y: 650, width: 740, height: 70);
+        manager.TextToastDataBottom1 = Slot(ctx, canvas, "Toast_Bottom1", bottom: true, y: -338, width: 740, height: 96);
         return manager;
     }
 
-    private static TextToastShowData Slot(EngineContext ctx, Transform canvas, string name, bool bottom, float y, float height)
+    private static TextToastShowData Slot(EngineContext ctx, Transform canvas, string name, bool bottom, float y, float width, float height)
     {
         var anchor = new Vector2(0.5f, bottom ? 1f : 0f);
-        var baseImage = UiBuild.Image(ctx, canvas, name, UiRect.At(anchor, new Vector2(0, y), new Vector2(980, height), new Vector2(0.5f, 0.5f)),
+        var baseImage = UiBuild.Image(ctx, canvas, name, UiRect.At(anchor, new Vector2(0, y), new Vector2(width, height), new Vector2(0.5f, 0.5f)),
             Color.White, corner: height / 2f, catchesPointer: false);
         var root = baseImage.GameObject;
         var text = UiBuild.Text(ctx, root.Transform, "Text", UiRect.Stretch(16), "", 45, Color.Black, bold: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Game.Interface;
 using Deepfield.Game.Player;
 
 namespace Deepfield.Game.Scenes;
@@ -70,6 +71,7 @@ internal static class UiBuild
     public static (GameObject Root, Transform Window) Modal(EngineContext ctx, Transform canvas, string name, float width, float height, string title)
     {
         var root = Image(ctx, canvas, name, UiRect.Stretch(), Dim).GameObject;
+        root.AddComponent<ModalLayer>();
         // A held auto-dig would go on digging behind the panel.
         root.AddComponent(new InputToCheckHelper
         {

@@ -58,8 +58,8 @@ public sealed class AimTests
         var (s, aim, dot, name) = Setup();
         using var _ = s;
         var eye = s.Rig.CameraBase.Position;
-        var a = s.AddBuried(eye + new Vector3(0f, 0f, 3f), name: "Gold");
-        var b = s.AddBuried(eye + new Vector3(3f, 0f, 0f), name: "Ruby");
+        var a = s.AddBuried(eye + new Vector3(0f, 0f, 2f), name: "Gold");
+        var b = s.AddBuried(eye + new Vector3(2f, 0f, 0f), name: "Ruby");
         s.Host.Step();
         Assert.True(a.Outlined);
         Assert.Equal("Gold", name.Text);

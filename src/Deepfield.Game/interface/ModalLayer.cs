@@ -1,0 +1,8 @@
+using Deepfield.Engine.Core;
+
+namespace Deepfield.Game.Interface;
+
+/// <summary>Marks the root of a full-screen panel or popup: while one is shown, the markers drawn over the world hide.</summary>
+public sealed class ModalLayer : Component
+{
+}

@@ -1,0 +1,20 @@
+using Deepfield.Game.Interface;
+
+namespace Deepfield.Game.Scenes;
+
+/// <summary>Adds the layering rule over the controllers scene's panels, popups and world markers; built after all of them.</summary>
+internal static class InterfaceLayersPart
+{
+    public static void Build(SceneContext ctx)
+    {
+        var root = ctx.CanvasRoot ?? throw new InvalidOperationException($"scene {ctx.Scene.Name}: the interface layers need the canvas");
+        var economy = ctx.Find<EconomyParts>();
+        var layers = new InterfaceLayers
+        {
+            Panels = economy is null ? [] : [economy.ShopPanel, economy.SellPanel, economy.BagPanel],
+            WorldMarkers = ctx.Find<WorldMarkers>()?.Objects ?? [],
+            popups = ctx.Require<GamePopupsHandler>(),
+        };
+        ctx.Engine.CreateObject("InterfaceLayers", root.Transform).AddComponent(layers);
+    }
+}
