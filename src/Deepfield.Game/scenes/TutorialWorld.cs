@@ -33,9 +33,9 @@ internal sealed class TutorialWorld
 
     private static readonly (GameOres Ore, string Model, Vector3 Offset)[] SecondFinds =
     [
-        (GameOres.Jade, ModelNames.OreJade, new Vector3(0.2f, -1.1f, 0.1f)),
-        (GameOres.Copper, ModelNames.OreCopper, new Vector3(-0.25f, -1.3f, -0.1f)),
-        (GameOres.Gold, ModelNames.OreGold, new Vector3(0f, -1.5f, 0.25f)),
+        (GameOres.Jade, ModelNames.OreJade, new Vector3(0.2f, -0.85f, 0.1f)),
+        (GameOres.Copper, ModelNames.OreCopper, new Vector3(-0.25f, -0.95f, -0.1f)),
+        (GameOres.Gold, ModelNames.OreGold, new Vector3(0f, -1.05f, 0.25f)),
     ];
 
     public required GameObject Root { get; init; }
