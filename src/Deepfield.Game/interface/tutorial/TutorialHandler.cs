@@ -85,6 +85,8 @@ public sealed class TutorialHandler : Component, ITutorialGate, ITutorialHooks
 
     public bool IsRunning => IsActiveAndEnabled;
 
+    private bool _hideCashShopPending;
+
     private bool InSecondPass => BatteryChargeTutotial == TutorialChecking.Waiting;
 
     protected override void Start()
@@ -99,6 +101,8 @@ public sealed class TutorialHandler : Component, ITutorialGate, ITutorialHooks
             return;
         }
         headerManagerScriptable.SetCashShopBtnActive(false);
+        // The cash header binds itself when it starts, which may be after this.
+        _hideCashShopPending = true;
         // Every start until the tutorial is finished plays it from a new game.
         playerDataScriptable.SetDeafultDataToSave(true);
         playerDataScriptable.RaiseEarningsUpdated(null);
@@ -185,6 +189,11 @@ public sealed class TutorialHandler : Component, ITutorialGate, ITutorialHooks
     protected override void Update()
     {
         if (!IsShowingTutorial) return;
+        if (_hideCashShopPending && headerManagerScriptable.headerManager is not null)
+        {
+            _hideCashShopPending = false;
+            headerManagerScriptable.SetCashShopBtnActive(false);
+        }
         if (MoveTutorialDone == TutorialChecking.Done && DiggingTutorialDone == TutorialChecking.Ignore)
         {
             DistanceFromDigPos = FlatDistance(GotoTutorialDigPos.Transform.Position);
