@@ -21,6 +21,7 @@ public static partial class GameControllerScene
         RespawnPart.Build,
         MapPart.Build,
         TutorialLinksPart.Build,
+        RandomFillPart.Build,
         StagePart.Build,
         OverlayPart.Build,
         BannerPart.Build,
