@@ -1,3 +1,6 @@
+using System.Numerics;
+using Deepfield.Engine.Core;
+
 namespace Deepfield.Game.Contracts;
 
 /// <summary>
@@ -14,4 +17,10 @@ public interface IEnviromentalPickable
 
     /// <summary>True from a throw until the object has come to rest.</summary>
     bool IsThrown { get; }
+
+    /// <summary>Takes the object in hand, or lets it go (thrown along <paramref name="ThrowForward"/> when throwing).</summary>
+    void PickObject(bool value, bool IsThrowing, Vector3 ThrowForward);
+
+    /// <summary>Moves the object onto a physics layer and under a parent (none: the world root), keeping its world pose.</summary>
+    void SetObjectParentAndPos(Transform? ParentTransfrom, int LayerIndex);
 }

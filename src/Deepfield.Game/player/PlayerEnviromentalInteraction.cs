@@ -2,7 +2,7 @@ using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.World;
+using Deepfield.Engine.Scenes;
 
 namespace Deepfield.Game.Player;
 
@@ -34,7 +34,7 @@ public sealed class PlayerEnviromentalInteraction : Component
     public InteractionState interactionStateIs;
     // Starts apart from the state so that the first frame settles which buttons show.
     public InteractionState lastInteractionStateIs = (InteractionState)(-1);
-    public EnviromentalPickable? enviromentalPickable;
+    [RuntimeOnly] public IEnviromentalPickable? enviromentalPickable;
 
     protected override void Awake()
     {
@@ -70,7 +70,7 @@ public sealed class PlayerEnviromentalInteraction : Component
             var forward = InteractionPos.Forward;
             forward = forward.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(forward);
             if (worldQuery.Raycast(InteractionPos.Position, forward, InteractionRange, InteractionLayer, out var hit)
-                && hit.Object?.GetComponent<EnviromentalPickable>() is { } pickable)
+                && hit.Object?.GetComponent<IEnviromentalPickable>() is { } pickable)
             {
                 enviromentalPickable = pickable;
                 interactionStateIs = InteractionState.InDetection;
@@ -113,7 +113,7 @@ public sealed class PlayerEnviromentalInteraction : Component
     public void PickObject(bool value, bool IsThrowing, Vector3 ThrowForward)
     {
         interactionStateIs = value ? InteractionState.InInteraction : InteractionState.Idle;
-        if (enviromentalPickable is null || enviromentalPickable.GameObject.IsDestroyed) return;
+        if (enviromentalPickable is null) return;
         enviromentalPickable.PickObject(value, IsThrowing, ThrowForward);
         if (value) enviromentalPickable.SetObjectParentAndPos(InteractionItemParent, ObjectInInteractionLayerIndex);
         else enviromentalPickable.SetObjectParentAndPos(null, ObjectOutInteractionLayerIndex);

@@ -25,28 +25,33 @@ public static class RopePart
 
     public static void Build(SceneContext ctx)
     {
-        var engine = ctx.Engine;
         var rig = ctx.Require<PlayerRig>();
-        var points = engine.CreateObject("RopeRocketPoints", ctx.Root?.Transform);
-        var dropPoint = engine.CreateObject("RopePointDrop", rig.Body.Transform);
+        var points = ctx.Engine.CreateObject("RopeRocketPoints", ctx.Root?.Transform);
+        var rope = Attach(ctx.Engine, rig, points.Transform, Env1Field.SurfaceY - PlayerRig.FeetOffset - SurfaceLineDepth);
+        if (ctx.Find<DepthChecker>() is { } depth) depth.playerRopeRocket = rope;
+        if (ctx.Find<RespawnHandler>() is { } respawn) respawn.playerRopeRocket = rope;
+        ctx.Share(rope);
+    }
 
+    /// <summary>Puts the rope rocket on a rig, laying its points in <paramref name="container"/> below <paramref name="surfaceLineY"/>.</summary>
+    internal static PlayerRopeRocket Attach(EngineContext engine, PlayerRig rig, Transform container, float surfaceLineY)
+    {
+        var dropPoint = engine.CreateObject("RopePointDrop", rig.Body.Transform);
         var rope = new PlayerRopeRocket
         {
             playerPointToCheckFrom = dropPoint.Transform,
             ropeRocketPointTemplate = PointTemplate(engine),
-            ropeRocketPointSpawnBase = points.Transform,
+            ropeRocketPointSpawnBase = container,
             playerMoveBase = rig.Body.Transform,
             playerMoveSteps = FlightStep,
             playerAutoLook = true,
             playerMove = rig.Move,
             playerLook = rig.Look,
-            SurfaceLineY = Env1Field.SurfaceY - PlayerRig.FeetOffset - SurfaceLineDepth,
+            SurfaceLineY = surfaceLineY,
         };
         rig.Body.AddComponent(rope);
         rig.Move.playerRopeRocket = rope;
-        if (ctx.Find<DepthChecker>() is { } depth) depth.playerRopeRocket = rope;
-        if (ctx.Find<RespawnHandler>() is { } respawn) respawn.playerRopeRocket = rope;
-        ctx.Share(rope);
+        return rope;
     }
 
     private static GameObject PointTemplate(EngineContext engine)

@@ -48,7 +48,6 @@ public sealed class EnviromentalPickable : Component, iFocusable, IAimFocusable,
         foreach (var outline in outlineForGfx) outline.Highlighted = value;
     }
 
-    /// <summary>Takes the object in hand, or lets it go (thrown along <paramref name="ThrowForward"/> when throwing).</summary>
     public void PickObject(bool value, bool IsThrowing, Vector3 ThrowForward)
     {
         IsPicked = value;
@@ -67,7 +66,6 @@ public sealed class EnviromentalPickable : Component, iFocusable, IAimFocusable,
         myBody.AddForce(ThrowForward * ThrowForce, ThrowForceMode);
     }
 
-    /// <summary>Moves the object onto a physics layer and under a parent (none: the world root), keeping its world pose.</summary>
     public void SetObjectParentAndPos(Transform? ParentTransfrom, int LayerIndex)
     {
         GameObject.Layer = LayerIndex;
