@@ -26,7 +26,7 @@ internal static class TutorialLinksPart
         var camera = rig.CameraBase.GameObject.GetComponent<Camera>()!;
         var parent = ctx.GameAreaBase?.Transform ?? ctx.Root!.Transform;
         var world = TutorialWorld.Build(engine, parent, engine.FindObjectOfType<ObjectSpawnerManager>(includeInactive: true));
-        var screens = TutorialScreens.Build(engine, ctx.Root!.Transform, () => false);
+        var screens = TutorialScreens.Build(engine, ctx.Root!.Transform);
 
         rig.Input.tutorialHandler = handler;
         rig.Digging.tutorialHandler = handler;

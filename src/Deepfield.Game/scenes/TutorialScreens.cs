@@ -38,7 +38,7 @@ internal sealed class TutorialScreens
     public required UiButton Skip { get; init; }
     public required Animator Eyes { get; init; }
 
-    public static TutorialScreens Build(EngineContext engine, Transform? parent, Func<bool> gamepad)
+    public static TutorialScreens Build(EngineContext engine, Transform? parent)
     {
         var (_, root) = SceneUi.Canvas(engine, "Tutorial Canvas", SortOrder, parent);
         var tutorialBase = SceneUi.Rect(engine, "Tutorial Ui Base", root, UiRect.Stretch()).GameObject;
@@ -46,7 +46,7 @@ internal sealed class TutorialScreens
         var hurt = UiBuild.Image(engine, tutorialBase.Transform, "Hurt Screen", UiRect.Stretch(), new Color(0.85f, 0.05f, 0.05f, 0.28f), catchesPointer: false);
         hurt.GameObject.SetActive(false);
 
-        GameObject Hint(string name, Func<bool, string> words)
+        GameObject Hint(string name, Func<ControlHints, string> words)
         {
             var panel = SceneUi.Panel(engine, name, baseRect, SceneUi.At(0.5f, 0f, 0f, 250f, 760f, 110f), HintColor);
             panel.RaycastTarget = false;
@@ -55,7 +55,7 @@ internal sealed class TutorialScreens
             var text = SceneUi.Text(engine, name + " Text", panel.Rect, UiRect.Stretch(14f), "", 32);
             text.Color = UiBuild.TextLight;
             text.Bold = true;
-            panel.GameObject.AddComponent(new HintLabel { Label = text, Words = () => words(gamepad()) });
+            panel.GameObject.AddComponent(new HintLabel { Label = text, Words = () => words(ControlHints.Of(engine)) });
             panel.GameObject.SetActive(false);
             return panel.GameObject;
         }

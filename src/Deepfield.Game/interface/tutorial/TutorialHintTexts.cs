@@ -1,38 +1,47 @@
 namespace Deepfield.Game.Interface.Tutorial;
 
-/// <summary>The tutorial's hints, in the words of the controls the player is using: keyboard and mouse, or a gamepad.</summary>
+/// <summary>
+/// The tutorial's hints, in the words of the controls in force: the keys and buttons bound on the device the
+/// player used last (keyboard and mouse, or a gamepad).
+/// </summary>
 public static class TutorialHintTexts
 {
-    private const string FreeMouse = "press Tab to free the mouse, then ";
-
-    public static string Look(bool gamepad) => gamepad
+    public static string Look(ControlHints c) => Pad(c)
         ? "Look around with the right stick"
         : "Look around by moving the mouse";
 
-    public static string Move(bool gamepad) => gamepad
+    public static string Move(ControlHints c) => Pad(c)
         ? "Walk with the left stick"
-        : "Walk with W A S D (or the arrow keys)";
+        : $"Walk with {Keys(c)}";
 
-    public static string Dig(bool gamepad) => gamepad
-        ? "Dig here: hold RT. Find 3 treasures!"
-        : "Dig here: hold the left mouse button. Find 3 treasures!";
+    public static string Dig(ControlHints c) => $"Dig here: hold {DigKey(c)}. Find 3 treasures!";
 
-    public static string Sell(bool gamepad) => "Your finds are worth money: " + Click(gamepad) + "SELL";
+    public static string Sell(ControlHints c) => "Your finds are worth money: " + Click(c) + "SELL";
 
-    public static string SellFlatBattery(bool gamepad) => "Battery flat! First sell your finds: " + Click(gamepad) + "SELL";
+    public static string SellFlatBattery(ControlHints c) => "Battery flat! First sell your finds: " + Click(c) + "SELL";
 
-    public static string Upgrade(bool gamepad) => "Buy a better shovel: " + Click(gamepad) + "SHOP";
+    public static string Upgrade(ControlHints c) => "Buy a better shovel: " + Click(c) + "SHOP";
 
-    public static string Recharge(bool gamepad) => "Recharge your battery: " + Click(gamepad) + "the + beside the battery";
+    public static string Recharge(ControlHints c) => "Recharge your battery: " + Click(c) + "the button beside it";
 
-    public static string SecondPass(bool gamepad) => gamepad
-        ? "Dig up 3 more treasures at the marker with RT"
-        : "Dig up 3 more treasures at the marker with the left mouse button";
+    public static string SecondPass(ControlHints c) => $"Dig up 3 more treasures at the marker: hold {DigKey(c)}";
 
-    public static string End(bool gamepad) => gamepad
-        ? "Well done! Walk to the far flag with the left stick"
-        : "Well done! Walk to the far flag with W A S D";
+    public static string End(ControlHints c) => Pad(c)
+        ? "Well done! Walk to the blue flag with the left stick"
+        : $"Well done! Walk to the blue flag with {Keys(c)}";
 
-    // The on-screen buttons are pointer targets on either device; the mouse is captured while playing.
-    private static string Click(bool gamepad) => gamepad ? "with the mouse, click " : FreeMouse + "click ";
+    private static string DigKey(ControlHints c) => c.Source is null ? "the left mouse button" : c.NameOf(ControlNames.Dig);
+
+    private static bool Pad(ControlHints c) => c.LastUsed == ControlDevice.Gamepad;
+
+    private static string Keys(ControlHints c)
+    {
+        var keys = new[] { ControlActions.MoveForward, ControlActions.MoveLeft, ControlActions.MoveBackward, ControlActions.MoveRight }
+            .Select(a => c.NameOf(a, ControlDevice.KeyboardMouse)).ToArray();
+        // Without a device layer the names are the actions' titles; the default keys read better then.
+        return c.Source is null ? "W A S D" : string.Join(" ", keys);
+    }
+
+    // The on-screen buttons are pointer targets; the mouse is captured while playing, and Tab frees it.
+    private static string Click(ControlHints c) => c.LastUsed == ControlDevice.KeyboardMouse ? "press Tab to free the mouse, then click " : "click ";
 }
