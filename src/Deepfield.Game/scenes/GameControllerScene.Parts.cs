@@ -24,6 +24,8 @@ public static partial class GameControllerScene
         MapPart.Build,
         TutorialLinksPart.Build,
         RandomFillPart.Build,
+        CompanionAnimalsPart.Build,
+        NeighbourPart.Build,
         StagePart.Build,
         OverlayPart.Build,
         BannerPart.Build,

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
-using Deepfield.Game.Interface.Tutorial;
 
 namespace Deepfield.Game.Interface.Offers;
 

@@ -1,7 +1,7 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Storage;
 
-namespace Deepfield.Game.Interface.Tutorial;
+namespace Deepfield.Game.Contracts;
 
 /// <summary>The shared waits of the game's timed sequences, made once instead of on every wait.</summary>
 public static class YieldWaitSecondsScript
