@@ -25,6 +25,8 @@ public static class ModelNames
     public const string ChestBase = "chest:base";
     public const string ChestLid = "chest:lid";
     public const string Crate = "crate";
+    public const string Bucket = "bucket";
+    public const string Rock = "rock";
     public const string Fence = "fence";
     public const string House = "house";
     public const string Tree = "tree";
@@ -32,5 +34,5 @@ public static class ModelNames
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
     public static IReadOnlyList<string> All { get; } =
-        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, ChestBase, ChestLid, Crate, Fence, House, Tree];
+        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, ChestBase, ChestLid, Crate, Bucket, Rock, Fence, House, Tree];
 }

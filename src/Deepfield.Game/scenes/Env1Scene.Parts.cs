@@ -10,5 +10,6 @@ public static partial class Env1Scene
         CavePart.Build,
         TunnelEntrancePart.Build,
         DarknessPart.Build,
+        LooseObjectsPart.Build,
     ];
 }
