@@ -27,10 +27,10 @@ public static class CaveLinksPart
         cave.grenadeThrower = ctx.Find<GrenadeThrower>();
 
         var (panel, window) = UiBuild.Modal(engine, canvas.Transform, "CaveChestPanal", 820, 640, "Cave Treasure!");
-        var coin = UiBuild.Image(engine, window, "Coin", Top(120, 170, 170), UiBuild.AccentGold, corner: 85, catchesPointer: false);
+        var coin = UiBuild.Image(engine, window, "Coin", UiBuild.TopCentred(120, 170, 170), UiBuild.AccentGold, corner: 85, catchesPointer: false);
         coin.Sprite = new Sprite(SpriteNames.Coin);
-        UiBuild.Text(engine, window, "Reward", Top(310, 700, 130), ChestPanelText, 44, UiBuild.TextLight, bold: true).WordWrap = true;
-        var collect = UiBuild.Button(engine, window, "Collect", Top(490, 400, 104), "Collect", UiBuild.AccentGreen, 46);
+        UiBuild.Text(engine, window, "Reward", UiBuild.TopCentred(310, 700, 130), ChestPanelText, 44, UiBuild.TextLight, bold: true).WordWrap = true;
+        var collect = UiBuild.Button(engine, window, "Collect", UiBuild.TopCentred(490, 400, 104), "Collect", UiBuild.AccentGreen, 46);
         collect.AddListener(() =>
         {
             cave.OnCaveChestCloseBtn();
@@ -40,7 +40,4 @@ public static class CaveLinksPart
         panel.SetActive(false);
         cave.OnOpenChest = () => popups.PushNext(panel);
     }
-
-    private static UiRect Top(float y, float width, float height) =>
-        UiRect.At(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, height), new Vector2(0.5f, 0));
 }

@@ -35,12 +35,12 @@ public static class MysteryPart
         ctx.Share<IRewardedItems>(getter);
 
         var (panel, window) = UiBuild.Modal(engine, canvas.Transform, "MysteryPanal", 860, 760, "Mystery Find!");
-        var halo = UiBuild.Image(engine, window, "Halo", Top(120, 220, 220), UiBuild.CardColor, corner: 110, catchesPointer: false);
+        var halo = UiBuild.Image(engine, window, "Halo", UiBuild.TopCentred(120, 220, 220), UiBuild.CardColor, corner: 110, catchesPointer: false);
         var icon = UiBuild.Image(engine, halo.Transform, "MysteryItemIcon", UiBuild.Centered(150, 150), UiBuild.AccentGold, catchesPointer: false);
-        var text = UiBuild.Text(engine, window, "RewardText", Top(365, 720, 150), "", 38, UiBuild.TextLight);
+        var text = UiBuild.Text(engine, window, "RewardText", UiBuild.TopCentred(365, 720, 150), "", 38, UiBuild.TextLight);
         text.WordWrap = true;
-        var claim = UiBuild.Button(engine, window, "ClaimButton", Top(540, 440, 104), "Claim (ad)", UiBuild.AccentGreen, 44);
-        var close = UiBuild.Button(engine, window, "CloseButton", Top(660, 300, 76), "Not now", Color.FromHex("#5A6478"), 36);
+        var claim = UiBuild.Button(engine, window, "Mystery Claim", UiBuild.TopCentred(540, 440, 104), "Claim (ad)", UiBuild.AccentGreen, 44);
+        var close = UiBuild.Button(engine, window, "Mystery Close", UiBuild.TopCentred(660, 300, 76), "Not now", Color.FromHex("#5A6478"), 36);
         panel.AddComponent(new GamePopupDeQueHelper { gamePopupsHandler = popups });
         panel.SetActive(false);
 
@@ -58,7 +58,4 @@ public static class MysteryPart
         });
         ctx.Share(collector);
     }
-
-    private static UiRect Top(float y, float width, float height) =>
-        UiRect.At(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, height), new Vector2(0.5f, 0));
 }

@@ -164,11 +164,11 @@ public static class TunnelPart
         model.Glow.SetActive(true);
 
         var (panel, window) = UiBuild.Modal(engine, canvas.Transform, "TunnelChestPanal", 880, 700, ChestPanelTitle);
-        UiBuild.Text(engine, window, "Story", Top(110, 760, 110), "The miners' lost fortune is yours.", 40, UiBuild.TextLight).WordWrap = true;
-        var coin = UiBuild.Image(engine, window, "Coin", Top(240, 130, 130), UiBuild.AccentGold, corner: 65, catchesPointer: false);
+        UiBuild.Text(engine, window, "Story", UiBuild.TopCentred(110, 760, 110), "The miners' lost fortune is yours.", 40, UiBuild.TextLight).WordWrap = true;
+        var coin = UiBuild.Image(engine, window, "Coin", UiBuild.TopCentred(240, 130, 130), UiBuild.AccentGold, corner: 65, catchesPointer: false);
         coin.Sprite = new Sprite(SpriteNames.Coin);
-        var cash = UiBuild.Text(engine, window, "EndCashText", Top(385, 600, 96), "", 84, UiBuild.AccentGold, bold: true);
-        var end = UiBuild.Button(engine, window, "GameEndBtn", Top(540, 480, 110), "Back to the field", UiBuild.AccentGreen, 44);
+        var cash = UiBuild.Text(engine, window, "EndCashText", UiBuild.TopCentred(385, 600, 96), "", 84, UiBuild.AccentGold, bold: true);
+        var end = UiBuild.Button(engine, window, "GameEndBtn", UiBuild.TopCentred(540, 480, 110), "Back to the field", UiBuild.AccentGreen, 44);
         panel.SetActive(false);
 
         var manager = (TunnelChestManager)root.AddComponent(new TunnelChestManager
@@ -281,7 +281,4 @@ public static class TunnelPart
         item.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, yaw, 90f));
         item.AddComponent(new MeshRenderer { ModelName = model });
     }
-
-    private static UiRect Top(float y, float width, float height) =>
-        UiRect.At(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, height), new Vector2(0.5f, 0));
 }
