@@ -66,7 +66,7 @@ public sealed class AdScreen : Component
         _left = ad.Seconds;
         _savedTimeScale = Context.Time.TimeScale;
         Context.Time.TimeScale = 0;
-        Headline!.Text = $"{ad.Ad.Network} · {(ad.IsRewarded ? "Rewarded video" : "Advertisement")}";
+        Headline!.Text = ad.IsRewarded ? "Advertisement · Rewarded video" : "Advertisement";
         Overlay!.SetActive(true);
         Refresh();
         var counts = Shown.GetValueOrDefault(ad.Ad.Kind);
@@ -116,7 +116,7 @@ public sealed class AdScreen : Component
         var wasShowing = (isRectangle ? _rectangle : _banner) == ad && view.GameObject.ActiveSelf;
         if (isRectangle) _rectangle = ad;
         else _banner = ad;
-        (isRectangle ? RectangleLabel! : BannerLabel!).Text = $"AD · {ad.SourceName} · sample {(isRectangle ? "rectangle" : "banner")}";
+        (isRectangle ? RectangleLabel! : BannerLabel!).Text = $"Advertisement · sample {(isRectangle ? "rectangle" : "banner")}";
         Place(view, anchor, fixedPosition);
         view.GameObject.SetActive(true);
         return !wasShowing;
