@@ -18,8 +18,8 @@ public sealed class GDPRConsentHandler : Component, IConsentFlow
     private const int PurposeCount = 11;
 
     // Purposes 1, 2, 3, 4, 7, 9 and 10 allow personalised ads; purposes 1, 2, 7, 9 and 10 alone allow only plain ones.
-    private static readonly int[] PersonalisedPositions = [0, 1, 2, 3, 6, 8, 9];
-    private static readonly int[] PlainPositions = [0, 1, 6, 8, 9];
+    private static readonly int[] PersonalisedPositions = Positions("1 2 3 4 7 9 10");
+    private static readonly int[] PlainPositions = Positions("1 2 7 9 10");
 
     public AnalyticsManager? analyticsManager;
     public IConsentService? ConsentService;
@@ -160,6 +160,9 @@ public sealed class GDPRConsentHandler : Component, IConsentFlow
         purposeOneString = purposes[0];
         ispersonlizd = personalised;
     }
+
+    private static int[] Positions(string purposeNumbers) =>
+        purposeNumbers.Split(' ').Select(n => int.Parse(n, CultureInfo.InvariantCulture) - 1).ToArray();
 
     // Stops at the first position that is not granted; a position past the end is an error.
     private static bool AllGranted(string purposes, int[] positions)
