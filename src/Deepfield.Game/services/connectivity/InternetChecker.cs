@@ -48,7 +48,8 @@ public sealed class InternetChecker : Component, IConnectivityChecker
     protected override void Start()
     {
         StartCheckingInternetConnection = false;
-        LastCheckedTime = Context.Time.Now;
+        // Never checked: the first check after start-up may show the dialog at once.
+        LastCheckedTime = 0;
         DialogueIsOpened = false;
     }
 
