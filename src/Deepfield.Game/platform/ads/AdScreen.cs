@@ -33,6 +33,7 @@ public sealed class AdScreen : Component
 
     public bool IsPresenting => _current is not null;
     public LoadedAd? CurrentAd => _current?.Ad;
+    public string? Placement => _current?.Placement;
     public bool IsRewardedAd => _current?.IsRewarded ?? false;
     public bool IsWatchedToEnd => _current is not null && _left <= 0;
     public float SecondsLeft => _current is null ? 0 : Math.Max(0, _left);
