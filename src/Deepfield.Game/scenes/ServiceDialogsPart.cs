@@ -39,14 +39,15 @@ internal static class ServiceDialogsPart
         loading.CornerRadius = 0;
         SceneUi.Text(engine, "Ad Loading Text", loading.Rect, SceneUi.At(0.5f, 0.5f, 0, 0, 900, 120), "Loading ad…", 56).Bold = true;
 
-        var before = Banner(engine, root, "Return Offer", "Welcome back! Watch a short video to earn $10.");
+        var before = Banner(engine, root, "Return Offer", "Welcome back! A short video earns you $10.");
         var after = Banner(engine, root, "Return Reward", "+$10 added to your cash.");
         return new Interruptions(loading.GameObject, before.GameObject, after.GameObject, after.Rect);
     }
 
     private static UiImage Banner(EngineContext engine, UiRect root, string name, string text)
     {
-        var card = SceneUi.Panel(engine, name, root, SceneUi.At(0.5f, 0, 0, 150, 1000, 130), new Color(0.1f, 0.13f, 0.2f, 0.95f));
+        // Below the top row of gauges and clear of the supplies row, in the open sky.
+        var card = SceneUi.Panel(engine, name, root, SceneUi.At(0.5f, 0.5f, 0, -60, 820, 130), new Color(0.1f, 0.13f, 0.2f, 0.95f));
         card.RaycastTarget = false;
         card.BorderWidth = 3;
         card.BorderColor = new Color(0.95f, 0.75f, 0.2f);

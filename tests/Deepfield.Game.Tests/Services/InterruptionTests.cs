@@ -102,7 +102,7 @@ public class InterruptionTests
         var host = run.Host;
         var offer = host.Find<ApplicationPauseADScript>();
         Assert.True(offer.BeforeRIPanel!.ActiveSelf);
-        Assert.True(host.Shows("Watch a short video to earn $10"));
+        Assert.True(host.Shows("A short video earns you $10"));
         var cash = run.Player.playerEarnings;
         host.StepUntil(() => host.Screen().IsPresenting, 3, "the rewarded ad");
         Assert.False(offer.BeforeRIPanel.ActiveSelf);
