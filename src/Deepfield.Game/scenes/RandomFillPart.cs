@@ -4,7 +4,6 @@ using Deepfield.Engine.Interface;
 using Deepfield.Game.Interface;
 using Deepfield.Game.Interface.Offers;
 using Deepfield.Game.Interface.Tutorial;
-using Deepfield.Game.Survival;
 
 namespace Deepfield.Game.Scenes;
 
@@ -55,10 +54,6 @@ internal static class RandomFillPart
             "Claim (watch ad)", UiBuild.AccentGreen, 42);
         panel.AddComponent(new GamePopupDeQueHelper { gamePopupsHandler = popups });
 
-        var battery = ctx.Require<RechargableBattery>();
-        var health = ctx.Require<RechargableHealth>();
-        var giver = new RewardGiverBridge(ctx.PlayerData, battery, health, ctx.Find<GrenadeThrower>(),
-            engine.FindObjectOfType<LightPlacementHandler>(includeInactive: true), ads);
         var manager = (RandomFillManager)ctx.Root!.AddComponent(new RandomFillManager
         {
             gamePopupsHandler = popups,
@@ -72,7 +67,7 @@ internal static class RandomFillPart
             randomFillTime = OfferSeconds,
             randomFillRewardScriptable = Rewards(),
             gameAdsHandler = ads,
-            rewardedItemsGetter = giver,
+            rewardedItemsGetter = ctx.Require<IRewardedItems>(),
             tutHandler = ctx.Find<TutorialHandler>(),
             randomFillPanel = new RandomFillPanel { ItemImage = picture, itemTitleText = name, randomFillPanel = panel, claimButton = claim, amountText = amount },
             closeButton = close,
