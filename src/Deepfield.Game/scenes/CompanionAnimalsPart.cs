@@ -41,7 +41,7 @@ internal static class CompanionAnimalsPart
         var ads = ctx.GameAdsHandler is { } handler ? new GameAdsGuidanceBridge(handler) : null;
         foreach (var animal in Animals) Build(engine, parent.Transform, animal, ads);
 
-        var button = UiBuild.Button(engine, root.Transform, "UnlockAnimalRewardBtn", UiRect.At(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(440, 96), new Vector2(0.5f, 1)),
+        var button = UiBuild.Button(engine, root.Transform, "UnlockAnimalRewardBtn", PromptPlace.Rect,
             "", UiBuild.AccentGreen, 40);
         var aimPoint = rig.CameraBase.GameObject.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "AimPoint") ?? rig.CameraBase;
         rig.Body.AddComponent(new EnviromentAnimalDetector

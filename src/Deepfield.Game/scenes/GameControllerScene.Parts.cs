@@ -29,6 +29,7 @@ public static partial class GameControllerScene
         RandomFillPart.Build,
         CompanionAnimalsPart.Build,
         NeighbourPart.Build,
+        DrawingBoardPart.Build,
         StagePart.Build,
         OverlayPart.Build,
         BannerPart.Build,

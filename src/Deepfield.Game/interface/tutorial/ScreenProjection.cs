@@ -21,4 +21,15 @@ public static class ScreenProjection
         var ndcY = local.Y / (z * tan);
         return new Vector3((ndcX + 1f) * 0.5f * canvasSize.X, (ndcY + 1f) * 0.5f * canvasSize.Y, local.Z);
     }
+
+    /// <summary>The direction, in world space, of the ray from the camera through a screen pixel (origin top left, y down).</summary>
+    public static Vector3 ScreenRay(Camera camera, Vector2 pixel, Vector2 screenSize)
+    {
+        var tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 5f, 170f) * MathF.PI / 360f);
+        var aspect = screenSize.X / Math.Max(screenSize.Y, 1f);
+        var ndcX = 2f * pixel.X / Math.Max(screenSize.X, 1f) - 1f;
+        var ndcY = 1f - 2f * pixel.Y / Math.Max(screenSize.Y, 1f);
+        var local = new Vector3(ndcX * tan * aspect, ndcY * tan, 1f);
+        return Vector3.Normalize(Vector3.Transform(local, camera.Transform.Rotation));
+    }
 }
