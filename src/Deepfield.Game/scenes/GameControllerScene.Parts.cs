@@ -20,6 +20,7 @@ public static partial class GameControllerScene
         RespawnPart.Build,
         StagePart.Build,
         OverlayPart.Build,
+        PauseMenuPart.Build,
         BannerPart.Build,
         InterfaceLayersPart.Build,
     ];
