@@ -23,7 +23,7 @@ internal static class SettingsControlsPage
         var engine = ctx.Engine;
         var controls = ControlSettings.Of(engine);
         var hints = ControlHints.Of(engine);
-        var left = new SettingsRows(engine, page, SettingsPart.Column(engine, page, "Left", 50, LeftWidth), LeftWidth);
+        var left = new SettingsRows(engine, page, SettingsPart.Column(engine, page, "Left", 50, LeftWidth), LeftWidth, labelWidth: 190);
         left.Heading("Look");
         var sensitivity = ctx.Find<SensitivitySettings>();
         var read = new PrefReader(engine.Prefs, engine.Log);

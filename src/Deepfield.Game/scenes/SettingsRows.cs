@@ -9,10 +9,9 @@ namespace Deepfield.Game.Scenes;
 /// The rows of a settings page, laid out down a column: a label on the left and its control on the right, each
 /// adding its navigation stop and its refresher to the page.
 /// </summary>
-internal sealed class SettingsRows(EngineContext ctx, SettingsPage page, Transform column, float width)
+internal sealed class SettingsRows(EngineContext ctx, SettingsPage page, Transform column, float width, float labelWidth = 330)
 {
     public const float RowHeight = 76;
-    private const float LabelWidth = 330;
     private static readonly Color Track = Color.FromHex("#3A4358");
     private static readonly Color Off = Color.FromHex("#5A6478");
 
@@ -32,8 +31,8 @@ internal sealed class SettingsRows(EngineContext ctx, SettingsPage page, Transfo
     public UiSlider Slider(string label, float min, float max, Func<float> get, Action<float> set, Func<float, string> words)
     {
         Label(label);
-        var controlX = LabelWidth;
-        var trackWidth = width - LabelWidth - 130;
+        var controlX = labelWidth;
+        var trackWidth = width - labelWidth - 130;
         var track = UiBuild.Image(ctx, column, label + " Slider", Row(controlX, trackWidth, 30, centreY: true), Track, corner: 15);
         var fill = UiBuild.Image(ctx, track.Transform, "Fill", UiRect.Stretch(), UiBuild.AccentBlue, corner: 15, catchesPointer: false);
         fill.FillMethod = FillMethod.Horizontal;
@@ -90,16 +89,16 @@ internal sealed class SettingsRows(EngineContext ctx, SettingsPage page, Transfo
     public UiButton Choice(string label, IReadOnlyList<string> options, Func<int> get, Action<int> set, Func<string>? note = null)
     {
         Label(label);
-        var controlWidth = width - LabelWidth;
-        var previous = UiBuild.Button(ctx, column, label + " Previous", Row(LabelWidth, 60, 60, centreY: true), "<", Off, 32);
-        var current = UiBuild.Button(ctx, column, label + " Choice", Row(LabelWidth + 70, controlWidth - 140, 60, centreY: true), "", UiBuild.CardColor, 30);
+        var controlWidth = width - labelWidth;
+        var previous = UiBuild.Button(ctx, column, label + " Previous", Row(labelWidth, 60, 60, centreY: true), "<", Off, 32);
+        var current = UiBuild.Button(ctx, column, label + " Choice", Row(labelWidth + 70, controlWidth - 140, 60, centreY: true), "", UiBuild.CardColor, 30);
         var next = UiBuild.Button(ctx, column, label + " Next", Row(width - 60, 60, 60, centreY: true), ">", Off, 32);
         var text = UiBuild.LabelOf(current);
         UiText? noteText = null;
         if (note is not null)
         {
             _y += RowHeight - 10;
-            noteText = UiBuild.Text(ctx, column, label + " Note", Row(LabelWidth, controlWidth, 40), "", 22, UiBuild.TextMuted, TextAnchor.MiddleLeft);
+            noteText = UiBuild.Text(ctx, column, label + " Note", Row(0, width, 40), "", 26, UiBuild.TextMuted, TextAnchor.MiddleRight);
             _y -= RowHeight - 10;
         }
         void Show()
@@ -131,7 +130,7 @@ internal sealed class SettingsRows(EngineContext ctx, SettingsPage page, Transfo
     }
 
     private void Label(string text) =>
-        UiBuild.Text(ctx, column, text + " Label", Row(0, LabelWidth - 20, RowHeight - 8), text, 30, UiBuild.TextLight, TextAnchor.MiddleLeft);
+        UiBuild.Text(ctx, column, text + " Label", Row(0, labelWidth - 20, RowHeight - 8), text, 30, UiBuild.TextLight, TextAnchor.MiddleLeft);
 
     /// <summary>A rectangle in the current row, from the column's top-left; centred on the row's middle when asked.</summary>
     public UiRect Row(float x, float w, float h, bool centreY = false) =>

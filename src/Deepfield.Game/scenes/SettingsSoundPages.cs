@@ -31,11 +31,11 @@ internal static class SettingsSoundPages
         rows.Heading("Feedback");
         rows.Switch("Detector rumble", () => sound.DetectorRumble, sound.SetDetectorRumble);
         rows.Heading("Screen");
-        rows.Switch("On-screen controls", () => controls.AlwaysShowScreenControls, controls.SetAlwaysShowScreenControls);
+        rows.Switch("Always show on-screen controls", () => controls.AlwaysShowScreenControls, controls.SetAlwaysShowScreenControls);
     }
 
     private static SettingsRows Rows(SceneContext ctx, SettingsPage page) =>
-        new(ctx.Engine, page, SettingsPart.Column(ctx.Engine, page, "Column", (SettingsPart.Width - ColumnWidth) / 2, ColumnWidth), ColumnWidth);
+        new(ctx.Engine, page, SettingsPart.Column(ctx.Engine, page, "Column", (SettingsPart.Width - ColumnWidth) / 2, ColumnWidth), ColumnWidth, labelWidth: 480);
 
     public static string Percent(float v) => v <= SoundSettings.Silent ? "Off" : $"{MathF.Round(v * 100)}%";
 }

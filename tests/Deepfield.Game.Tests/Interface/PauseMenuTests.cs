@@ -17,9 +17,6 @@ public sealed class PauseMenuTests
         return run;
     }
 
-    private static GameObject Named(GameRun run, string name) =>
-        run.Host.Context.FindObjectsOfType<UiRect>(includeInactive: true).First(r => r.Name == name).GameObject;
-
     [Theory]
     [InlineData("UpgradeShopPanel")]
     [InlineData("SellOresPanel")]
@@ -27,7 +24,7 @@ public sealed class PauseMenuTests
     public void Back_closes_an_open_panel_before_it_opens_the_pause_menu(string panelName)
     {
         using var run = Playing();
-        var panel = Named(run, panelName);
+        var panel = run.Named(panelName);
         panel.SetActive(true);
         run.Host.Step();
 

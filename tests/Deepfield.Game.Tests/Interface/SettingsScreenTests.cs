@@ -18,9 +18,6 @@ public sealed class SettingsScreenTests
         return run;
     }
 
-    private static T Named<T>(GameRun run, string name) where T : Component =>
-        run.Host.Context.FindObjectsOfType<T>(includeInactive: true).First(c => c.Name == name);
-
     private static SettingsScreen OpenFromPause(GameRun run)
     {
         run.Host.Back();
@@ -41,21 +38,21 @@ public sealed class SettingsScreenTests
             {
                 var screen = OpenFromPause(run);
                 screen.ShowPage(1);
-                Named<UiSlider>(run, "Field of view Slider").Value = 90f;
-                run.Host.Click(Named<UiButton>(run, "Graphics quality Previous"));
-                run.Host.Click(Named<UiButton>(run, "Fullscreen Switch"));
+                run.Named<UiSlider>("Field of view Slider").Value = 90f;
+                run.Host.Click(run.Named<UiButton>("Graphics quality Previous"));
+                run.Host.Click(run.Named<UiButton>("Fullscreen Switch"));
                 screen.ShowPage(2);
-                Named<UiSlider>(run, "Master Slider").Value = 0.5f;
+                run.Named<UiSlider>("Master Slider").Value = 0.5f;
                 screen.ShowPage(0);
-                Named<UiSlider>(run, "Mouse Slider").Value = 320f;
-                run.Host.Click(Named<UiButton>(run, "Invert look Switch"));
+                run.Named<UiSlider>("Mouse Slider").Value = 320f;
+                run.Host.Click(run.Named<UiButton>("Invert look Switch"));
                 run.Host.Step();
 
                 Assert.Equal(90f, PlayerCamera(run).FieldOfView);
                 Assert.Equal(MobileGraphicsType.Medium, GraphicsQuality.Of(run.Host.Context).Current);
                 Assert.Equal(1, QualitySettings.Of(run.Host.Context).Level);
                 Assert.Equal(320f, run.Host.Find<Game.Player.InputManager>().LookSensitivity);
-                Assert.Equal("90°", Named<UiText>(run, "Field of view Value").Text);
+                Assert.Equal("90°", run.Named<UiText>("Field of view Value").Text);
                 run.Host.Quit();
             }
             using (var next = Playing(dir))
@@ -69,7 +66,7 @@ public sealed class SettingsScreenTests
                 Assert.Equal(MobileGraphicsType.Medium, GraphicsQuality.Of(ctx).Current);
                 var screen = OpenFromPause(next);
                 screen.ShowPage(0);
-                Assert.Equal("On", UiBuildLabel(Named<UiButton>(next, "Invert look Switch")));
+                Assert.Equal("On", UiBuildLabel(next.Named<UiButton>("Invert look Switch")));
             }
         }
         finally

@@ -84,7 +84,13 @@ public sealed class PauseMenu : Component
     private void OpenSettings()
     {
         if (settingsScreen is null) return;
-        settingsScreen.Open(ShowMenuItems);
+        // The settings window brings its own veil; the menu waits out of sight behind it.
+        PausePanel.SetActive(false);
+        settingsScreen.Open(() =>
+        {
+            if (IsOpen) PausePanel.SetActive(true);
+            ShowMenuItems();
+        });
     }
 
     private void ShowMenuItems() => navigator.SetItems([new MenuItem(ResumeBtn), new MenuItem(SettingsBtn), new MenuItem(QuitBtn)]);
