@@ -27,12 +27,17 @@ public static class ControlNames
     public const string MenuRight = "MenuRight";
     public const string MenuConfirm = "MenuConfirm";
 
+    /// <summary>The loose-object buttons: take the object in sight, put the held one down, throw it.</summary>
+    public const string Grab = "Grab";
+    public const string Drop = "Drop";
+    public const string Throw = "Throw";
+
     public static IReadOnlyList<string> Axes { get; } = [MoveAxisX, MoveAxisY, LookAxisX, LookAxisY];
 
     public static IReadOnlyList<string> MenuButtons { get; } = [MenuUp, MenuDown, MenuLeft, MenuRight, MenuConfirm];
 
     public static IReadOnlyList<string> Buttons { get; } =
-        [Jump, Sprint, Dig, AutoDig, JetPack, LightPlacement, LightPlacementPlace, LightPlacementCancel, Grenade];
+        [Jump, Sprint, Dig, AutoDig, JetPack, LightPlacement, LightPlacementPlace, LightPlacementCancel, Grenade, Grab, Drop, Throw];
 
     public static IReadOnlyList<string> All { get; } = [.. Axes, .. Buttons, .. MenuButtons];
 }

@@ -3,6 +3,7 @@ using Deepfield.Engine.Interface;
 using Deepfield.Engine.Rendering;
 using Deepfield.Game.Contracts;
 using Deepfield.Game.Interface;
+using Deepfield.Game.Player;
 
 namespace Deepfield.Game.Scenes;
 
@@ -43,7 +44,7 @@ internal static class PauseMenuPart
             navigator = navigator,
             gameExitHandler = exit,
             settingsScreen = settingsScreen,
-            playerInput = rig.Input,
+            restWhilePaused = [rig.Input, .. engine.FindObjectsOfType<PlayerEnviromentalInteraction>(includeInactive: true)],
         };
         holder.AddComponent(menu);
         panel.SetActive(false);

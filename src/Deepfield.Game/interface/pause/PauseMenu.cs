@@ -20,12 +20,13 @@ public sealed class PauseMenu : Component
     public GameExitHandler gameExitHandler = null!;
     public SettingsScreen? settingsScreen;
 
-    /// <summary>The player's input mapping; it rests while the menu is open so no key acts behind it.</summary>
-    public Component? playerInput;
+    /// <summary>What reads the player's controls (the input mapping, the grab hand); they rest while the menu is open so no key acts behind it.</summary>
+    public List<Component> restWhilePaused = new();
 
     private float _savedTimeScale = 1f;
     private float _nextSavedTextAt;
     private int _openedFrame = -1;
+    private readonly List<Component> _rested = new();
 
     public bool IsOpen { get; private set; }
 
@@ -52,7 +53,13 @@ public sealed class PauseMenu : Component
         Context.Time.TimeScale = 0f;
         GameSound.Pause(Context);
         Context.Input.ReleaseAllTouches();
-        if (playerInput is not null) playerInput.Enabled = false;
+        _rested.Clear();
+        foreach (var c in restWhilePaused)
+            if (c.Enabled)
+            {
+                c.Enabled = false;
+                _rested.Add(c);
+            }
         PausePanel.SetActive(true);
         ShowMenuItems();
         RefreshLastSaved();
@@ -78,7 +85,9 @@ public sealed class PauseMenu : Component
     private System.Collections.IEnumerator EnableInputNextFrame()
     {
         yield return null;
-        if (!IsOpen && playerInput is not null) playerInput.Enabled = true;
+        if (IsOpen) yield break;
+        foreach (var c in _rested) c.Enabled = true;
+        _rested.Clear();
     }
 
     private void OpenSettings()
