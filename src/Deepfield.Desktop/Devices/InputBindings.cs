@@ -73,6 +73,7 @@ public sealed class InputBindings
         Pad(LightPlacement, GamepadButton.RightFaceUp, BindingMode.Toggle);
         Pad(BackControl, GamepadButton.RightFaceRight);
         Pad(BackControl, GamepadButton.MiddleLeft);
+        Pad(BackControl, GamepadButton.MiddleRight);
 
         // Menus: fixed, so a player can always find their way back through the controls page.
         foreach (var (control, key, pad) in new (string, KeyboardKey, GamepadButton)[]

@@ -14,7 +14,7 @@ internal static class SettingsControlsPage
 {
     private const float LeftWidth = 560;
     private const float TableWidth = 840;
-    private const float BindRow = 40;
+    private const float BindRow = 34;
     private static readonly Color Conflict = Color.FromHex("#B3403C");
     private static readonly Color Listening = Color.FromHex("#F2B705");
 
