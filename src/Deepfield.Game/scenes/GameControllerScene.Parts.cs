@@ -32,6 +32,7 @@ public static partial class GameControllerScene
         DrawingBoardPart.Build,
         StagePart.Build,
         OverlayPart.Build,
+        PauseMenuPart.Build,
         BannerPart.Build,
         InterfaceLayersPart.Build,
     ];
