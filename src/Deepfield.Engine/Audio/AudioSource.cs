@@ -12,11 +12,14 @@ public sealed class AudioSource : Component
     public bool Mute;
     public bool PlayOnAwake;
 
-    /// <summary>Mixer parameter that scales this source ("Sound", "Music").</summary>
+    /// <summary>Mixer parameter that scales this source ("SfxVolume", "MusicVolume").</summary>
     public string? MixerParameter;
 
     /// <summary>3-D sources fade with distance from the listener; 2-D ones do not.</summary>
     public bool Spatial;
+
+    /// <summary>Plays on while the game's sounds are paused (interface clicks, music).</summary>
+    public bool IgnorePause;
 
     public bool IsPlaying { get; private set; }
 
@@ -64,8 +67,9 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
-        if (!IsPlaying || Clip is null) return;
-        PlaybackTime += Context.Time.DeltaTime * Math.Max(Pitch, 0.01f);
+        if (!IsPlaying || Clip is null || Context.Audio.IsHeld(this)) return;
+        // A paused game has no scaled time; sounds that play through the pause keep to real time.
+        PlaybackTime += (IgnorePause ? Context.Time.UnscaledDeltaTime : Context.Time.DeltaTime) * Math.Max(Pitch, 0.01f);
         if (PlaybackTime < Clip.Length) return;
         if (Loop) PlaybackTime %= Math.Max(Clip.Length, 1e-3f);
         else IsPlaying = false;

@@ -43,6 +43,23 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The number stored under the key (a whole number reads as one too); false, with the reason, when it is missing or text.</summary>
+    public bool TryGetFloat(string key, out float value, out string? problem)
+    {
+        lock (_gate)
+        {
+            value = 0f;
+            problem = null;
+            if (!_values.TryGetValue(key, out var v)) { problem = "missing"; return false; }
+            switch (v)
+            {
+                case float f: value = f; return true;
+                case int i: value = i; return true;
+                default: problem = "not a number (text)"; return false;
+            }
+        }
+    }
+
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)

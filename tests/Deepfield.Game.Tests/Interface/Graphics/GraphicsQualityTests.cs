@@ -1,0 +1,60 @@
+using Deepfield.Engine.Hosting;
+using Deepfield.Engine.Rendering;
+using Deepfield.Game.Contracts;
+
+namespace Deepfield.Game.Tests.Interface.Graphics;
+
+public sealed class GraphicsQualityTests
+{
+    [Theory]
+    [InlineData(2048, 8192, MobileGraphicsType.Low)]
+    [InlineData(2999, 4096, MobileGraphicsType.Low)]
+    [InlineData(3000, 499, MobileGraphicsType.Low)]
+    [InlineData(3000, 500, MobileGraphicsType.Medium)]
+    [InlineData(4096, 2048, MobileGraphicsType.Medium)]
+    [InlineData(5999, 4096, MobileGraphicsType.Medium)]
+    [InlineData(8192, 999, MobileGraphicsType.Medium)]
+    [InlineData(6000, 1000, MobileGraphicsType.High)]
+    [InlineData(8192, 2048, MobileGraphicsType.High)]
+    public void The_first_start_picks_by_memory(int systemMb, int graphicsMb, MobileGraphicsType expected) =>
+        Assert.Equal(expected, GraphicsQuality.PickByMemory(systemMb, graphicsMb));
+
+    [Theory]
+    [InlineData("""{"GraphicsSetting":9}""")]
+    [InlineData("""{"GraphicsSetting":"High"}""")]
+    [InlineData("""{"GraphicsSetting":1.5}""")]
+    public void A_damaged_stored_step_counts_as_not_chosen_with_a_log_line(string prefs)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "deepfield-quality-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs);
+        try
+        {
+            using var host = new TestHost(_ => { }, dir);
+            Assert.Null(GraphicsQuality.Of(host.Context).Stored);
+            Assert.Contains(host.Context.Log.Recent, l => l.Contains("WARN") && l.Contains("'GraphicsSetting'"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Each_step_sets_its_own_engine_level_and_an_index_past_the_levels_falls_back_to_the_default()
+    {
+        using var host = new TestHost(_ => { });
+        var quality = GraphicsQuality.Of(host.Context);
+        var levels = QualitySettings.Of(host.Context);
+        var seen = new HashSet<QualityLevel>();
+        foreach (var type in Enum.GetValues<MobileGraphicsType>())
+        {
+            quality.Set(type);
+            Assert.Equal(quality.LevelOf(type), levels.Current);
+            seen.Add(levels.Current);
+            Assert.Equal((int)type, host.Context.Prefs.GetInt(GraphicsQuality.Pref_GraphicsSetting));
+        }
+        Assert.Equal(3, seen.Count);
+
+        quality.LowLevelIndex = 7;
+        quality.Set(MobileGraphicsType.Low);
+        Assert.Equal(quality.DefaultLevelIndex, levels.Level);
+    }
+}
