@@ -17,6 +17,11 @@ public sealed class TerrainRenderer : IDisposable
 
     public float[] LevelCells = [0.6f, 1.5f, 3.5f];
 
+    /// <summary>Chunks in the view that solid ground hid from the eye in the last <see cref="Draw"/>.</summary>
+    public int HiddenCount { get; private set; }
+
+    private ITerrainMeshSource? _source;
+
     /// <summary>Full and coarse meshes handed to the GPU per frame.</summary>
     public readonly UploadBudget Budget = new(24_000);
 
@@ -65,6 +70,7 @@ public sealed class TerrainRenderer : IDisposable
     public void Sync(ITerrainMeshSource? source, Vector3 renderEye)
     {
         _frame++;
+        _source = source;
         Budget.NewFrame();
         _chunks.Clear();
         source?.GetChunks(_chunks);
@@ -164,9 +170,16 @@ public sealed class TerrainRenderer : IDisposable
         }
         _drawList.Build(_boxes.AsSpan(0, _entries.Count), frustum, lighting.ViewPosition, LevelDistances);
         var triangles = 0;
+        HiddenCount = 0;
+        var eye = CoordinateFrame.ToEngine(lighting.ViewPosition);
         foreach (var item in _drawList.Items)
         {
             var e = _entries[item.Index];
+            if (item.Distance > GroundOcclusion.TestFrom && GroundOcclusion.Hides(_source, eye, e.Min, e.Max))
+            {
+                HiddenCount++;
+                continue;
+            }
             var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
             _shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;
