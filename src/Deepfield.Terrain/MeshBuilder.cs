@@ -12,8 +12,8 @@ internal sealed class MeshBuilder
 
     public static MeshBuilder ForThisThread => perThread ??= new MeshBuilder();
 
-    // Eight spare samples: the base-only gather writes whole runs of eight past a column's end.
-    public readonly short[] Samples = new short[(SampleSide * SampleSide * SampleSide) + 8];
+    // Spare samples: the base-only gather writes whole runs of sixteen past a column's end.
+    public readonly short[] Samples = new short[(SampleSide * SampleSide * SampleSide) + 16];
     public readonly ulong[] SolidBits = new ulong[SampleSide * SampleSide];
     public readonly ushort[] CellVertex = new ushort[CellSide * CellSide * CellSide];
     public readonly Brick?[]?[] Neighbours = new Brick?[]?[27];

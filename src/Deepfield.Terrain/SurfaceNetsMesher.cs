@@ -67,21 +67,47 @@ internal static class SurfaceNetsMesher
         }
     }
 
-    // No stored voxels anywhere near: every column is five runs of the base shape (y = -1 to 38, the
-    // last six spill into the next column, which overwrites them).
+    // No stored voxels anywhere near: every column is three runs of sixteen base samples (y = -1 to 46; the
+    // last fourteen spill into the next column, which overwrites them), and its solid bits come from the same vectors.
     private static void GatherBase(ColumnCache col, int gy0, MeshBuilder b)
     {
         var samples = b.Samples;
+        bool wide = Vector256.IsHardwareAccelerated;
         for (int z = -1; z <= 32; z++)
         {
             for (int x = -1; x <= 32; x++)
             {
                 int ci = ColumnCache.Index(x, z);
                 int s0 = S * (x + 1 + (S * (z + 1)));
-                for (int run = 0; run < 5; run++) BaseRun(col, ci, gy0 - 1 + (run * 8), samples.AsSpan(s0 + (run * 8), 8));
-                b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples, s0);
+                if (!wide)
+                {
+                    for (int run = 0; run < 5; run++) BaseRun(col, ci, gy0 - 1 + (run * 8), samples.AsSpan(s0 + (run * 8), 8));
+                    b.SolidBits[x + 1 + (S * (z + 1))] = SolidBits(samples, s0);
+                    continue;
+                }
+                var h = Vector256.Create(col.HeightVoxels[ci]);
+                var scale = Vector256.Create(col.Scale[ci]);
+                ulong bits = BaseRun16(h, scale, gy0 - 1, samples.AsSpan(s0, 16));
+                bits |= BaseRun16(h, scale, gy0 + 15, samples.AsSpan(s0 + 16, 16)) << 16;
+                bits |= (BaseRun16(h, scale, gy0 + 31, samples.AsSpan(s0 + 32, 16)) & 3) << 32;
+                b.SolidBits[x + 1 + (S * (z + 1))] = bits;
             }
         }
+    }
+
+    // Sixteen base densities up a column from gy, lane for lane the same arithmetic as ColumnCache.BaseQ; returns their sign bits.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong BaseRun16(Vector256<float> height, Vector256<float> scale, int gy, Span<short> dst)
+    {
+        var lo = Vector256.Create((float)gy) + Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+        var hi = lo + Vector256.Create(8f);
+        var min = Vector256.Create((float)-VoxelConst.MaxQ);
+        var max = Vector256.Create((float)VoxelConst.MaxQ);
+        var qlo = Vector256.Min(Vector256.Max((lo - height) * scale, min), max);
+        var qhi = Vector256.Min(Vector256.Max((hi - height) * scale, min), max);
+        var q = Vector256.Narrow(Vector256.ConvertToInt32(Vector256.Round(qlo)), Vector256.ConvertToInt32(Vector256.Round(qhi)));
+        q.CopyTo(dst);
+        return q.ExtractMostSignificantBits();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
