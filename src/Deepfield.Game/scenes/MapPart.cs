@@ -33,7 +33,7 @@ internal static class MapPart
         intro.GameObject.SetActive(false);
 
         var handRect = (UiRect)engine.CreateObject("MapTutHand", root.Transform).AddComponent(UiRect.At(Vector2.Zero, Vector2.Zero, new Vector2(90f, 100f)));
-        handRect.GameObject.AddComponent(new UiText { Text = "\u261D", FontSize = 86, Color = UiBuild.AccentGold, Bold = true });
+        handRect.GameObject.AddComponent(new UiText { Text = "\u2191", FontSize = 86, Color = UiBuild.AccentGold, Bold = true });
         handRect.GameObject.AddComponent(new PointingHand { Hand = handRect, Target = button.GetComponent<UiRect>() });
         handRect.GameObject.SetActive(false);
 
@@ -46,7 +46,7 @@ internal static class MapPart
         Feature(engine, picture, "Trading House", new Vector2(0f, -Env1Field.FieldHalfSize - 32f), new Vector2(10f), extent, Color.FromHex("#B5523B"), 3f);
         Feature(engine, picture, "Paint Board", new Vector2(GameControllerScene.PaintBoardSpot.X, GameControllerScene.PaintBoardSpot.Z), new Vector2(4f, 2f), extent, Color.FromHex("#E8E0B8"), 2f);
         var mark = (UiRect)engine.CreateObject("Player Mark", picture.Transform).AddComponent(UiRect.At(Vector2.Zero, Vector2.Zero, new Vector2(44f, 44f)));
-        var heading = (UiText)mark.GameObject.AddComponent(new UiText { Text = "\u25B2", FontSize = 40, Color = UiBuild.AccentGold, Bold = true });
+        var heading = (UiText)mark.GameObject.AddComponent(new UiText { Text = "\u2191", FontSize = 40, Color = UiBuild.AccentGold, Bold = true });
         var depth = UiBuild.Text(engine, window, "Map Depth", UiRect.At(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(MapSide, 70), new Vector2(0.5f, 1)),
             "", 36, UiBuild.TextLight, bold: true);
         screen.AddComponent(new MapScreenView

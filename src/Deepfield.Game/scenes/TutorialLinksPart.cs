@@ -76,6 +76,13 @@ internal static class TutorialLinksPart
         handler.LookAtTutorialEndPos = world.EndLook;
         handler.DataToClearup = [world.Root, screens.Base, screens.CutSceneUi];
 
+        // The intro shows the field without the play interface.
+        if (ctx.Canvas is { } playCanvas)
+        {
+            handler.OnCutSceneStarted = () => playCanvas.Enabled = false;
+            handler.OnCutSceneEnded = () => playCanvas.Enabled = true;
+        }
+
         // The second pass digs at the same spot, so its marker comes back; each pass's goal gets its banner.
         handler.OnUpgradeDone = () =>
         {
@@ -127,7 +134,7 @@ internal static class TutorialLinksPart
         icon.BorderColor = Color.FromHex("#F2B705");
         var dot = UiBuild.Image(engine, icon.Transform, name + " Marker Dot", UiRect.Stretch(20f), Color.FromHex("#F2B705"), 12f, catchesPointer: false);
         dot.RaycastTarget = false;
-        var arrow = SceneUi.Text(engine, name + " Marker Arrow", rect, SceneUi.At(0.5f, 0.5f, 0f, 0f, 64f, 64f), "\u25BC", 54);
+        var arrow = SceneUi.Text(engine, name + " Marker Arrow", rect, SceneUi.At(0.5f, 0.5f, 0f, 0f, 64f, 64f), "\u2193", 54);
         arrow.Color = Color.FromHex("#F2B705");
         arrow.Bold = true;
         rect.GameObject.AddComponent(new TutorialHudItem

@@ -63,7 +63,7 @@ internal sealed class TutorialScreens
         PointingHand Hand(string name, Transform under)
         {
             var rect = (UiRect)engine.CreateObject(name, under).AddComponent(UiRect.At(Vector2.Zero, Vector2.Zero, new Vector2(90f, 100f)));
-            var glyph = (UiText)rect.GameObject.AddComponent(new UiText { Text = "\u261D", FontSize = 86, Color = HandColor, Bold = true });
+            var glyph = (UiText)rect.GameObject.AddComponent(new UiText { Text = "\u2191", FontSize = 86, Color = HandColor, Bold = true });
             glyph.RaycastTarget = false;
             var hand = (PointingHand)rect.GameObject.AddComponent(new PointingHand { Hand = rect });
             return hand;
@@ -119,7 +119,7 @@ internal sealed class TutorialScreens
         UiBuild.Image(engine, ui.Transform, "Letterbox Bottom", new UiRect { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1), SizeDelta = new Vector2(0, 120) }, Color.Black, catchesPointer: false);
         var title = SceneUi.Text(engine, "Intro Title", ui, SceneUi.At(0.5f, 1f, 0f, -60f, 1400f, 80f), "Somewhere under this field, something glitters…", 44);
         title.Color = UiBuild.TextLight;
-        var skip = SceneUi.Button(engine, "Skip Intro", ui, SceneUi.At(1f, 1f, -150f, -60f, 220f, 70f), "Skip \u25B6\u25B6", UiBuild.AccentGold);
+        var skip = SceneUi.Button(engine, "Skip Intro", ui, SceneUi.At(1f, 1f, -150f, -60f, 220f, 70f), "Skip >>", UiBuild.AccentGold);
         ui.GameObject.SetActive(false);
         return (ui.GameObject, skip);
     }

@@ -40,6 +40,6 @@ public sealed class MapScreenView : Component
     private static string HeadingGlyph(Quaternion rotation)
     {
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
-        return MathF.Abs(f.X) > MathF.Abs(f.Z) ? (f.X > 0 ? "\u25B6" : "\u25C0") : f.Z > 0 ? "\u25B2" : "\u25BC";
+        return MathF.Abs(f.X) > MathF.Abs(f.Z) ? (f.X > 0 ? "\u2192" : "\u2190") : f.Z > 0 ? "\u2191" : "\u2193";
     }
 }

@@ -193,6 +193,8 @@ public sealed class TutorialHandler : Component, ITutorialGate, ITutorialHooks
         {
             _hideCashShopPending = false;
             headerManagerScriptable.SetCashShopBtnActive(false);
+            // The intro shows the field alone; the cash comes back when the eyes open.
+            if (CutSceneBase.ActiveSelf) headerManagerScriptable.HideHeaderCash();
         }
         if (MoveTutorialDone == TutorialChecking.Done && DiggingTutorialDone == TutorialChecking.Ignore)
         {

@@ -96,9 +96,9 @@ public sealed class TutorialHudItem : Component
     // The arrow at rest points down, toward the bottom edge; the rotations turn it to the other edges.
     private static string Glyph(Vector3 rotation) => rotation.Z switch
     {
-        > 45f and < 135f => "\u25B6",
-        < -45f => "\u25C0",
-        >= 135f => "\u25B2",
-        _ => "\u25BC",
+        > 45f and < 135f => "\u2192",
+        < -45f => "\u2190",
+        >= 135f => "\u2191",
+        _ => "\u2193",
     };
 }
