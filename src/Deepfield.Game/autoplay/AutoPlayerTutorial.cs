@@ -4,6 +4,7 @@ using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Economy;
+using Deepfield.Game.Interface.Map;
 using Deepfield.Game.Interface.Tutorial;
 using Deepfield.Game.Player;
 using Deepfield.Game.Survival;
@@ -21,12 +22,14 @@ public sealed class AutoPlayerTutorial(EngineContext context)
     private const float ClickInterval = 0.5f;
     private const float Arrived = 0.6f;
     private const float GroundStance = 0.8f;
+    private const float MapLookSeconds = 4f;
 
     private readonly List<(string Lesson, float At)> _lessons = new();
     private float _nextClick;
     private string _lesson = "";
     private bool _dig;
     private bool _jump;
+    private float _mapOpenedAt = -1f;
     private float _startedAt = -1f;
 
     /// <summary>Each lesson that ended, with the game time (seconds since the intro began) at its end.</summary>
@@ -44,7 +47,7 @@ public sealed class AutoPlayerTutorial(EngineContext context)
                 _lesson = "";
                 context.Log.Info(string.Format(CultureInfo.InvariantCulture, "Autoplay tutorial: finished in {0:0.0} s of game time", context.Time.Now - _startedAt));
             }
-            return false;
+            return LookAtMap();
         }
         if (_startedAt < 0f) _startedAt = context.Time.Now;
         var controls = context.Input;
@@ -105,6 +108,32 @@ public sealed class AutoPlayerTutorial(EngineContext context)
         if (clickNow) CloseShop();
         DigFinds(move, input, look, aim);
         return Lesson(secondPass ? "second dig" : "first dig");
+    }
+
+    /// <summary>When the map is introduced, opens it as the hand shows, looks a few seconds and closes it.</summary>
+    private bool LookAtMap()
+    {
+        var map = context.FindObjectOfType<MapDataManager>();
+        if (map is null || !(map.MapScreenBase.ActiveInHierarchy || map.MapTutHand.ActiveInHierarchy)) return false;
+        Still(context.Input);
+        if (context.Input.GetButton(StringsScript.Input_AutoDig)) context.Input.SetHeld(StringsScript.Input_AutoDig, false);
+        var now = context.Time.Now;
+        if (map.MapScreenBase.ActiveInHierarchy)
+        {
+            if (_mapOpenedAt < 0f) _mapOpenedAt = now;
+            if (now - _mapOpenedAt > MapLookSeconds && now >= _nextClick)
+            {
+                _nextClick = now + ClickInterval;
+                AutoPlayerUi.Press(context, map.CloseMapBtn);
+            }
+            return true;
+        }
+        if (now >= _nextClick)
+        {
+            _nextClick = now + ClickInterval;
+            AutoPlayerUi.Press(context, map.ShowMapBtn);
+        }
+        return true;
     }
 
     private bool Lesson(string stage)

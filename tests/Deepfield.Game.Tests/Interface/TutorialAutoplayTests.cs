@@ -21,6 +21,8 @@ public class TutorialAutoplayTests
         foreach (var l in lines) Console.WriteLine(l);
         var player = Deepfield.Game.Contracts.GameAssets.For(host.Context).PlayerData;
         Assert.True(player.shovel.itemLevel >= 1, "the tutorial's upgrade was bought");
+        // The map is introduced right after; the scripted player opens it as the hand shows.
+        host.StepUntil(() => host.Context.Prefs.GetInt(Deepfield.Game.Contracts.StringsScript.Pref_MapShown) == 1, 10f, "the map opened");
         host.StepSeconds(20f);
         Assert.Null(host.TryFind<TutorialHandler>() is { IsRunning: true } ? "still running" : null);
     }
