@@ -20,7 +20,7 @@ public static class CaveLayout
     ];
 
     /// <summary>Digging into this box around the hollow finds the cave.</summary>
-    public static readonly Vector3 FindBoxCentre = Centre + new Vector3(0f, 2f, 0f);
+    public static readonly Vector3 FindBoxCentre = Centre + new Vector3(0f, -4f, 0f);
     public static readonly Vector3 FindBoxSize = new(28f, 20f, 28f);
 
     public static readonly Vector3 ChestSpot = Centre + new Vector3(-3f, 0f, -1f);

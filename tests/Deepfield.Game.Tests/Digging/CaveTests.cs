@@ -46,7 +46,7 @@ public sealed class CaveTests : IDisposable
             Assert.True(cave.CaveChestIdleGlow.ActiveSelf);
 
             // Reaching the rock around the hollow finds it.
-            body.Position = CaveLayout.Centre + new Vector3(0f, 8f, 0f);
+            body.Position = CaveLayout.Centre + new Vector3(0f, 6.5f, 0f);
             host.Step(3);
             Assert.True(cave.IsEnteryDigDone);
             Assert.True(IsHollow(run));
