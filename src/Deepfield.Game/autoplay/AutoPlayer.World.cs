@@ -14,8 +14,11 @@ namespace Deepfield.Game.Autoplay;
 /// </summary>
 public sealed partial class AutoPlayer
 {
-    /// <summary>Seconds of ordinary play before the trip, so the first finds and upgrades come first.</summary>
-    private const float WorldTripAfter = 20f;
+    /// <summary>Seconds of play before the trip: it starts from the grass, where the walk to the shaft is sure.</summary>
+    private const float WorldTripAfter = 0f;
+
+    /// <summary>A shaft sunk anywhere within this distance of the hollow's middle comes down into it.</summary>
+    private const float OverTheHollow = 5f;
 
     /// <summary>The shaft to the cave is sunk here: over the hollow, a few steps from the chest.</summary>
     private static readonly Vector3 CaveShaft = CaveLayout.Centre + new Vector3(2f, 0f, 2f);
@@ -61,7 +64,8 @@ public sealed partial class AutoPlayer
             var across = new Vector3(CaveShaft.X - body.Position.X, 0f, CaveShaft.Z - body.Position.Z).Length();
             // Off the shaft's line: on the grass, walk over to it; underground, cut a slope down toward it.
             if (across > 1.2f && body.Position.Y > 0.5f) WalkTo(move, input, look, CaveShaft, 0f);
-            else if (across > 4f) DigToward(move, input, look, new Vector3(CaveShaft.X, body.Position.Y - 0.6f * across, CaveShaft.Z), now);
+            else if (Vector3.Distance(new Vector3(body.Position.X, 0f, body.Position.Z), new Vector3(CaveLayout.Centre.X, 0f, CaveLayout.Centre.Z)) > OverTheHollow)
+                DigToward(move, input, look, new Vector3(CaveShaft.X, body.Position.Y - 0.6f * across, CaveShaft.Z), now);
             else DigDown(input, look);
             return true;
         }
