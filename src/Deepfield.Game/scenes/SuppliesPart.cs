@@ -27,6 +27,8 @@ public static class SuppliesPart
         var cashShort = ToastMessages.NotEnoughCash();
 
         var hud = SceneUi.Rect(engine, "Supplies HUD", root, SceneUi.At(0f, 0f, 40f, 400f, 520f, 52f));
+        // Drawn first, under the panels and popups built before it.
+        hud.Transform.SetSiblingIndex(0);
         var dynamiteCount = Counter(engine, hud, "Dynamite", 0f, ControlNames.Grenade);
         var lampCount = Counter(engine, hud, "Lamps", 262f, ControlNames.LightPlacement);
         thrower.GrenadeValueText = dynamiteCount.Count;
