@@ -18,6 +18,8 @@ public static partial class GameControllerScene
         SpiderPart.Build,
         DepthPart.Build,
         RespawnPart.Build,
+        RopePart.Build,
+        PickupPart.Build,
         StagePart.Build,
         OverlayPart.Build,
         BannerPart.Build,

@@ -17,6 +17,9 @@ public static class SoundClips
     private static readonly Lazy<AudioClip> _click = Make("button click", 0.05f, s => s.Tone(0, 0.04f, 1400, 800, 0.6f, 0.001f).Burst(0, 0.015f, 0.3f, 1f));
     private static readonly Lazy<AudioClip> _toast = Make("toast", 0.4f, s => s.Tone(0, 0.18f, 660, 660, 0.4f).Tone(0.12f, 0.28f, 880, 880, 0.4f));
     private static readonly Lazy<AudioClip> _explosion = Make("explosion", 1.4f, s => s.Burst(0, 1.4f, 1f, 0.08f, 0.003f).Burst(0, 0.25f, 0.6f, 0.7f).Tone(0, 0.8f, 60, 30, 0.7f));
+    private static readonly Lazy<AudioClip> _grab = Make("grab", 0.14f, s => s.Burst(0, 0.06f, 0.6f, 0.6f).Tone(0, 0.12f, 260, 340, 0.4f, 0.003f, SoundSynth.Wave.Triangle));
+    private static readonly Lazy<AudioClip> _drop = Make("drop", 0.2f, s => s.Tone(0, 0.18f, 240, 140, 0.5f, 0.003f, SoundSynth.Wave.Triangle).Burst(0, 0.05f, 0.4f, 0.5f));
+    private static readonly Lazy<AudioClip> _throw = Make("throw", 0.3f, s => s.Burst(0, 0.3f, 0.7f, 0.15f, 0.05f));
     private static readonly Lazy<AudioClip> _spider = Make("spider", 0.5f, s =>
     {
         for (var i = 0; i < 6; i++) s.Burst(i * 0.07f, 0.04f, 0.6f, 0.9f, 0.001f);
@@ -36,9 +39,12 @@ public static class SoundClips
     public static AudioClip Toast => _toast.Value;
     public static AudioClip Explosion => _explosion.Value;
     public static AudioClip Spider => _spider.Value;
+    public static AudioClip Grab => _grab.Value;
+    public static AudioClip Drop => _drop.Value;
+    public static AudioClip Throw => _throw.Value;
 
     public static IReadOnlyList<AudioClip> All =>
-        [DetectorBeep, Shovel, Drill, FootstepGrass, FootstepTile, FootstepWood, Jump, JetpackLoop, Coin, ButtonClick, Toast, Explosion, Spider];
+        [DetectorBeep, Shovel, Drill, FootstepGrass, FootstepTile, FootstepWood, Jump, JetpackLoop, Coin, ButtonClick, Toast, Explosion, Spider, Grab, Drop, Throw];
 
     private static Lazy<AudioClip> Make(string name, float seconds, Action<SoundSynth> build, bool loopable = false) => new(() =>
     {
