@@ -20,10 +20,20 @@ public static class SpriteNames
     public const string UpgradeStorage = "upgrade_storage";
     public const string UpgradeBattery = "upgrade_battery";
     public const string UpgradeJetpack = "upgrade_jetpack";
+    public const string SupplyDynamite = "supply_dynamite";
+    public const string SupplyLamp = "supply_lamp";
 
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
     public static IReadOnlyList<string> Upgrades { get; } = [UpgradeShovel, UpgradeStorage, UpgradeBattery, UpgradeJetpack];
 
-    public static IReadOnlyList<string> All { get; } = [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades];
+    public static IReadOnlyList<string> Supplies { get; } = [SupplyDynamite, SupplyLamp];
+
+    /// <summary>
+    /// Pictures drawn from the item's own model, in its own colours: shown with a white tint. The rest are white
+    /// shapes that the image's colour tints.
+    /// </summary>
+    public static IReadOnlyList<string> FromModels { get; } = [.. Ores, .. Upgrades, .. Supplies];
+
+    public static IReadOnlyList<string> All { get; } = [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades, .. Supplies];
 }
