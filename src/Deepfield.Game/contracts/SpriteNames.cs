@@ -22,6 +22,9 @@ public static class SpriteNames
     public const string UpgradeJetpack = "upgrade_jetpack";
     public const string SupplyDynamite = "supply_dynamite";
     public const string SupplyLamp = "supply_lamp";
+    public const string RewardDynamite = "reward_dynamite";
+    public const string RewardLamp = "reward_lamp";
+    public const string RewardHealth = "reward_health";
 
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
@@ -35,5 +38,6 @@ public static class SpriteNames
     /// </summary>
     public static IReadOnlyList<string> FromModels { get; } = [.. Ores, .. Upgrades, .. Supplies];
 
-    public static IReadOnlyList<string> All { get; } = [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades, .. Supplies];
+    public static IReadOnlyList<string> All { get; } =
+        [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades, .. Supplies, RewardDynamite, RewardLamp, RewardHealth];
 }
