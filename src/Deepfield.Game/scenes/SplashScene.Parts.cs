@@ -6,5 +6,6 @@ public static partial class SplashScene
     internal static readonly Action<SceneContext>[] Parts =
     [
         SplashTipsPart.Build,
+        SplashSettingsPart.Build,
     ];
 }
