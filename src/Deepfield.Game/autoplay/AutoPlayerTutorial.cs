@@ -23,6 +23,7 @@ public sealed class AutoPlayerTutorial(EngineContext context)
     private const float Arrived = 0.6f;
     private const float GroundStance = 0.8f;
     private const float MapLookSeconds = 4f;
+    private const float ReadSeconds = 1.5f;
 
     private readonly List<(string Lesson, float At)> _lessons = new();
     private float _nextClick;
@@ -30,6 +31,7 @@ public sealed class AutoPlayerTutorial(EngineContext context)
     private bool _dig;
     private bool _jump;
     private float _mapOpenedAt = -1f;
+    private float _readUntil;
     private float _startedAt = -1f;
 
     /// <summary>Each lesson that ended, with the game time (seconds since the intro began) at its end.</summary>
@@ -64,10 +66,6 @@ public sealed class AutoPlayerTutorial(EngineContext context)
     private bool Play(TutorialHandler tutorial, PlayerMove move, InputManager input, PlayerLook look, PlayerItemDetector aim)
     {
         var controls = context.Input;
-        var now = context.Time.Now;
-        var clickNow = now >= _nextClick;
-        if (clickNow) _nextClick = now + ClickInterval;
-
         if (tutorial.CutSceneBase.ActiveSelf) return Lesson("intro");
         if (tutorial.LookTutorialDone != TutorialChecking.Done)
         {
@@ -87,27 +85,31 @@ public sealed class AutoPlayerTutorial(EngineContext context)
         }
         if (tutorial.SaleTutorialDone == TutorialChecking.Waiting)
         {
-            if (clickNow) Sell();
-            return Lesson(secondPass ? "second sell" : "sell");
+            Lesson(secondPass ? "second sell" : "sell");
+            if (ClickReady()) Sell();
+            return true;
         }
         if (tutorial.UpgradeTutorialDone == TutorialChecking.Waiting)
         {
-            if (clickNow) Upgrade();
-            return Lesson("upgrade");
+            Lesson("upgrade");
+            if (ClickReady()) Upgrade();
+            return true;
         }
         if (secondPass && tutorial.CountingDone)
         {
-            if (clickNow) Recharge();
-            return Lesson("recharge");
+            Lesson("recharge");
+            if (ClickReady()) Recharge();
+            return true;
         }
         if (tutorial.BatteryChargeTutotial == TutorialChecking.Done)
         {
             WalkTo(move, input, tutorial.GotoTutorialEndPos.Transform.Position, stopWithin: 0f);
             return Lesson("walk to the end point");
         }
-        if (clickNow) CloseShop();
+        Lesson(secondPass ? "second dig" : "first dig");
+        if (ClickReady()) CloseShop();
         DigFinds(move, input, look, aim);
-        return Lesson(secondPass ? "second dig" : "first dig");
+        return true;
     }
 
     /// <summary>When the map is introduced, opens it as the hand shows, looks a few seconds and closes it.</summary>
@@ -136,12 +138,22 @@ public sealed class AutoPlayerTutorial(EngineContext context)
         return true;
     }
 
+    private bool ClickReady()
+    {
+        var now = context.Time.Now;
+        if (now < _nextClick || now < _readUntil) return false;
+        _nextClick = now + ClickInterval;
+        return true;
+    }
+
     private bool Lesson(string stage)
     {
         if (stage != _lesson)
         {
             if (_lesson != "") Mark(_lesson);
             _lesson = stage;
+            // A new player reads each new hint before following it.
+            _readUntil = context.Time.Now + ReadSeconds;
         }
         return true;
     }
