@@ -18,8 +18,11 @@ public sealed class SpawnViewWindowTests : IDisposable
     public void The_ground_ahead_of_the_spawn_point_shows_no_sky_through_it()
     {
         var shot = Path.Combine(_dir, "spawn.png");
+        // A first start asks for consent over the view; this test looks at the ground, so the form is not asked for.
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "services.json"), """{"ConsentRequired":false}""");
         var (exit, output) = GameProcess.Windowed(
-            ["--view", "spawn", "--data-dir", Path.Combine(_dir, "data"), "--seconds", "12", "--render-scale", "1", "--screenshot", shot],
+            ["--view", "spawn", "--data-dir", data, "--seconds", "12", "--render-scale", "1", "--screenshot", shot],
             TimeSpan.FromMinutes(2));
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
 

@@ -10,6 +10,7 @@ public static partial class GameControllerScene
         PopupQueuePart.Build,
         EconomyPart.Build,
         SurvivalLinksPart.Build,
+        ShopOffersPart.Build,
         PlayerRigPart.Build,
         HitEffectsPart.Build,
         DynamitePart.Build,
