@@ -31,7 +31,7 @@ public sealed class PlayerStage : Component
         _frame++;
         var look = Context.FindObjectOfType<PlayerLook>()!;
         if (Stage == Rope && _frame == 0) LayRope(move, look);
-        else if (Stage == Carry) Carry(move, look);
+        else if (Stage == Carry) HoldCrate(move, look);
     }
 
     // The descent walked point by point down the shaft, so the rope lies as a player's would.
@@ -56,7 +56,7 @@ public sealed class PlayerStage : Component
     }
 
     // A crate set down ahead, taken with the grab control, then held up against the view of the field.
-    private void Carry(PlayerMove move, PlayerLook look)
+    private void HoldCrate(PlayerMove move, PlayerLook look)
     {
         var input = Context.Input;
         switch (_frame)
