@@ -1,5 +1,6 @@
 using System.Globalization;
 using Deepfield.Engine.Core;
+using Deepfield.Game.Digging;
 using Deepfield.Game.Player;
 
 namespace Deepfield.Game.Autoplay;
@@ -39,7 +40,8 @@ public sealed class AutoPlayerRope(EngineContext context)
     {
         if (rope is null) return false;
         var y = move.Transform.Position.Y;
-        if (float.IsNaN(_standing)) _standing = y;
+        // Depth is counted from the untouched grass, as the read-out counts it, wherever the player was when play began.
+        if (float.IsNaN(_standing)) _standing = context.FindObjectOfType<DepthChecker>()?.GroundSurfacePos.Y ?? y;
         var depth = _standing - y;
         var now = context.Time.Now;
         if (!_climbing)

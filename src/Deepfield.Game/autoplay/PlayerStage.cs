@@ -21,6 +21,8 @@ public sealed class PlayerStage : Component
     public float ShaftDepth = 30f;
 
     private int _frame = -1;
+    private bool _held;
+    private float _placedAt;
 
     public static bool Names(string stage) => stage is Rope or Carry;
 
@@ -55,29 +57,28 @@ public sealed class PlayerStage : Component
         Context.Log.Info($"Staged {Stage}: {rope.ropeRocketPointsDataInUse.Count} rope points down {ShaftDepth} m");
     }
 
-    // A crate set down ahead, taken with the grab control, then held up against the view of the field.
+    // A crate set down ahead, taken as the grab button takes it once it is in sight, then held up against the field.
     private void HoldCrate(PlayerMove move, PlayerLook look)
     {
-        var input = Context.Input;
-        switch (_frame)
+        var hands = Context.FindObjectOfType<PlayerEnviromentalInteraction>()!;
+        if (_frame == 0)
         {
-            case 0:
-                var crate = Context.FindObjectsOfType<World.EnviromentalPickable>().First(p => p.EnviromentalPickableName == "Wooden Crate");
-                var body = move.Transform;
-                var at = body.Position + body.Forward * 1.8f;
-                crate.myBody.Position = new Vector3(at.X, 0.37f, at.Z);
-                crate.myBody.Rotation = body.Rotation;
-                look.xRotation = 35f;
-                break;
-            case 30:
-                input.Press(StringsScript.Input_Grab);
-                break;
-            case 31:
-                input.Release(StringsScript.Input_Grab);
-                look.xRotation = 8f;
-                look.UpdateLook(new Vector2(25f, 0f));
-                Context.Log.Info($"Staged {Stage}: holding the crate");
-                break;
+            var crate = Context.FindObjectsOfType<World.EnviromentalPickable>().First(p => p.EnviromentalPickableName == "Wooden Crate");
+            var body = move.Transform;
+            var at = body.Position + body.Forward * 1.8f;
+            crate.myBody.Position = new Vector3(at.X, 0.37f, at.Z);
+            crate.myBody.Rotation = body.Rotation;
+            look.xRotation = 35f;
+            _placedAt = Context.Time.Now;
+            return;
         }
+        // Give the aim a moment to find it, at whatever frame rate the window runs.
+        if (_held || Context.Time.Now - _placedAt < 0.5f) return;
+        if (hands.interactionStateIs == InteractionState.InDetection) hands.OnGrabButton();
+        if (hands.interactionStateIs != InteractionState.InInteraction) return;
+        _held = true;
+        look.xRotation = 8f;
+        look.UpdateLook(new Vector2(25f, 0f));
+        Context.Log.Info($"Staged {Stage}: holding the crate");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepfield.Game.Autoplay;
 using Deepfield.Game.Player;
 using Deepfield.Game.Scenes;
 using Deepfield.Game.Survival;
@@ -96,6 +97,19 @@ public sealed class RopeFlightScenarioTests
         Assert.Empty(s.Rope.ropeRocketPointsDataInUse);
         Assert.All(laid, p => Assert.False(p.GameObject.ActiveSelf));
         Assert.False(s.Rope.UseRocketRope());
+    }
+
+    [Fact]
+    public void The_scripted_player_comes_back_up_a_deep_shaft_along_the_rope()
+    {
+        using var s = new Shaft();
+        s.DigDown(AutoPlayerRope.TripDepth + 1f);
+        var auto = AutoPlayer.Attach(s.Host.Context);
+        // Popups and ads along the way hold it up now and then, as they would a player.
+        s.Host.StepUntil(() => auto.Rope is { TripsFinished: 1 }, 60f, "the scripted player out of its shaft");
+        Assert.True(auto.Rope!.DeepestTrip >= AutoPlayerRope.TripDepth);
+        Assert.True(s.Body.Position.Y > s.Standing);
+        Assert.Empty(s.Rope.ropeRocketPointsDataInUse);
     }
 
     private static void CloseAd(Engine.Hosting.TestHost host)
