@@ -28,6 +28,9 @@ public sealed class SceneRenderer : IDisposable
     public FontCache Fonts => _fonts;
     public TerrainRenderer Terrain => _terrain;
 
+    /// <summary>The player's brightness, applied over the 3-D view (1 leaves it as drawn).</summary>
+    public float Brightness { get; set; } = 1f;
+
     /// <summary>Triangles drawn by the last <see cref="DrawWorld"/>.</summary>
     public int Triangles { get; private set; }
 
@@ -47,14 +50,15 @@ public sealed class SceneRenderer : IDisposable
         {
             _view.Begin(screen, renderScale);
             Raylib.ClearBackground(clear);
-            DrawView(context, settings, camera, screen);
+            DrawView(context, terrain, settings, camera, screen);
             _view.End(screen);
+            BrightnessOverlay.Draw(screen, Brightness);
         }
         else Raylib.ClearBackground(clear);
         _interface.Draw(context.Interface, screen);
     }
 
-    private void DrawView(EngineContext context, RenderSettings settings, Camera camera, Vector2 screen)
+    private void DrawView(EngineContext context, ITerrainMeshSource? terrain, RenderSettings settings, Camera camera, Vector2 screen)
     {
         var t = camera.Transform;
         var position = t.Position;
@@ -73,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
         Triangles += _terrain.Draw(frustum, _lighting);
         // The ground is most of the pixels: let it rasterise while the objects are submitted.
         GlFlush.Now();
-        Triangles += _objects.Draw(context, frustum, _lighting);
+        Triangles += _objects.Draw(context, frustum, _lighting, terrain);
         Triangles += _particles.Draw(settings);
         Raylib.EndMode3D();
     }

@@ -27,6 +27,7 @@ public static partial class GameControllerScene
         TextureProbePart.Build,
         StagePart.Build,
         OverlayPart.Build,
+        PauseMenuPart.Build,
         BannerPart.Build,
         InterfaceLayersPart.Build,
     ];
