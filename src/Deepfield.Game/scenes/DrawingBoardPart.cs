@@ -12,8 +12,8 @@ using Deepfield.Game.World;
 namespace Deepfield.Game.Scenes;
 
 /// <summary>
-/// The drawing board on its easel in front of the paint board spot: five colours, undo, clear and done; walking up
-/// to it offers to draw, and drawing is done with the mouse on the board's face.
+/// The drawing board on its easel in front of the paint board spot: five colours, undo and clear; walking up to it
+/// offers to draw (the camera moves to the board's view point), and drawing is done with the mouse on its face.
 /// </summary>
 internal static class DrawingBoardPart
 {
@@ -41,25 +41,25 @@ internal static class DrawingBoardPart
         // The board faces the spot from two metres further along the spot's view (which looks down -z).
         board.Transform.Position = new Vector3(spot.X, 0f, spot.Z - 2f);
         var face = Easel(engine, board.Transform);
+        // Where the camera sits while the player draws: square to the face, the whole board in view.
         var view = engine.CreateObject("Board View", board.Transform);
-        view.Transform.Position = face.Transform.Position + new Vector3(0f, 0f, 1.45f);
+        view.Transform.Position = face.Transform.Position + new Vector3(0f, 0f, 1.25f);
         view.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var boardCamera = (Camera)view.AddComponent(new Camera { FieldOfView = 62f, IsMain = false, Enabled = false });
+        var camera = rig.Body.GetComponentInChildren<Camera>(includeInactive: true)!;
 
         var controls = SceneUi.Rect(engine, "Paint Controls", root, UiRect.Stretch());
         var sheet = UiBuild.Image(engine, controls.Transform, "Paint Sheet", UiRect.Stretch(), Color.Clear);
         var pointer = (BoardPointer)controls.GameObject.AddComponent(new BoardPointer { Sheet = sheet });
         pointer.Enabled = false;
-        var bar = UiBuild.Image(engine, controls.Transform, "Paint Bar", UiRect.At(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1240, 120), new Vector2(0.5f, 1)),
+        var bar = UiBuild.Image(engine, controls.Transform, "Paint Bar", UiRect.At(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1040, 120), new Vector2(0.5f, 1)),
             UiBuild.PanelColor, 30);
-        var hint = UiBuild.Text(engine, controls.Transform, "PaintBoardTut", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(1000, 70), new Vector2(0.5f, 0)),
+        var hint = UiBuild.Text(engine, controls.Transform, "PaintBoardTut", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1000, 70), new Vector2(0.5f, 0)),
             "Hold the left mouse button and drag on the board to draw", 38, UiBuild.TextLight, bold: true);
         var world = new PhysicsWorldQuery(engine.GetPhysics());
         var lines = engine.CreateObject("Drawing Lines", board.Transform);
-        var paints = Colours.Select((c, i) => Paint(engine, bar.Transform, lines.Transform, c.Name, c.Color, i, boardCamera, pointer, world)).ToArray();
-        var undo = UiBuild.Button(engine, bar.Transform, "Undo", UiRect.At(new Vector2(1, 0.5f), new Vector2(-420, 0), new Vector2(170, 84), new Vector2(1, 0.5f)), "Undo", UiBuild.AccentBlue, 36);
-        var clear = UiBuild.Button(engine, bar.Transform, "Clear", UiRect.At(new Vector2(1, 0.5f), new Vector2(-230, 0), new Vector2(170, 84), new Vector2(1, 0.5f)), "Clear", UiBuild.AccentRed, 36);
-        var done = UiBuild.Button(engine, bar.Transform, "Done", UiRect.At(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(180, 84), new Vector2(1, 0.5f)), "Done", UiBuild.AccentGreen, 36);
+        var paints = Colours.Select((c, i) => Paint(engine, bar.Transform, lines.Transform, c.Name, c.Color, i, camera, pointer, world)).ToArray();
+        var undo = UiBuild.Button(engine, bar.Transform, "Undo", UiRect.At(new Vector2(1, 0.5f), new Vector2(-220, 0), new Vector2(170, 84), new Vector2(1, 0.5f)), "Undo", UiBuild.AccentBlue, 36);
+        var clear = UiBuild.Button(engine, bar.Transform, "Clear", UiRect.At(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(170, 84), new Vector2(1, 0.5f)), "Clear", UiBuild.AccentRed, 36);
 
         AudioSource Sound(AudioClip clip) => (AudioSource)board.AddComponent(new AudioSource { Clip = clip, MixerParameter = "Sound" });
         var manager = (PainterManager)board.AddComponent(new PainterManager
@@ -78,15 +78,8 @@ internal static class DrawingBoardPart
             BoardViewPoint = view.Transform,
         });
 
-        var boardView = (PaintBoardView)board.AddComponent(new PaintBoardView
-        {
-            BoardCamera = boardCamera,
-            PlayerCamera = rig.CameraBase.GameObject.GetComponent<Camera>()!,
-            PlayerControls = rig.Input,
-            paintBoard = manager,
-        });
-        done.AddListener(boardView.ExitPaintArea);
-
+        // The camera move to and from the board is the player's; it is found when the player asks to draw.
+        IPaintBoardCamera? Mover() => engine.FindObjectOfType<IPaintBoardCamera>(includeInactive: true);
         // Walking up to the board offers to draw.
         var offer = UiBuild.Button(engine, root.Transform, "Draw On Board", PromptPlace.Rect,
             "Draw on the board", UiBuild.AccentBlue, 40);
@@ -94,18 +87,17 @@ internal static class DrawingBoardPart
         offer.AddListener(() =>
         {
             offer.GameObject.SetActive(false);
-            boardView.PaintActive();
+            Mover()?.PaintActive();
         });
         var approach = engine.CreateObject("Drawing Board Approach", board.Transform);
         approach.Transform.Position = spot with { Y = 1f };
         approach.AddComponent(new SphereCollider { Radius = 1.8f, IsTrigger = true });
         approach.AddComponent(new PlayerInteractableTriggerHandler
         {
-            OnPlayerEnter = () => offer.GameObject.SetActive(!boardView.IsPainterActive),
+            OnPlayerEnter = () => offer.GameObject.SetActive(Mover() is not { IsPainterActive: true }),
             OnPlayerExit = () => offer.GameObject.SetActive(false),
         });
         ctx.Share(manager);
-        ctx.Share(boardView);
     }
 
     private static PaintButtonInfo Paint(EngineContext engine, Transform bar, Transform lines, string name, Color color, int index, Camera camera,

@@ -23,7 +23,7 @@ internal static class TutorialLinksPart
         var rig = ctx.Require<PlayerRig>();
         var economy = ctx.Require<EconomyParts>();
         var battery = engine.FindObjectOfType<BatteryHandler>(includeInactive: true);
-        var camera = rig.CameraBase.GameObject.GetComponent<Camera>()!;
+        var camera = rig.Body.GetComponentInChildren<Camera>(includeInactive: true)!;
         var parent = ctx.GameAreaBase?.Transform ?? ctx.Root!.Transform;
         var world = TutorialWorld.Build(engine, parent, engine.FindObjectOfType<ObjectSpawnerManager>(includeInactive: true));
         var screens = TutorialScreens.Build(engine, ctx.Root!.Transform);

@@ -11,7 +11,14 @@ public class DrawingBoardTests
     private sealed class Board(GameRun run)
     {
         public PainterManager Manager { get; } = run.Host.Find<PainterManager>();
-        public PaintBoardView View { get; } = run.Host.Find<PaintBoardView>();
+        public Deepfield.Game.Digging.PainterHelper View { get; } = run.Host.Find<Deepfield.Game.Digging.PainterHelper>();
+
+        /// <summary>Walks the camera over to the board and waits until drawing is on.</summary>
+        public void Enter()
+        {
+            View.PaintActive();
+            run.Host.StepUntil(() => Manager.IsDrawing, 10f, "the camera reached the board");
+        }
 
         public Painter3D Painter(string colour) => Manager.Paints.Single(p => p.painter3D.filePaintColor == colour).painter3D;
 
@@ -20,8 +27,8 @@ public class DrawingBoardTests
         /// <summary>Screen pixel of a point on the board's face, in face units from its centre.</summary>
         private Vector2 Pixel(float x, float y)
         {
-            var camera = View.BoardCamera;
-            var face = Manager.BoardViewPoint.Position + Vector3.Transform(new Vector3(0f, 0f, 1.45f), camera.Transform.Rotation);
+            var camera = Camera.Main(run.Host.Context)!;
+            var face = Manager.BoardViewPoint.Position + Vector3.Transform(new Vector3(0f, 0f, 1.25f), Manager.BoardViewPoint.Rotation);
             var world = face + new Vector3(-x, y, 0f);
             var screen = run.Host.Context.Interface.ScreenSize;
             var p = Game.Interface.Tutorial.ScreenProjection.WorldToCanvas(camera, world, screen);
@@ -53,9 +60,7 @@ public class DrawingBoardTests
         {
             var board = new Board(run);
             Assert.True(board.Manager.PaintBoardTut.ActiveSelf, "the hint shows while nothing was ever drawn");
-            board.View.PaintActive();
-            run.Host.Step();
-            Assert.Same(board.View.BoardCamera, Camera.Main(run.Host.Context));
+            board.Enter();
             Assert.True(board.Painter("Red").IsPaintInUse, "the first colour is chosen on arrival");
 
             board.Stroke((-0.5f, 0f), (-0.3f, 0.1f), (-0.1f, 0.2f));
@@ -77,9 +82,9 @@ public class DrawingBoardTests
             run.Host.Click(board.Manager.UndoPaintButton);
             Assert.Empty(board.Painter("Blue").allStrokes);
             Assert.Single(board.Painter("Red").allStrokes);
-            run.Host.Click(run.Host.Context.FindObjectsOfType<Engine.Interface.UiButton>().Single(b => b.Name == "Done"));
-            Assert.False(board.View.IsPainterActive);
-            Assert.NotSame(board.View.BoardCamera, Camera.Main(run.Host.Context));
+            run.Host.Click(run.Host.Context.FindObjectsOfType<Engine.Interface.UiButton>().Single(b => b.Name == "ClosePaintButton"));
+            run.Host.StepUntil(() => !board.View.IsPainterActive, 10f, "the player left the board");
+            Assert.False(board.Painter("Red").IsPaintInUse);
         }
         Assert.True(File.Exists(Path.Combine(dir, "Drawing_ByColor_Red.json")));
         Assert.Contains("\"PaintStackList\":[\"Red\"]", File.ReadAllText(Path.Combine(dir, DrawingFiles.StackFileName)), StringComparison.Ordinal);
@@ -101,8 +106,7 @@ public class DrawingBoardTests
     {
         using var run = new GameRun().UntilPlaying();
         var board = new Board(run);
-        board.View.PaintActive();
-        run.Host.Step();
+        board.Enter();
         board.Stroke((0f, 0f), (0.005f, 0f), (0.005f, 0.004f));
         var dot = Assert.Single(board.Painter("Red").allStrokes);
         Assert.Equal(2, dot.points.Count);
