@@ -22,5 +22,7 @@ public static partial class GameControllerScene
         OverlayPart.Build,
         BannerPart.Build,
         InterfaceLayersPart.Build,
+        AudioPart.Build,
+        SoundCuesPart.Build,
     ];
 }
