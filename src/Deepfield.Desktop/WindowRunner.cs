@@ -62,7 +62,8 @@ public static class WindowRunner
 
         using var renderer = new SceneRenderer(ctx.Log.Info);
         using var sound = new SoundPlayer(ctx.Log.Info);
-        var mapper = new InputMapper(InputBindings.Defaults());
+        var controls = new ControlBinder(ctx.Prefs, ctx.Log);
+        Game.Contracts.ControlHints.Of(ctx).Source = controls;
         var devices = new RaylibDeviceState();
         var onScreen = new OnScreenControls();
         Func<string, bool> isHeld = ctx.Input.GetButton;
@@ -132,8 +133,8 @@ public static class WindowRunner
             var placing = ctx.Input.GetButton(InputBindings.LightPlacement);
             if (devicesDrive)
             {
-                if (!captured) FreePointer(ctx, onScreen, screen, placing, panelOpen, ref uiOwnsPointer);
-                mapper.Apply(ctx.Input, devices, dt, captured, onScreen.State);
+                if (!captured) FreePointer(ctx, controls.Mapper, onScreen, screen, placing, panelOpen, ref uiOwnsPointer);
+                controls.Apply(ctx.Input, devices, dt, captured, onScreen.State);
             }
 
             host.Frame(dt);
@@ -177,7 +178,7 @@ public static class WindowRunner
         return 0;
     }
 
-    private static void FreePointer(EngineContext ctx, OnScreenControls onScreen, Vector2 screen, bool placing, bool panelOpen, ref bool uiOwnsPointer)
+    private static void FreePointer(EngineContext ctx, InputMapper mapper, OnScreenControls onScreen, Vector2 screen, bool placing, bool panelOpen, ref bool uiOwnsPointer)
     {
         var mouse = Raylib.GetMousePosition();
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -185,6 +186,7 @@ public static class WindowRunner
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         ctx.Interface.PointerMove(mouse);
         if (pressed) uiOwnsPointer = ctx.Interface.PointerDown(mouse);
+        if (pressed && uiOwnsPointer) mapper.Used(Game.Contracts.ControlDevice.KeyboardMouse);
         if (uiOwnsPointer)
         {
             if (released) { ctx.Interface.PointerUp(mouse); uiOwnsPointer = false; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepfield.Engine.Input;
+using Deepfield.Game.Contracts;
 
 namespace Deepfield.Desktop.Devices;
 
@@ -30,6 +31,34 @@ public sealed class InputMapper
 
     public bool IsToggled(string control) => _toggledAt.ContainsKey(control);
 
+    /// <summary>The device the player worked last: the one that pressed a button or moved an axis most recently.</summary>
+    public ControlDevice LastUsed { get; private set; } = ControlDevice.KeyboardMouse;
+
+    /// <summary>Counts the changes of <see cref="LastUsed"/>.</summary>
+    public int DeviceChanges { get; private set; }
+
+    public void Used(ControlDevice device)
+    {
+        if (device == LastUsed) return;
+        LastUsed = device;
+        DeviceChanges++;
+    }
+
+    /// <summary>
+    /// Takes in the devices' state without acting on it, so that keys held now (one just bound, say) do not press
+    /// their controls when they are next fed. Buttons this mapper holds are let go.
+    /// </summary>
+    public void Absorb(TouchControls input, IDeviceState devices)
+    {
+        for (var i = 0; i < _bindings.Buttons.Count; i++)
+        {
+            var b = _bindings.Buttons[i];
+            _wasDown[i] = devices.IsDown(b.Source, b.Code);
+            if (_pressedAs[i] is { } control) Let(input, control);
+            _pressedAs[i] = null;
+        }
+    }
+
     /// <summary>
     /// Feeds one frame. <paramref name="dt"/> is the frame time the game will see, so that mouse look, which the game
     /// scales by frame time, turns by the motion alone. Mouse buttons and look count only while the cursor is captured.
@@ -46,6 +75,7 @@ public sealed class InputMapper
             var was = _wasDown[i];
             _wasDown[i] = down;
             if (down == was) continue;
+            if (down) Used(b.Source == InputSource.GamepadButton ? ControlDevice.Gamepad : ControlDevice.KeyboardMouse);
             if (b.Mode == BindingMode.Toggle)
             {
                 if (down) Toggle(input, b.Control);
@@ -110,7 +140,12 @@ public sealed class InputMapper
         }
         if (screen is null) return;
         foreach (var control in screen.Held)
-            if (_screenHeld.Add(control)) Hold(input, control);
+            if (_screenHeld.Add(control))
+            {
+                Used(ControlDevice.Screen);
+                Hold(input, control);
+            }
+        if (screen.Toggled.Count > 0 || screen.BackTapped) Used(ControlDevice.Screen);
         foreach (var control in screen.Toggled) Toggle(input, control);
         screen.Toggled.Clear();
         if (screen.BackTapped) input.PressBack();
@@ -149,6 +184,7 @@ public sealed class InputMapper
             if (!devices.IsDown(InputSource.Key, k.Key)) continue;
             if (k.Axis == InputBindings.Horizontal) h += k.Amount;
             else if (k.Axis == InputBindings.Vertical) v += k.Amount;
+            Used(ControlDevice.KeyboardMouse);
         }
         float lx = 0, ly = 0;
         if (devices.HasGamepad)
@@ -159,6 +195,7 @@ public sealed class InputMapper
             var rs = DeadZone(devices.RightStick);
             lx += rs.X;
             ly -= rs.Y;
+            if (ls != Vector2.Zero || rs != Vector2.Zero) Used(ControlDevice.Gamepad);
         }
         if (screen is not null)
         {
@@ -166,10 +203,13 @@ public sealed class InputMapper
             v -= screen.MoveStick.Y;
             lx += screen.LookStick.X;
             ly -= screen.LookStick.Y;
+            if (screen.MoveStick != Vector2.Zero || screen.LookStick != Vector2.Zero) Used(ControlDevice.Screen);
         }
         if (cursorCaptured && dt > 0)
         {
             var d = devices.MouseDelta;
+            // A few pixels of drift from a resting mouse should not take the hints off the gamepad.
+            if (d.LengthSquared() > 16f) Used(ControlDevice.KeyboardMouse);
             lx += d.X * _bindings.MouseLookScale / dt;
             ly -= d.Y * _bindings.MouseLookScale / dt;
         }

@@ -43,6 +43,9 @@ public sealed unsafe class OnScreenControls
 
     public OnScreenState State => _state;
 
+    /// <summary>The label a named button carries on screen, or null when there is no such button.</summary>
+    public static string? LabelOf(string name) => Array.Find(Layout, l => l.Name == name) is { Name: not null } l ? l.Label : null;
+
     private static float Unit(Vector2 screen) => screen.Y * 0.055f;
 
     /// <summary>Where a named button is drawn on a screen of this size.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Game.Contracts;
 using Deepfield.Game.Economy;
 using Deepfield.Game.Interface;
 using Deepfield.Game.Monetisation;
@@ -26,8 +27,8 @@ public static class SuppliesPart
         var cashShort = ToastMessages.NotEnoughCash();
 
         var hud = SceneUi.Rect(engine, "Supplies HUD", root, SceneUi.At(0f, 0f, 40f, 400f, 520f, 52f));
-        var dynamiteCount = Counter(engine, hud, "Dynamite", 0f, "G");
-        var lampCount = Counter(engine, hud, "Lamps", 262f, "L");
+        var dynamiteCount = Counter(engine, hud, "Dynamite", 0f, ControlNames.Grenade);
+        var lampCount = Counter(engine, hud, "Lamps", 262f, ControlNames.LightPlacement);
         thrower.GrenadeValueText = dynamiteCount.Count;
         lamps.LightValueText = lampCount.Count;
 
@@ -62,8 +63,8 @@ public static class SuppliesPart
 
     private sealed record CounterParts(UiText Count, GameObject Badge, UiText BadgeText);
 
-    /// <summary>A pill with the name, the count and the key that uses it; the badge takes the count's place when the offer is an ad.</summary>
-    private static CounterParts Counter(EngineContext engine, UiRect hud, string name, float x, string key)
+    /// <summary>A pill with the name, the count and the control that uses it; the badge takes the count's place when the offer is an ad.</summary>
+    private static CounterParts Counter(EngineContext engine, UiRect hud, string name, float x, string action)
     {
         var pill = SceneUi.Panel(engine, name + " Counter", hud, SceneUi.At(0f, 0f, x, 0f, 250f, 52f), Color.FromHex("#1E2433CC"));
         pill.CornerRadius = 12;
@@ -71,8 +72,10 @@ public static class SuppliesPart
         SceneUi.Text(engine, name + " Name", pill.Rect, SceneUi.At(0f, 0.5f, 12f, 0f, 140f, 44f), name.ToUpperInvariant(), 24, TextAnchor.MiddleLeft).Bold = true;
         var count = SceneUi.Text(engine, name + " Count", pill.Rect, SceneUi.At(1f, 0.5f, -44f, 0f, 60f, 44f), "0", 30, TextAnchor.MiddleRight);
         count.Bold = true;
-        var keyCap = SceneUi.Text(engine, name + " Key", pill.Rect, SceneUi.At(1f, 0.5f, -8f, 0f, 30f, 34f), key, 20);
+        var keyCap = SceneUi.Text(engine, name + " Key", pill.Rect, SceneUi.At(1f, 0.5f, -8f, 0f, 30f, 34f), "", 20);
         keyCap.Color = UiBuild.TextMuted;
+        keyCap.BestFit = true;
+        keyCap.GameObject.AddComponent(new ControlHintText { Text = keyCap, Action = action });
         var badge = SceneUi.Panel(engine, name + " Ad Badge", pill.Rect, SceneUi.At(1f, 0.5f, -36f, 0f, 70f, 38f), UiBuild.AccentGold);
         badge.CornerRadius = 10;
         badge.RaycastTarget = false;
