@@ -8,5 +8,6 @@ public static partial class Env1Scene
         Env1Field.Build,
         DigFieldPart.Build,
         DarknessPart.Build,
+        WindmillPart.Build,
     ];
 }

@@ -24,5 +24,6 @@ public static partial class GameControllerScene
         InterfaceLayersPart.Build,
         AudioPart.Build,
         SoundCuesPart.Build,
+        RunHelpersPart.Build,
     ];
 }

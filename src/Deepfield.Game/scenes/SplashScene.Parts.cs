@@ -6,5 +6,7 @@ public static partial class SplashScene
     internal static readonly Action<SceneContext>[] Parts =
     [
         AudioPart.Build,
+        RunHelpersPart.Build,
+        OptionsPanelPart.Build,
     ];
 }

@@ -21,13 +21,12 @@ public sealed class MusicPlayer : Component
     /// <summary>The music now chosen.</summary>
     public NameOfAudio Current { get; private set; } = NameOfAudio.MusicSurface;
 
-    private static readonly NameOfAudio[] Tracks = [NameOfAudio.MusicSurface, NameOfAudio.MusicUnderground, NameOfAudio.MusicTunnel];
     private readonly Dictionary<NameOfAudio, float> _fullVolume = new();
 
     protected override void Start()
     {
         foreach (var v in Audio_Manager.staticAudios)
-            if (Array.IndexOf(Tracks, v.name) >= 0 && v.source is { } s)
+            if (v.name is NameOfAudio.MusicSurface or NameOfAudio.MusicUnderground or NameOfAudio.MusicTunnel && v.source is { } s)
             {
                 _fullVolume[v.name] = v.vloume;
                 s.Volume = 0f;

@@ -16,6 +16,9 @@ public sealed class GraphicsQualityTests
     [InlineData(8192, 999, MobileGraphicsType.Medium)]
     [InlineData(6000, 1000, MobileGraphicsType.High)]
     [InlineData(8192, 2048, MobileGraphicsType.High)]
+    [InlineData(8192, -1, MobileGraphicsType.High)]
+    [InlineData(4096, -1, MobileGraphicsType.Medium)]
+    [InlineData(2048, -1, MobileGraphicsType.Low)]
     public void The_first_start_picks_by_memory(int systemMb, int graphicsMb, MobileGraphicsType expected) =>
         Assert.Equal(expected, GraphicsQuality.PickByMemory(systemMb, graphicsMb));
 
