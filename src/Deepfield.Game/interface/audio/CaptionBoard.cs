@@ -55,6 +55,11 @@ public sealed class CaptionBoard : Component
     {
         var now = Context.Time.UnscaledNow;
         if (_shown.RemoveAll(c => c.Until <= now) > 0) Redraw();
+        else ShowPanelIfDue();
+    }
+
+    private void ShowPanelIfDue()
+    {
         var visible = _shown.Count > 0 && (_settings?.Captions ?? false);
         if (Panel.ActiveSelf != visible) Panel.SetActive(visible);
     }
@@ -70,6 +75,7 @@ public sealed class CaptionBoard : Component
             line.Text = text;
             if (line.GameObject.ActiveSelf != (text.Length > 0)) line.GameObject.SetActive(text.Length > 0);
         }
+        ShowPanelIfDue();
     }
 
     private sealed record Caption(string Kind, string Text, float Until);
