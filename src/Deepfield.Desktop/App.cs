@@ -14,9 +14,11 @@ public static class App
             var commandLine = CommandLine.Parse(args);
             commandLine.CheckDataDirectory();
             commandLine.CheckFiles();
-            Action<Engine.Core.EngineContext> configure = commandLine.Showcase ? ShowcaseScene.Configure : DeepfieldGame.Configure;
+            var settings = Game.Scenes.GameSettings.FromEnvironment();
+            if (commandLine.View is { } view) settings = settings with { View = view };
+            Action<Engine.Core.EngineContext> configure = commandLine.Showcase ? ShowcaseScene.Configure : ctx => DeepfieldGame.Configure(ctx, settings);
             if (commandLine.Autoplay && !commandLine.Showcase)
-                configure = ctx => { DeepfieldGame.Configure(ctx); Game.Autoplay.AutoPlayer.Attach(ctx); };
+                configure = ctx => { DeepfieldGame.Configure(ctx, settings); Game.Autoplay.AutoPlayer.Attach(ctx); };
             return commandLine.Headless
                 ? HeadlessRunner.Run(commandLine, configure)
                 : WindowRunner.Run(commandLine, configure, GameTerrain.Find);

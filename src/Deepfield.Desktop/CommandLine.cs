@@ -22,6 +22,9 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public (int Width, int Height)? WindowSize { get; private set; }
 
+    /// <summary>A fixed view of the game to set up and hold, for comparing pictures of the look.</summary>
+    public string? View { get; private set; }
+
     public const int MinWindowWidth = 320, MinWindowHeight = 180;
 
     /// <summary>The folders the game makes inside the data directory.</summary>
@@ -64,9 +67,13 @@ public sealed class CommandLine
                 case "--seed": c.Seed = NonNegativeInt(flag, Value()); break;
                 case "--window-size": c.WindowSize = Size(flag, Value()); break;
                 case "--render-scale": c.RenderScale = RenderScaleOf(flag, Value()); break;
+                case "--view": c.View = ViewOf(flag, Value()); break;
                 default: throw new UsageException($"unknown flag '{flag}'");
             }
         }
+        if (c.View is not null && c.Showcase) throw new UsageException("--view sets up the game: it cannot be used with --showcase");
+        // A view is the same picture on every run: the same seed unless one is given.
+        if (c.View is not null) c.Seed ??= 1;
         if (c.Record is not null && c.Replay is not null) throw new UsageException("--record and --replay cannot be used together");
         if (c.Screenshot is not null && c.Headless) throw new UsageException("--screenshot needs the window: it cannot be used with --headless");
         return c;
@@ -106,6 +113,10 @@ public sealed class CommandLine
     private static RenderScaleSetting RenderScaleOf(string flag, string text) =>
         RenderScaleSetting.TryParse(text, out var s) ? s
             : throw new UsageException($"{flag} takes 'auto' or a number from {RenderScaleSetting.Minimum:0.##} to {RenderScaleSetting.Maximum:0.##}, not '{text}'");
+
+    private static string ViewOf(string flag, string text) =>
+        Game.Autoplay.FixedView.Names.Contains(text) ? text
+            : throw new UsageException($"{flag} takes one of {string.Join(", ", Game.Autoplay.FixedView.Names)}, not '{text}'");
 
     private static int PositiveInt(string flag, string text)
     {

@@ -8,7 +8,7 @@ public sealed class SoundClipTests
     public void Every_clip_is_audible_within_range_and_named()
     {
         var clips = SoundClips.All;
-        Assert.Equal(13, clips.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
         Assert.All(clips, c =>
         {
             Assert.InRange(c.Length, 0.03f, 2f);

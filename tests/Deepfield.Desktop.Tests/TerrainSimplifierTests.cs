@@ -55,3 +55,62 @@ public sealed class TerrainSimplifierTests
         }
     }
 }
+
+public sealed class CoarseSeamTests
+{
+    /// <summary>
+    /// Level ground on a voxel plane, as the field's is: two coarse chunks side by side, or a coarse chunk beside a
+    /// full one, must together cover every point along their shared border, or the sky shows through the slit.
+    /// </summary>
+    [Theory]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(3.5f, 3.5f)]
+    [InlineData(1.5f, 3.5f)]
+    [InlineData(0f, 1.5f)]
+    [InlineData(0f, 3.5f)]
+    public void Neighbours_at_any_detail_leave_no_slit_along_their_border(float westCell, float eastCell)
+    {
+        var box = new TerrainBox(new Vector3(-16, -8, -16), new Vector3(16, 8, 16));
+        using var field = new TerrainField(new FlatBase(0f), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 1 });
+        field.GenerateAroundNow(Vector3.Zero, 12f);
+        var chunks = new List<ITerrainChunk>();
+        new TerrainFieldSource(field).GetChunks(chunks);
+        // The two chunks that hold the level ground on either side of x = 0.
+        var west = chunks.Where(c => c.Coordinate.X == -1 && c.Coordinate.Z == 0 && c.Indices.Length > 0).Single();
+        var east = chunks.Where(c => c.Coordinate.X == 0 && c.Coordinate.Z == 0 && c.Indices.Length > 0).Single();
+        var meshes = new[] { Surface(west, westCell), Surface(east, eastCell) };
+
+        for (var z = 0.3f; z < 7.7f; z += 0.37f)
+            for (var x = -0.6f; x <= 0.6f; x += 0.05f)
+                Assert.True(meshes.Any(m => Covers(m, x, z)), $"nothing covers ({x:0.00}, {z:0.00}): a slit along the chunks' border");
+    }
+
+    private static (Vector3[] Positions, int[] Indices) Surface(ITerrainChunk c, float cell)
+    {
+        var positions = c.Positions.ToArray();
+        var indices = c.Indices.ToArray().Select(i => (int)i).ToArray();
+        if (cell == 0f) return (positions, indices);
+        var weights = new byte[positions.Length * 8];
+        var s = new TerrainSimplifier();
+        s.Simplify(positions, c.Normals.ToArray(), weights, positions.Length, indices, indices.Length, cell,
+            new ChunkBorder(c.ChunkMin, c.ChunkMax, (c.ChunkMax.X - c.ChunkMin.X) / 32f));
+        return (s.Positions[..s.VertexCount], s.Indices[..s.IndexCount]);
+    }
+
+    // Whether a triangle seen from straight above holds the point (skirts hang straight down and hold nothing).
+    private static bool Covers((Vector3[] Positions, int[] Indices) m, float x, float z)
+    {
+        var p = new Vector2(x, z);
+        for (var t = 0; t + 2 < m.Indices.Length; t += 3)
+        {
+            Vector2 Xz(int i) => new(m.Positions[m.Indices[t + i]].X, m.Positions[m.Indices[t + i]].Z);
+            Vector2 a = Xz(0), b = Xz(1), c = Xz(2);
+            static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+            float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
+            var area = Cross(b - a, c - a);
+            if (MathF.Abs(area) < 1e-6f) continue;
+            if ((d1 >= -1e-5f && d2 >= -1e-5f && d3 >= -1e-5f) || (d1 <= 1e-5f && d2 <= 1e-5f && d3 <= 1e-5f)) return true;
+        }
+        return false;
+    }
+}

@@ -42,6 +42,11 @@ public sealed class InputBindings
         Key(ControlNames.LightPlacementPlace, KeyboardKey.Enter);
         Key(ControlNames.LightPlacementCancel, KeyboardKey.Backspace);
         Key(ControlNames.Grenade, KeyboardKey.G);
+        // Below the surface the jetpack flies back up the rope; R is the same button under the other hand.
+        Key(ControlNames.JetPack, KeyboardKey.R);
+        Key(ControlNames.Grab, KeyboardKey.F);
+        Key(ControlNames.Drop, KeyboardKey.Q);
+        Key(ControlNames.Throw, KeyboardKey.T);
         Key(BackControl, KeyboardKey.Escape);
         Mouse(ControlNames.Dig, MouseButton.Left, BindingCondition.NotPlacing);
         Mouse(ControlNames.LightPlacementPlace, MouseButton.Left, BindingCondition.WhilePlacing);
@@ -56,6 +61,9 @@ public sealed class InputBindings
         Pad(ControlNames.JetPack, GamepadButton.LeftTrigger1);
         Pad(ControlNames.Sprint, GamepadButton.LeftThumb);
         Pad(ControlNames.Grenade, GamepadButton.RightFaceLeft);
+        Pad(ControlNames.Grab, GamepadButton.LeftFaceUp);
+        Pad(ControlNames.Drop, GamepadButton.LeftFaceDown);
+        Pad(ControlNames.Throw, GamepadButton.LeftTrigger2);
         Pad(LightPlacement, GamepadButton.RightFaceUp, BindingMode.Toggle);
         Pad(BackControl, GamepadButton.RightFaceRight);
         Pad(BackControl, GamepadButton.MiddleLeft);

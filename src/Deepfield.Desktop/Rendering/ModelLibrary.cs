@@ -47,6 +47,8 @@ public static class ModelLibrary
             case ModelNames.Dynamite: Dynamite(b); break;
             case ModelNames.Chest: Chest(b); break;
             case ModelNames.Crate: Crate(b); break;
+            case ModelNames.Bucket: Bucket(b); break;
+            case ModelNames.Rock: Rock(b); break;
             case ModelNames.Fence: Fence(b); break;
             case ModelNames.House: House(b); break;
             case ModelNames.Tree: Tree(b); break;
@@ -186,6 +188,26 @@ public static class ModelLibrary
             b.At(p).Box(s);
         b.At(new Vector3(0, 0.5f, 0.51f), new Vector3(0, 0, 45)).Box(new Vector3(1.3f, 0.1f, 0.02f));
         b.At(new Vector3(0, 0.5f, -0.51f), new Vector3(0, 0, -45)).Box(new Vector3(1.3f, 0.1f, 0.02f));
+    }
+
+    private static void Bucket(MeshBuilder b)
+    {
+        // A tin pail a little wider at the rim, with a dark inside, a rolled rim and a wire handle.
+        b.Paint(Rgba.Hex(0x8e9aa3)).At(new Vector3(0, 0.21f, 0)).Cylinder(0.17f, 0.42f, 16, topRadius: 0.22f);
+        b.Paint(Rgba.Hex(0x3c4247)).At(new Vector3(0, 0.415f, 0)).Cylinder(0.205f, 0.01f, 16);
+        b.Paint(Rgba.Hex(0xa9b4bc)).At(new Vector3(0, 0.42f, 0)).Torus(0.215f, 0.012f, 16, 4);
+        b.Paint(Rgba.Hex(0x6f777d));
+        foreach (var y in new[] { 0.12f, 0.3f })
+            b.At(new Vector3(0, y, 0)).Torus(0.18f + 0.1f * y, 0.008f, 16, 4);
+        b.Paint(Rgba.Hex(0x4a4f53)).At(new Vector3(0, 0.42f, 0), new Vector3(90, 0, 0), new Vector3(1f, 1f, 1.2f)).Torus(0.2f, 0.008f, 16, 4);
+    }
+
+    private static void Rock(MeshBuilder b)
+    {
+        // A faceted boulder of three lumps, greyer on top where the weather has bleached it.
+        b.Paint(Rgba.Hex(0x7d7a73)).At(new Vector3(0, 0.26f, 0), new Vector3(8, 20, 5), new Vector3(1.1f, 0.75f, 0.9f)).Sphere(0.34f, 7, 5, faceted: true);
+        b.Paint(Rgba.Hex(0x6a675f)).At(new Vector3(0.17f, 0.16f, 0.1f), new Vector3(-15, 60, 10), new Vector3(0.8f, 0.6f, 0.7f)).Sphere(0.26f, 6, 4, faceted: true);
+        b.Paint(Rgba.Hex(0x94918a)).At(new Vector3(-0.12f, 0.36f, -0.06f), new Vector3(20, -30, 0), new Vector3(0.7f, 0.45f, 0.6f)).Sphere(0.22f, 6, 4, faceted: true);
     }
 
     private static void Fence(MeshBuilder b)

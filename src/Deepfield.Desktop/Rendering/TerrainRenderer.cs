@@ -17,6 +17,9 @@ public sealed class TerrainRenderer : IDisposable
 
     public float[] LevelCells = [0.6f, 1.5f, 3.5f];
 
+    /// <summary>Voxels along a chunk's edge, which gives the depth of the border layer a coarse mesh keeps.</summary>
+    public const int VoxelsPerChunk = 32;
+
     /// <summary>Full and coarse meshes handed to the GPU per frame.</summary>
     public readonly UploadBudget Budget = new(24_000);
 
@@ -225,10 +228,11 @@ public sealed class TerrainRenderer : IDisposable
         Interleave(c.Control0, c.Control1, weights);
         var idx = new int[c.Indices.Length];
         for (var i = 0; i < idx.Length; i++) idx[i] = c.Indices[i];
+        var border = new ChunkBorder(c.ChunkMin, c.ChunkMax, (c.ChunkMax.X - c.ChunkMin.X) / VoxelsPerChunk);
         return Task.Run(() =>
         {
             var s = new TerrainSimplifier();
-            s.Simplify(pos, nrm, weights, pos.Length, idx, idx.Length, cell);
+            s.Simplify(pos, nrm, weights, pos.Length, idx, idx.Length, cell, border);
             return (version, s);
         });
     }

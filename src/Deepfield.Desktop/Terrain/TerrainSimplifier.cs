@@ -19,7 +19,14 @@ public sealed class TerrainSimplifier
     /// edge gets a skirt hanging one cell down, so the gaps a coarse chunk leaves against its neighbours never show
     /// (coarse chunks are drawn two-sided, as a skirt may be seen from either side).
     /// </summary>
-    public void Simplify(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount, float cell)
+    /// <remarks>
+    /// With the chunk's <paramref name="border"/>, the vertices of its outermost voxel layer merge only along that
+    /// layer, never inwards: its edge then stays where the neighbour's edge is, at whatever detail the neighbour is
+    /// drawn. Merged across the layer, two coarse neighbours each pull their edge back by up to half a cell, and
+    /// the slit between them shows the sky past the skirts when looked along.
+    /// </remarks>
+    public void Simplify(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount, float cell,
+        ChunkBorder? border = null)
     {
         _cells.Clear();
         var map = new int[vertexCount];
@@ -31,7 +38,9 @@ public sealed class TerrainSimplifier
         for (var i = 0; i < vertexCount; i++)
         {
             var p = pos[i];
-            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+            var key = border is { } b
+                ? (b.Key(p.X, b.Min.X, b.Max.X, cell), b.Key(p.Y, b.Min.Y, b.Max.Y, cell), b.Key(p.Z, b.Min.Z, b.Max.Z, cell))
+                : ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
             if (!_cells.TryGetValue(key, out var c)) _cells[key] = c = VertexCount++;
             map[i] = c;
             sums[c] += p;
@@ -91,4 +100,12 @@ public sealed class TerrainSimplifier
         edges.TryGetValue(key, out var n);
         edges[key] = n + 1;
     }
+}
+
+/// <summary>A chunk's box and voxel size: its mesh's outermost vertices lie within a voxel of the box's faces.</summary>
+public readonly record struct ChunkBorder(Vector3 Min, Vector3 Max, float Voxel)
+{
+    /// <summary>The cluster coordinate along one axis: the grid cell inside, one shared key for each border layer.</summary>
+    internal int Key(float p, float min, float max, float cell) =>
+        p <= min ? int.MinValue : p >= max - Voxel ? int.MaxValue : (int)MathF.Floor(p / cell);
 }

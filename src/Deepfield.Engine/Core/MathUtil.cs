@@ -55,4 +55,28 @@ public static class MathUtil
 
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+    /// <summary>A step of at most <paramref name="maxDelta"/> from one point straight toward another, ending on it.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var gap = target - current;
+        var length = gap.Length();
+        return length <= maxDelta || length < 1e-9f ? target : current + gap / length * maxDelta;
+    }
+
+    /// <summary>The angle in degrees of the turn from one rotation to another.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+    /// <summary>The shortest turn that takes the y axis onto <paramref name="direction"/> (identity for no direction).</summary>
+    public static Quaternion RotationFromUp(Vector3 direction)
+    {
+        if (direction.LengthSquared() < 1e-8f) return Quaternion.Identity;
+        var n = Vector3.Normalize(direction);
+        var d = Vector3.Dot(Vector3.UnitY, n);
+        if (d > 0.9999f) return Quaternion.Identity;
+        if (d < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, n)), MathF.Acos(d));
+    }
 }

@@ -51,11 +51,7 @@ public sealed class HazardStage : Component
     {
         var terrain = Context.FindObjectOfType<TerrainRuntime>()!;
         var depth = Stage == Shaft ? ShaftDepth : 12f;
-        // A shaft a little wider than the body, with a chamber at the bottom to stand in.
-        for (var y = 0f; y >= -depth; y -= 0.7f)
-            terrain.Edit(new TerrainEdit(ShaftTop + new Vector3(0f, y, 0f), TerrainBrush.Sphere, TerrainAction.Dig, y < -19f ? 2 : 1, 1f, 1.5f, 0f, false, false));
-        var bottom = ShaftTop + new Vector3(0f, -depth, 0f);
-        terrain.Edit(new TerrainEdit(bottom + new Vector3(0f, 0.6f, 2.2f), TerrainBrush.Sphere, TerrainAction.Dig, 3, 1f, 2.4f, 0f, false, false));
+        var bottom = SinkShaft(terrain, ShaftTop, depth);
         // The blast wants room: a long gallery ahead, so the stick lands well away from the eye.
         if (Stage == Blast)
             for (var z = 3f; z <= 9f; z += 1.5f)
@@ -94,6 +90,21 @@ public sealed class HazardStage : Component
             move.Transform.Position = bottom + new Vector3(0f, 1.2f, -0.2f);
             look.UpdateLook(new Vector2(0f, Stage == Blast ? 4f : -14f));
         }
+    }
+
+    /// <summary>
+    /// Digs a shaft a little wider than the body straight down from <paramref name="top"/>, painted by depth as
+    /// strokes paint it, with a chamber at the bottom to stand in; returns the bottom's centre.
+    /// </summary>
+    public static Vector3 SinkShaft(TerrainRuntime terrain, Vector3 top, float depth)
+    {
+        for (var y = 0f; y >= -depth; y -= 0.7f)
+            terrain.Edit(new TerrainEdit(top + new Vector3(0f, y, 0f), TerrainBrush.Sphere, TerrainAction.Dig,
+                Digging.PlayerDigging.TextureIndexForDepth((int)MathF.Floor(y)), 1f, 1.5f, 0f, false, false));
+        var bottom = top + new Vector3(0f, -depth, 0f);
+        terrain.Edit(new TerrainEdit(bottom + new Vector3(0f, 0.6f, 2.2f), TerrainBrush.Sphere, TerrainAction.Dig,
+            Digging.PlayerDigging.TextureIndexForDepth((int)MathF.Floor(-depth)), 1f, 2.4f, 0f, false, false));
+        return bottom;
     }
 
     private void Act(PlayerMove move)

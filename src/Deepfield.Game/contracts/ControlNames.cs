@@ -20,10 +20,15 @@ public static class ControlNames
     public const string LightPlacementCancel = "LightPlacementCancel";
     public const string Grenade = "Grenade";
 
+    /// <summary>The loose-object buttons: take the object in sight, put the held one down, throw it.</summary>
+    public const string Grab = "Grab";
+    public const string Drop = "Drop";
+    public const string Throw = "Throw";
+
     public static IReadOnlyList<string> Axes { get; } = [MoveAxisX, MoveAxisY, LookAxisX, LookAxisY];
 
     public static IReadOnlyList<string> Buttons { get; } =
-        [Jump, Sprint, Dig, AutoDig, JetPack, LightPlacement, LightPlacementPlace, LightPlacementCancel, Grenade];
+        [Jump, Sprint, Dig, AutoDig, JetPack, LightPlacement, LightPlacementPlace, LightPlacementCancel, Grenade, Grab, Drop, Throw];
 
     public static IReadOnlyList<string> All { get; } = [.. Axes, .. Buttons];
 }

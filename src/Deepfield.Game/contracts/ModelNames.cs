@@ -21,6 +21,8 @@ public static class ModelNames
     public const string Dynamite = "dynamite";
     public const string Chest = "chest";
     public const string Crate = "crate";
+    public const string Bucket = "bucket";
+    public const string Rock = "rock";
     public const string Fence = "fence";
     public const string House = "house";
     public const string Tree = "tree";
@@ -28,5 +30,5 @@ public static class ModelNames
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
     public static IReadOnlyList<string> All { get; } =
-        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, Crate, Fence, House, Tree];
+        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, Crate, Bucket, Rock, Fence, House, Tree];
 }

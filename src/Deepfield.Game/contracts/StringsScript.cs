@@ -45,6 +45,9 @@ public static class StringsScript
     public const string Input_LightPlacementPlace = ControlNames.LightPlacementPlace;
     public const string Input_LightPlacementCancel = ControlNames.LightPlacementCancel;
     public const string Input_Grenade = ControlNames.Grenade;
+    public const string Input_Grab = ControlNames.Grab;
+    public const string Input_Drop = ControlNames.Drop;
+    public const string Input_Throw = ControlNames.Throw;
 
     public const string SendActions_Close = "Close";
     public const string SendActions_GiveDynamite = "GiveDynamite";

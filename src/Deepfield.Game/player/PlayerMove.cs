@@ -87,7 +87,9 @@ public sealed class PlayerMove : Component
             if (batteryHandler is null || ChargeJetPack(batteryHandler, dt))
             {
                 JetPackInUseAuto = true;
-                if (playerRopeRocket is null || !playerRopeRocket.UseRocketRope())
+                // Carried by the rope, the body builds up no fall speed to be let loose when the button goes.
+                if (playerRopeRocket is not null && playerRopeRocket.UseRocketRope()) velocityData.Y = 0f;
+                else
                 {
                     JetPackInUseAuto = false;
                     velocityData.Y = JetPackLiftSpeed(playerDataScriptable.jetPack.Current.strength);

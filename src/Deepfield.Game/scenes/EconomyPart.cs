@@ -64,6 +64,7 @@ internal static class EconomyPart
         inventory.AllInventoryItemDataScriptable = [.. assets.Ores.Values];
         inventory.inventoryItems = working;
         inventory.tutorialHandler = tutorial;
+        inventory.reviewService = static () => KorvaneMediation.RateUsAPIScript.Instance;
         inventory.inventoryUiHandler = screen;
         inventory.oreDataContainer = assets.OrePictures;
         inventory.sellOresPanal = sell.Panel;
@@ -92,6 +93,6 @@ internal static class EconomyPart
         });
 
         return new EconomyParts(inventory, screen, header, shop.Tabs, shop.Cards, sell.Panel, bag.Panel, shop.Panel, newOre.Panel,
-            gauge.OpenSell, gauge.Gauge, gauge.OpenShop, shop.SuppliesPage);
+            gauge.OpenSell, gauge.Gauge, gauge.OpenShop, shop.SuppliesPage, shop.EarnCashPage);
     }
 }

@@ -18,4 +18,5 @@ internal sealed record EconomyParts(
     UiButton OpenSell,
     UiButton OpenBag,
     UiButton OpenShop,
-    Transform SuppliesPage);
+    Transform SuppliesPage,
+    Transform EarnCashPage);

@@ -9,5 +9,6 @@ public static partial class Env1Scene
         DigFieldPart.Build,
         DarknessPart.Build,
         WindmillPart.Build,
+        LooseObjectsPart.Build,
     ];
 }

@@ -12,6 +12,9 @@ public sealed record GameSettings
     /// <summary>A staged moment to look at ("shaft", "spider", "blast"), set up in the play scene; none in a release.</summary>
     public string? Stage { get; init; }
 
+    /// <summary>A fixed view to set up in the play scene (one of <see cref="Autoplay.FixedView.Names"/>); none in a release.</summary>
+    public string? View { get; init; }
+
     public static GameSettings Release { get; } = new();
 
     /// <summary>

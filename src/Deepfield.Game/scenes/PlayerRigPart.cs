@@ -37,7 +37,7 @@ public static class PlayerRigPart
         var layers = new PlayerRigLayers(
             GroundMask: ground | (1 << Env1Field.WalkwayLayer),
             DigMask: ground | (1 << MetalDetector.BuriedObjectsLayer) | (1 << HazardLayers.Enemy) | (1 << HazardLayers.Lamp),
-            AimMask: ground | (1 << MetalDetector.BuriedObjectsLayer) | (1 << HazardLayers.Enemy),
+            AimMask: ground | (1 << MetalDetector.BuriedObjectsLayer) | (1 << HazardLayers.Enemy) | (1 << PickableLayers.Loose),
             AimRange: AimRange);
         var rig = PlayerRig.Build(engine, body, ctx.PlayerData, terrain, world, layers, battery);
         terrain.Follow = body.Transform;

@@ -33,7 +33,9 @@ internal static class ServicesPart
         services.AddComponent(new ServiceSimulation { Callbacks = callbacks });
         var screen = AdScreenPart.BuildScreen(engine, services.Transform);
         var toast = AdScreenPart.BuildToast(engine, services.Transform);
-        var forwards = new InterimServiceForwards(engine.Log);
+        var deterministic = callbacks.IsDeterministic;
+        var (consentForm, alert, reviewDialog) = ServiceDialogsPart.BuildDialogs(engine, services.Transform);
+        var interruptions = ServiceDialogsPart.BuildInterruptions(engine, services.Transform);
         // The networks draw from their own generator, seeded once from the engine's, so a seeded run fills the same
         // requests while ad traffic leaves the game's own draws as they were.
         var adRandom = new Engine.Storage.SharedRandom(engine.Random.Range(0, int.MaxValue));
@@ -53,29 +55,75 @@ internal static class ServicesPart
         };
         var analytics = new AnalyticsManager { Build = Data.ApplicationVersion.Current };
         var lowMemory = new LowMemoryScript();
+        var consent = new GDPRConsentHandler
+        {
+            analyticsManager = analytics,
+            ConsentService = new LocalConsentService(engine.Prefs, callbacks, settings.ConsentRequired, consentForm),
+        };
+        var randomAds = new RandomAdsScript { LoadingImage = interruptions.Loading };
+        // Runs that must play the same again do not launch the system's settings; they say where to look instead.
+        var checker = new InternetChecker { Dialog = alert, NetworkSettings = deterministic ? new ExplainedNetworkSettings() : new SystemNetworkSettings() };
         var sdk = new SDKManager
         {
             adsManager = ads,
             remotevaluesManager = remote,
             analyticsManager = analytics,
             lowMemoryScript = lowMemory,
-            gDPRConsentHandler = forwards,
-            randomAds = forwards,
-            internetChecker = forwards,
+            gDPRConsentHandler = consent,
+            randomAds = randomAds,
+            internetChecker = checker,
             toast = toast,
             tempInTestingMode = ctx.Settings.IsTestMode,
+            Reachability = ReachabilityFor(settings, deterministic),
+            PingHost = settings.PingHost,
+            pingProbe = new SystemPingProbe(),
+            linkOpener = deterministic ? new LoggedLinkOpener(engine.Log) : new SystemLinkOpener(engine.Log),
         };
         remote.sDKManager = sdk;
         ads.sDKManager = sdk;
+        randomAds.sDKManager = sdk;
+        checker.sDKManager = sdk;
+        var returnOffer = new ApplicationPauseADScript
+        {
+            sDKManager = sdk,
+            BeforeRIPanel = interruptions.BeforeOffer,
+            AfterRIPanel = interruptions.AfterOffer,
+            PositionOfCashIconStart = interruptions.CashStart,
+            playerDataScriptable = ctx.PlayerData,
+        };
+        var review = new RateUsAPIScript
+        {
+            reviewManager = new LocalReviewService(callbacks, settings.ReviewAvailable, reviewDialog),
+            linkOpener = sdk.linkOpener,
+            StoreHost = settings.StoreHost,
+        };
+        review.OnUserRated += () => engine.Log.Info("Review prompt offered");
         services.AddComponent(analytics);
         services.AddComponent(sdk);
         services.AddComponent(remote);
         services.AddComponent(ads);
         services.AddComponent(lowMemory);
+        services.AddComponent(consent);
+        services.AddComponent(checker);
+        services.AddComponent(randomAds);
+        services.AddComponent(returnOffer);
+        services.AddComponent(review);
         services.AddComponent(new CustomAdsScript { sDKManager = sdk });
         ctx.Share(sdk);
         ctx.Share(screen);
     }
+
+    /// <summary>
+    /// The network state the layer sees: the setting's choice, else the system's. A run that must play the same again
+    /// on any machine reports no network unless the setting says otherwise, so the machine's state cannot change it.
+    /// </summary>
+    private static Func<NetworkReachability> ReachabilityFor(ServiceSimulationSettings settings, bool deterministic) => settings.NetworkState switch
+    {
+        "Online" => static () => NetworkReachability.ReachableViaLocalAreaNetwork,
+        "Offline" => static () => NetworkReachability.NotReachable,
+        _ when deterministic => static () => NetworkReachability.NotReachable,
+        _ => NetworkState.Current,
+    };
 
     private static AdMobManager BuildAdmob(EngineContext engine, Transform parent, IAdNetworkSdk network)
     {

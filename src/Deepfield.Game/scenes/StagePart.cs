@@ -2,11 +2,13 @@ using Deepfield.Game.Autoplay;
 
 namespace Deepfield.Game.Scenes;
 
-/// <summary>A staged moment of the hazards, when the build settings name one.</summary>
+/// <summary>A staged moment of the hazards, or a fixed view, when the build settings name one.</summary>
 public static class StagePart
 {
     public static void Build(SceneContext ctx)
     {
+        if (ctx.Settings.View is { } view)
+            ctx.Engine.CreateObject("FixedView", ctx.Root?.Transform).AddComponent(new FixedView { View = view });
         if (ctx.Settings.Stage is not { } stage) return;
         ctx.Engine.CreateObject("HazardStage", ctx.Root?.Transform).AddComponent(new HazardStage { Stage = stage });
     }

@@ -13,7 +13,7 @@ namespace Deepfield.Game.Scenes;
 /// </summary>
 internal static class UpgradeShopPart
 {
-    public sealed record Controls(GameObject Panel, UpgradeItem_RosterHandler Tabs, UpgradeItemHandler[] Cards, UiButton Close, UiButton GoSell, Transform SuppliesPage);
+    public sealed record Controls(GameObject Panel, UpgradeItem_RosterHandler Tabs, UpgradeItemHandler[] Cards, UiButton Close, UiButton GoSell, Transform SuppliesPage, Transform EarnCashPage);
 
     private const float Width = 1540;
     private const float Height = UiBuild.MaxModalHeight;
@@ -57,17 +57,17 @@ internal static class UpgradeShopPart
         cards[2].itemName = GameItems.Battery;
         cards[3].itemName = GameItems.JettPack;
 
-        UiBuild.Text(ctx, earnPage.Transform, "Hint", UiBuild.Centered(1200, 200, y: -120),
+        UiBuild.Text(ctx, earnPage.Transform, "Hint", UiBuild.Centered(1200, 200, y: -190),
             "Dig up ores, fill your bag and sell them for cash.\nThen come back here to upgrade your equipment.", 44, UiBuild.TextLight)
             .WordWrap = true;
-        var goSell = UiBuild.Button(ctx, earnPage.Transform, "GoSell", UiBuild.Centered(460, 110, y: 90), "Sell my ores", UiBuild.AccentGreen, 46);
+        var goSell = UiBuild.Button(ctx, earnPage.Transform, "GoSell", UiBuild.Centered(460, 110, y: -30), "Sell my ores", UiBuild.AccentGreen, 46);
 
         var roster = panel.AddComponent<UpgradeItem_RosterHandler>();
         roster.AllRosterBtns = tabs;
         roster.HeaderCashAddBtnToCall = tabs[1];
         roster.gameAdsHandler = ads;
         panel.SetActive(false);
-        return new Controls(panel, roster, cards, close, goSell, suppliesPage.Transform);
+        return new Controls(panel, roster, cards, close, goSell, suppliesPage.Transform, earnPage.Transform);
     }
 
     private static UpgradeItem_RosterBtn Tab(EngineContext ctx, Transform window, string label, int index, GameObject page)

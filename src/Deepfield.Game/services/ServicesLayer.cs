@@ -16,6 +16,9 @@ public static class ServicesLayer
         AdmobSqaureBannerScript.ResetStatics();
         MaxBannerScript.ResetStatics();
         MaxSqaureBannerScript.ResetStatics();
+        InternetChecker.ResetStatics();
+        RandomAdsScript.ResetStatics();
+        RateUsAPIScript.ResetStatics();
         Print.Bind(null);
     }
 }

@@ -198,13 +198,5 @@ public sealed class LightPlacementHandler : Component, ILampPlacement, IConsumab
     }
 
     // The lamp's up axis along the surface normal, so it stands on floors and juts out of walls.
-    private static Quaternion StandingOn(Vector3 normal)
-    {
-        if (normal.LengthSquared() < 1e-8f) return Quaternion.Identity;
-        var n = Vector3.Normalize(normal);
-        var d = Vector3.Dot(Vector3.UnitY, n);
-        if (d > 0.9999f) return Quaternion.Identity;
-        if (d < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, n)), MathF.Acos(d));
-    }
+    private static Quaternion StandingOn(Vector3 normal) => MathUtil.RotationFromUp(normal);
 }

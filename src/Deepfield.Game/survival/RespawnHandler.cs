@@ -22,6 +22,7 @@ public sealed class RespawnHandler : Component, IRespawnChecks
     public BatteryHandler batteryHandler = null!;
     public HealthHandler healthHandler = null!;
     public IPlayerRespawnBody playerMove = null!;
+    public IRopeRocket? playerRopeRocket;
     public PlayerDataScriptable playerDataScriptable = null!;
     public GameObject? RespawnPopup;
     public GameObject[] OnHealthEnded = [];
@@ -183,6 +184,7 @@ public sealed class RespawnHandler : Component, IRespawnChecks
         foreach (var a in OnDeath) a();
         RespawnPopup?.SetActive(true);
         playerMove.CanMove = false;
+        playerRopeRocket?.SetStartRopeRocket(false);
         InputControllerUiBase?.SetActive(true);
         RespawnBlinkAnimation?.SetTrigger(CloseEyes);
         if (PlayerCharacterController is not null) PlayerCharacterController.Enabled = false;

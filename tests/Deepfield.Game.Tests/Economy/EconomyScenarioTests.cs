@@ -31,7 +31,7 @@ public sealed class EconomyScenarioTests
         UiButtonNamed(run, "OpenShop", out var openShop);
         return new EconomyParts(inventory, inventory.inventoryUiHandler, header, shop, cards, inventory.sellOresPanal,
             run.Host.Context.Objects.First(o => o.Name == "BagPanel"), shop.GameObject, inventory.newOreFoundPanel, openSell, openBag, openShop,
-            run.Host.Context.Objects.First(o => o.Name == "SuppliesPage").Transform);
+            run.Host.Context.Objects.First(o => o.Name == "SuppliesPage").Transform, run.Host.Context.Objects.First(o => o.Name == "EarnCashPage").Transform);
     }
 
     private static void UiButtonNamed(GameRun run, string name, out Engine.Interface.UiButton button) =>

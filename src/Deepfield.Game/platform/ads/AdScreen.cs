@@ -33,6 +33,7 @@ public sealed class AdScreen : Component
 
     public bool IsPresenting => _current is not null;
     public LoadedAd? CurrentAd => _current?.Ad;
+    public string? Placement => _current?.Placement;
     public bool IsRewardedAd => _current?.IsRewarded ?? false;
     public bool IsWatchedToEnd => _current is not null && _left <= 0;
     public float SecondsLeft => _current is null ? 0 : Math.Max(0, _left);
@@ -66,7 +67,7 @@ public sealed class AdScreen : Component
         _left = ad.Seconds;
         _savedTimeScale = Context.Time.TimeScale;
         Context.Time.TimeScale = 0;
-        Headline!.Text = $"{ad.Ad.Network} · {(ad.IsRewarded ? "Rewarded video" : "Advertisement")}";
+        Headline!.Text = ad.IsRewarded ? "Advertisement · Rewarded video" : "Advertisement";
         Overlay!.SetActive(true);
         Refresh();
         var counts = Shown.GetValueOrDefault(ad.Ad.Kind);
@@ -116,7 +117,7 @@ public sealed class AdScreen : Component
         var wasShowing = (isRectangle ? _rectangle : _banner) == ad && view.GameObject.ActiveSelf;
         if (isRectangle) _rectangle = ad;
         else _banner = ad;
-        (isRectangle ? RectangleLabel! : BannerLabel!).Text = $"AD · {ad.SourceName} · sample {(isRectangle ? "rectangle" : "banner")}";
+        (isRectangle ? RectangleLabel! : BannerLabel!).Text = $"Advertisement · sample {(isRectangle ? "rectangle" : "banner")}";
         Place(view, anchor, fixedPosition);
         view.GameObject.SetActive(true);
         return !wasShowing;

@@ -55,6 +55,10 @@ public static class SoundClips
         s.Burst(0.1f, 1.6f, 0.5f, 0.05f, 0.05f).Echo(0.09f, 0.3f);
     });
 
+    private static readonly Lazy<AudioClip> _grab = Make("grab", 0.16f, Quiet, s => s.Burst(0, 0.05f, 0.5f, 0.6f).Tone(0, 0.14f, 260, 340, 0.45f, 0.003f, SoundSynth.Wave.Triangle));
+    private static readonly Lazy<AudioClip> _drop = Make("drop", 0.25f, Quiet, s => s.Tone(0, 0.2f, 220, 120, 0.6f, 0.003f, SoundSynth.Wave.Triangle).Burst(0, 0.06f, 0.4f, 0.4f));
+    private static readonly Lazy<AudioClip> _throw = Make("throw", 0.32f, Quiet, s => s.Burst(0, 0.3f, 0.7f, 0.15f, 0.06f).Tone(0, 0.25f, 300, 180, 0.15f, 0.04f));
+
     private static readonly Lazy<AudioClip> _spider = Make("spider", 0.55f, Middle, s =>
     {
         float[] at = [0f, 0.045f, 0.08f, 0.14f, 0.175f, 0.23f, 0.27f, 0.33f, 0.38f];
@@ -110,6 +114,9 @@ public static class SoundClips
     public static AudioClip Explosion => _explosion.Value;
     public static AudioClip Spider => _spider.Value;
     public static AudioClip LowBattery => _lowBattery.Value;
+    public static AudioClip Grab => _grab.Value;
+    public static AudioClip Drop => _drop.Value;
+    public static AudioClip Throw => _throw.Value;
 
     public static AudioClip ClickBack => _clickBack.Value;
     public static AudioClip ClickPlay => _clickPlay.Value;
@@ -127,7 +134,7 @@ public static class SoundClips
     public static IReadOnlyList<AudioClip> All =>
     [
         DetectorBeep, Shovel, ShovelClay, ShovelRock, Drill, FootstepGrass, FootstepTile, FootstepWood, Jump, JetpackLoop, Coin, ButtonClick,
-        Toast, Explosion, Spider, LowBattery, ClickBack, ClickPlay, ClickError, ClickBatteryRefill, ClickHealthRecover, ClickShovelUpgrade,
+        Toast, Explosion, Spider, LowBattery, Grab, Drop, Throw, ClickBack, ClickPlay, ClickError, ClickBatteryRefill, ClickHealthRecover, ClickShovelUpgrade,
         ClickBagUpgrade, ClickBatteryUpgrade, ClickJetpackUpgrade, ClickLightBuy, ClickDynamiteBuy, ClickSell,
     ];
 

@@ -68,6 +68,10 @@ public sealed class SDKManager : Component
     /// <summary>Where reachability comes from; the operating system's network state unless replaced.</summary>
     public Func<NetworkReachability> Reachability = NetworkState.Current;
 
+    /// <summary>The host the connectivity probe pings; empty unless the player configured one, and then nothing is sent.</summary>
+    public string PingHost = "";
+    public IPingProbe? pingProbe;
+
     public static bool FirebaseInitialized { get => S.FirebaseInitialized; internal set => S.FirebaseInitialized = value; }
     public static bool AdmobIsInitialized { get => S.AdmobIsInitialized; internal set => S.AdmobIsInitialized = value; }
     public static bool MaxMediationIsInitialized { get => S.MaxMediationIsInitialized; internal set => S.MaxMediationIsInitialized = value; }
@@ -148,7 +152,8 @@ public sealed class SDKManager : Component
         remotevaluesManager!.ConfigFireBase();
         yield return OneSecond;
 
-        if (Reachability() != NetworkReachability.NotReachable) gDPRConsentHandler!.StartConsent();
+        // The consent flow itself waits for a network.
+        gDPRConsentHandler!.StartConsent();
         yield return OneSecond;
 
         if (SystemMemoryMb > AdsManager.MinimumMemoryMb) adsManager!.AdmobManager!.InitializeAdmob();
@@ -258,6 +263,14 @@ public sealed class SDKManager : Component
 
     public void StartRequestTimeOut(string timerName, float _time, Action FinishedCallBack) =>
         RequestTimeOut.Create(Context, timerName, _time, FinishedCallBack);
+
+    /// <summary>A one-shot probe on an object named <paramref name="name"/>: one-second time-out, 120 ms at most.</summary>
+    public void CheckInternetPing(string name, Action<bool, IPingAttempt?> callback)
+    {
+        var go = Context.CreateObject(name);
+        var probe = (InternetConnectivity)go.AddComponent(new InternetConnectivity { IP_Address = PingHost, Probe = pingProbe, Reachability = Reachability });
+        probe.CheckInternetConnection(1, 120, callback);
+    }
 
     public void OpenLink(string address) => linkOpener!.Open(address);
 }
