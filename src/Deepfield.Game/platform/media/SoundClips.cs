@@ -8,7 +8,7 @@ namespace Deepfield.Game.Platform.Media;
 /// </summary>
 public static class SoundClips
 {
-    private const float Quiet = 0.35f, Middle = 0.55f, Loud = 0.9f;
+    private const float Quiet = 0.55f, Middle = 0.7f, Loud = 0.9f;
 
     private static readonly Lazy<AudioClip> _detectorBeep = Make("detector beep", 0.13f, Middle, s =>
         s.Tone(0, 0.12f, 1320, 1320, 0.8f, 0.004f).Tone(0, 0.08f, 2640, 2640, 0.15f, 0.004f));
