@@ -46,6 +46,8 @@ public static class ModelLibrary
             case ModelNames.Lamp: Lamp(b); break;
             case ModelNames.Dynamite: Dynamite(b); break;
             case ModelNames.Chest: Chest(b); break;
+            case ModelNames.ChestBase: ChestBase(b); break;
+            case ModelNames.ChestLid: ChestLid(b); break;
             case ModelNames.Crate: Crate(b); break;
             case ModelNames.Bucket: Bucket(b); break;
             case ModelNames.Rock: Rock(b); break;
@@ -173,6 +175,25 @@ public static class ModelLibrary
         foreach (var x in new[] { -0.35f, 0.35f })
             b.At(new Vector3(x, 0.4f, 0)).Box(new Vector3(0.06f, 0.82f, 0.64f));
         b.At(new Vector3(0, 0.45f, 0.31f)).Box(new Vector3(0.12f, 0.14f, 0.03f));
+    }
+
+    private static void ChestBase(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x7a4a24)).At(new Vector3(0, 0.25f, 0)).Box(new Vector3(0.9f, 0.5f, 0.6f));
+        b.Paint(Rgba.Hex(0x2a1a0c)).At(new Vector3(0, 0.49f, 0)).Box(new Vector3(0.8f, 0.02f, 0.5f));
+        b.Paint(Rgba.Hex(0xd4a62a));
+        foreach (var x in new[] { -0.35f, 0.35f })
+            b.At(new Vector3(x, 0.25f, 0)).Box(new Vector3(0.06f, 0.52f, 0.62f));
+        b.At(new Vector3(0, 0.42f, 0.31f)).Box(new Vector3(0.12f, 0.12f, 0.03f));
+    }
+
+    // Hinged along its back edge at the origin, so turning it about x opens it.
+    private static void ChestLid(MeshBuilder b)
+    {
+        b.Paint(Rgba.Hex(0x8a5a2c)).At(new Vector3(0, 0f, 0.3f), new Vector3(0, 0, 90), new Vector3(1f, 1f, 1f)).Cylinder(0.3f, 0.9f, 12);
+        b.Paint(Rgba.Hex(0xd4a62a));
+        foreach (var x in new[] { -0.35f, 0.35f })
+            b.At(new Vector3(x, 0.02f, 0.3f), new Vector3(0, 0, 90), new Vector3(1f, 1f, 1f)).Cylinder(0.31f, 0.06f, 12);
     }
 
     private static void Crate(MeshBuilder b)

@@ -50,6 +50,14 @@ public sealed class SpriteLibrary : IDisposable
             Box(x, y, 0.5f, 0.14f, 0.09f, 0.05f)), Math.Max(Box(x, y, 0.5f, 0.7f, 0.11f, 0.07f), Box(x, y, 0.5f, 0.48f, 0.11f, 0.07f))),
         SpriteNames.UpgradeJetpack => (x, y) => Math.Max(Math.Max(Box(x, y, 0.34f, 0.42f, 0.12f, 0.28f), Box(x, y, 0.66f, 0.42f, 0.12f, 0.28f)),
             Math.Max(Flame(x, y, 0.34f), Flame(x, y, 0.66f))),
+        // A stick with its fuse and spark.
+        SpriteNames.RewardDynamite => (x, y) => Math.Max(Math.Max(Box(x, y, 0.5f, 0.6f, 0.13f, 0.3f), Box(x, y, 0.56f, 0.24f, 0.025f, 0.08f)),
+            Disc(x - 0.08f, y + 0.34f, 0.07f)),
+        // A hanging lantern: handle, cap, glass and base.
+        SpriteNames.RewardLamp => (x, y) => Math.Max(Math.Max(Cut(Disc(x, y + 0.3f, 0.13f), Disc(x, y + 0.3f, 0.09f)), Box(x, y, 0.5f, 0.3f, 0.2f, 0.05f)),
+            Math.Max(Box(x, y, 0.5f, 0.55f, 0.15f, 0.2f), Box(x, y, 0.5f, 0.8f, 0.22f, 0.05f))),
+        // A cross.
+        SpriteNames.RewardHealth => (x, y) => Math.Max(Box(x, y, 0.5f, 0.5f, 0.13f, 0.38f), Box(x, y, 0.5f, 0.5f, 0.38f, 0.13f)),
         _ => null,
     };
 

@@ -20,6 +20,10 @@ public static class ModelNames
     public const string Lamp = "lamp";
     public const string Dynamite = "dynamite";
     public const string Chest = "chest";
+
+    /// <summary>A chest in two parts, so its lid can open: the box, and the lid with its hinge at the origin.</summary>
+    public const string ChestBase = "chest:base";
+    public const string ChestLid = "chest:lid";
     public const string Crate = "crate";
     public const string Bucket = "bucket";
     public const string Rock = "rock";
@@ -30,5 +34,5 @@ public static class ModelNames
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
     public static IReadOnlyList<string> All { get; } =
-        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, Crate, Bucket, Rock, Fence, House, Tree];
+        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, ChestBase, ChestLid, Crate, Bucket, Rock, Fence, House, Tree];
 }

@@ -20,10 +20,13 @@ public static class SpriteNames
     public const string UpgradeStorage = "upgrade_storage";
     public const string UpgradeBattery = "upgrade_battery";
     public const string UpgradeJetpack = "upgrade_jetpack";
+    public const string RewardDynamite = "reward_dynamite";
+    public const string RewardLamp = "reward_lamp";
+    public const string RewardHealth = "reward_health";
 
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
     public static IReadOnlyList<string> Upgrades { get; } = [UpgradeShovel, UpgradeStorage, UpgradeBattery, UpgradeJetpack];
 
-    public static IReadOnlyList<string> All { get; } = [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades];
+    public static IReadOnlyList<string> All { get; } = [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades, RewardDynamite, RewardLamp, RewardHealth];
 }

@@ -10,7 +10,7 @@ namespace Deepfield.Game.Digging;
 /// depth in the player data (every tenth new metre reported), the one-time map alert past 80 m, and the rope
 /// rocket told whether the player is below the surface. The shovel reads the same scale for its dig texture.
 /// </summary>
-public sealed class DepthChecker : Component, IDepthReference
+public sealed class DepthChecker : Component, IDepthReference, IDepthReadout
 {
     /// <summary>Displayed depths below this raise the map alert.</summary>
     public const int MapAlertBelow = -79;
@@ -41,6 +41,18 @@ public sealed class DepthChecker : Component, IDepthReference
     float IDepthReference.DistanceShowMultipier => DistanceShowMultipier;
     int IDepthReference.DepthToShowOffset => DepthToShowOffset;
 
+    public string DisplayedText => DistanceDataToShow;
+    public int DisplayedDepth => DistanceDataToShowValue;
+    public int MaxDepthReached => playerDataScriptable.maxDepthReached;
+    public bool IsAlertShowing { get; private set; }
+    public event Action<string, int>? DepthChanged;
+
+    public void ClearAlert()
+    {
+        IsAlertShowing = false;
+        MapShowAlertIconBase?.SetActive(false);
+    }
+
     protected override void Awake()
     {
         if (playerDataScriptable is null || playerBody is null) throw new InvalidOperationException($"{nameof(DepthChecker)} on '{Name}' is missing a scene reference");
@@ -65,6 +77,7 @@ public sealed class DepthChecker : Component, IDepthReference
             if (value % 10 == 0) TrackDepth(value);
             enemyManager?.UpdateToCheckData(false);
         }
+        DepthChanged?.Invoke(DistanceDataToShow, value);
         playerRopeRocket?.SetStartRopeRocket(value < 0);
     }
 
@@ -85,6 +98,7 @@ public sealed class DepthChecker : Component, IDepthReference
         if (DepthValue >= MapAlertBelow || !CanMapShowAlertIconBase) return;
         CanMapShowAlertIconBase = false;
         Context.Prefs.SetInt(StringsScript.Pref_MapAlert, 1);
+        IsAlertShowing = true;
         MapShowAlertIconBase?.SetActive(true);
     }
 

@@ -8,7 +8,7 @@ namespace Deepfield.Game.Economy;
 /// A consumable's buy button and bulk seller, by the cash pattern: single buys at the unit price, bulk buys for
 /// cash or as a gift; every purchase raises the stock, the purchase counter and the count on screen.
 /// </summary>
-public abstract class ConsumableSeller : Component
+public abstract class ConsumableSeller : Component, IConsumableBulk
 {
     /// <summary>Purchases from this count on are no longer reported.</summary>
     public const int TrackedPurchases = 20;

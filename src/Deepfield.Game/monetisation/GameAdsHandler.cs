@@ -9,7 +9,7 @@ namespace Deepfield.Game.Monetisation;
 /// the first interstitial ignores the cool-down, and a timed special offer of dynamite or lamps for a rewarded ad.
 /// Without the services facade (a play scene started on its own) every call does nothing.
 /// </summary>
-public sealed class GameAdsHandler : Component, IEconomyAds
+public sealed class GameAdsHandler : Component, IEconomyAds, IInterstitialAds
 {
     public const string Pref_FirstAdsCalled = "FirstAdsCalled";
     private const string TutorialEndCall = "ShowAdOnTutorialEnd";

@@ -1,4 +1,5 @@
 using Deepfield.Engine.Interface;
+using Deepfield.Game.Contracts;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Survival;
 
@@ -37,5 +38,7 @@ public static class DepthPart
         rig.Digging.depthChecker = checker;
         if (ctx.Find<GrenadeThrower>() is { } thrower) thrower.depthChecker = checker;
         ctx.Share(checker);
+        // The map screen binds to the read-out through this seam.
+        ctx.Share<IDepthReadout>(checker);
     }
 }

@@ -45,6 +45,7 @@ public static class DigFieldPart
             objectsToSpawn = [.. DigFieldKinds.All.Select(kind => BuriedTemplate(engine, kind, full))],
             spawnedObjectsParent = objects.Transform,
             numberofMysteryObjectsToSpawn = DigFieldLayout.MysteryObjectsPerArea,
+            mysteryObjectsToSpawn = MysteryKinds.Templates(engine),
             minimumDistanceMysteryObjects = DigFieldLayout.MysterySpacing,
             spawnedMysteryObjectsParent = mysteries.Transform,
             IndexOfSpawnAreaForCave = DigFieldLayout.CaveAreaIndex,

@@ -7,6 +7,8 @@ public static partial class Env1Scene
     [
         Env1Field.Build,
         DigFieldPart.Build,
+        CavePart.Build,
+        TunnelEntrancePart.Build,
         DarknessPart.Build,
         WindmillPart.Build,
         LooseObjectsPart.Build,

@@ -16,6 +16,8 @@ public static partial class GameControllerScene
         DynamitePart.Build,
         LampPart.Build,
         SuppliesPart.Build,
+        MysteryPart.Build,
+        CaveLinksPart.Build,
         SpiderPart.Build,
         DepthPart.Build,
         RespawnPart.Build,

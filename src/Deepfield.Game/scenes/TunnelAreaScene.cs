@@ -17,10 +17,6 @@ public static partial class TunnelAreaScene
         // No checkpoint marker here: a save in the tunnel keeps the field's checkpoint.
         ctx.SaveDataHandler = (SaveDataHandler)controllers.AddComponent(new SaveDataHandler { playerDataScriptable = ctx.PlayerData });
 
-        var floor = engine.CreateObject("Tunnel Floor", root.Transform);
-        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 30f);
-        floor.Transform.LocalScale = new Vector3(6f, 1f, 80f);
-
         var (canvas, canvasRoot) = SceneUi.Canvas(engine, "Tunnel Canvas", 10, root.Transform);
         ctx.Canvas = canvas;
         ctx.CanvasRoot = canvasRoot;

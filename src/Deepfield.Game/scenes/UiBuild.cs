@@ -97,6 +97,10 @@ internal static class UiBuild
     public static UiRect Centered(float width, float height, float x = 0, float y = 0) =>
         UiRect.At(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(width, height));
 
+    /// <summary>A rectangle centred across its parent, its top <paramref name="y"/> below the parent's top.</summary>
+    public static UiRect TopCentred(float y, float width, float height) =>
+        UiRect.At(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, height), new Vector2(0.5f, 0));
+
     public static UiRect TopLeft(float x, float y, float width, float height) =>
         UiRect.At(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
 }

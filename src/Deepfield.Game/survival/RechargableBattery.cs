@@ -5,7 +5,7 @@ using Deepfield.Engine.Interface;
 namespace Deepfield.Game.Survival;
 
 /// <summary>The battery's shop entry: the recharge price and button, the full refill, unlimited mode and the low-energy test.</summary>
-public sealed class RechargableBattery : RechargeEntry, IRechargeable, IBatteryRecharger, IBatteryRefill
+public sealed class RechargableBattery : RechargeEntry, IRechargeable, IBatteryRecharger, IBatteryRefill, IBatteryFill
 {
     public const int ReportedRefills = 20;
 

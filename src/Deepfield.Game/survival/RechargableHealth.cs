@@ -5,7 +5,7 @@ using Deepfield.Engine.Interface;
 namespace Deepfield.Game.Survival;
 
 /// <summary>Health's shop entry: the recovery price and button and the full recovery.</summary>
-public sealed class RechargableHealth : RechargeEntry, IRechargeable
+public sealed class RechargableHealth : RechargeEntry, IRechargeable, IHealthFill
 {
     public HealthHandler? healthHandler;
     public UiText? playerBuyText;

@@ -1,3 +1,4 @@
+using Deepfield.Engine.Interface;
 
 namespace Deepfield.Game.World;
 
@@ -7,11 +8,24 @@ namespace Deepfield.Game.World;
 /// </summary>
 public sealed class MysterySpawnableObjects : BuriedObject
 {
+    public MysterySpawnables ItemTypeIs;
+
     /// <summary>The name shown when aimed at.</summary>
     public string ItemNameToShow = "_Mystery Name_";
 
-    /// <summary>The mystery-item collector decides what digging gives; until the field has one, the object stays put.</summary>
-    public override void PickItem() { }
+    /// <summary>The reward panel's text.</summary>
+    public string ShowRewardText = "_Reward Text_";
+
+    /// <summary>What a <see cref="MysterySpawnables.Rewarded"/> object grants once its ad is watched.</summary>
+    public GameRewardedItems ItemRewardType;
+
+    public Sprite? ItemSpriteToShow;
+
+    /// <summary>Digging it hands it to the collector; without one in the field it stays put.</summary>
+    public override void PickItem()
+    {
+        if (spawner?.mysteryItemsCollector is { } collector && collector.CheckMysteryItemColleted(this)) OnItemPicked();
+    }
 
     /// <summary>The object has been collected: it is remembered as removed and leaves the field.</summary>
     public void OnItemPicked()

@@ -35,6 +35,7 @@ public sealed class ObjectSpawnerManager : Component
     public int IndexOfSpawnAreaForCave = 3;
     [RuntimeOnly] public IMetalDetector? metalDetector;
     [RuntimeOnly] public IInventory? inventory;
+    [RuntimeOnly] public MysteryItemsCollector? mysteryItemsCollector;
     public int seed = 1235;
 
     /// <summary>Debug: use <see cref="seed"/> as configured, start from no removals, keep rejections in memory, name copies by key.</summary>
@@ -85,6 +86,7 @@ public sealed class ObjectSpawnerManager : Component
         // The spawner is in the environment; the inventory and the detector come with the controllers scene on top of it.
         inventory ??= Context.FindObjectOfType<IInventory>(includeInactive: true);
         metalDetector ??= Context.FindObjectOfType<IMetalDetector>(includeInactive: true);
+        mysteryItemsCollector ??= Context.FindObjectOfType<MysteryItemsCollector>(includeInactive: true);
         removeItemsFilePath = RemovedFile.FilePath;
         if (!TestCheckingSeed) seed = GetSeed();
         else RemovedFile.Delete();

@@ -80,6 +80,26 @@ public sealed class DepthTests
         Assert.Equal(0, spider.depthLeft);
     }
 
+    [Fact]
+    public void The_map_read_out_follows_the_display_keeps_the_record_and_clears_its_alert()
+    {
+        using var p = new Probe();
+        IDepthReadout map = p.Checker;
+        var seen = new List<(string, int)>();
+        map.DepthChanged += (text, value) => seen.Add((text, value));
+        p.AtDisplay(-42);
+        p.AtDisplay(-42);
+        p.AtDisplay(-81);
+        p.AtDisplay(-12);
+
+        Assert.Equal([("-42M", -42), ("-81M", -81), ("-12M", -12)], seen);
+        Assert.Equal(("-12M", -12, -81), (map.DisplayedText, map.DisplayedDepth, map.MaxDepthReached));
+        Assert.True(map.IsAlertShowing);
+        map.ClearAlert();
+        p.AtDisplay(-90);
+        Assert.False(map.IsAlertShowing);
+    }
+
     /// <summary>Runs <paramref name="body"/> with a data directory of its own, removed afterwards.</summary>
     private static void InFreshDirectory(Action<string> body)
     {

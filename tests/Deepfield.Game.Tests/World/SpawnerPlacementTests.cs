@@ -61,7 +61,11 @@ public sealed class SpawnerPlacementTests
     public void A_list_whose_weights_are_all_zero_places_nothing_and_draws_nothing()
     {
         using var fixture = new SpawnerFixture();
-        using var host = fixture.Start(out var spawner, s => s.objectsToSpawn.ForEach(t => t.spawnProbability = 0f));
+        using var host = fixture.Start(out var spawner, s =>
+        {
+            s.objectsToSpawn.ForEach(t => t.spawnProbability = 0f);
+            s.mysteryObjectsToSpawn.ForEach(t => t.spawnProbability = 0f);
+        });
         Assert.Empty(SpawnerFixture.Buried(spawner));
         Assert.Empty(spawner.removedIndices);
         var generator = new PlacementRandom(8);

@@ -18,6 +18,12 @@ public sealed class TerrainRuntime : Component
     public float MeshRadius = 40f;
     public Transform? Follow;
 
+    /// <summary>
+    /// False for ground that is rebuilt from scratch every time its scene starts (the tunnel's rock): its edits are
+    /// neither restored nor saved, so it never touches the field's saved ground.
+    /// </summary>
+    public bool Persistent = true;
+
     private const int FramesBetweenReleases = 10;
 
     private Vector3 _lastMeshCentre = new(float.NaN);
@@ -64,6 +70,12 @@ public sealed class TerrainRuntime : Component
         });
         Collider = (TerrainCollider)GameObject.AddComponent(new TerrainCollider { Query = new TerrainFieldQuery(Field) });
         // Only the ground around the player is unpacked now; the rest follows as the player moves.
+        if (!Persistent)
+        {
+            if (!Context.Options.Headless) Field.GenerateAroundNow(Follow?.Position ?? Vector3.Zero, MeshRadius);
+            _lastMeshCentre = Follow?.Position ?? Vector3.Zero;
+            return;
+        }
         var restored = Field.LoadAll(Context.Options.DataDirectory, Follow?.Position ?? Vector3.Zero, MeshRadius + 16f);
         if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks");
         foreach (var (path, reason) in Field.UnreadableFiles) Context.Storage.MarkUnreadable(path, reason);
@@ -86,7 +98,7 @@ public sealed class TerrainRuntime : Component
             var recentre = !(Vector3.DistanceSquared(p, _lastMeshCentre) < 64f);
             // Far ground leaves memory a few chunks a time (meshes go, edits wait in the spill area), and what is
             // near comes back before anything is meshed there.
-            if (recentre || --_framesToRelease <= 0)
+            if (Persistent && (recentre || --_framesToRelease <= 0))
             {
                 _framesToRelease = FramesBetweenReleases;
                 Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory);
@@ -117,6 +129,7 @@ public sealed class TerrainRuntime : Component
     // Inside the game the terrain is saved with everything else; a scene without the game's save writes it alone.
     private void Persist()
     {
+        if (!Persistent) return;
         if (InGameSave) Context.Saves.Request();
         else Field.PersistAll(Context.Options.DataDirectory);
     }

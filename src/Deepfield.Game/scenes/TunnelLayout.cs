@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Deepfield.Game.Scenes;
+
+/// <summary>
+/// The tunnel's shape: an old mine gallery winding north through solid rock for about sixty metres, its plank
+/// walk at y = 0, ending in a domed chamber where the treasure waits.
+/// </summary>
+public static class TunnelLayout
+{
+    public const float RockTop = 30f;
+    public const float Length = 62f;
+    public const float GalleryRadius = 2.4f;
+    public const float GalleryCentreY = 1.2f;
+    public const float CarveStep = 0.9f;
+    public const float FrameSpacing = 6f;
+    public const float ChamberRadius = 5.5f;
+
+    /// <summary>Where the player arrives: at the gallery's south end, facing along it.</summary>
+    public static readonly Vector3 Arrival = new(0f, 1.05f, 1.5f);
+
+    public static Vector3 ChamberCentre => new(XAt(Length + 4f), 2.2f, Length + 4f);
+
+    public static Vector3 ChestSpot => new(ChamberCentre.X, 0.1f, ChamberCentre.Z + 1.5f);
+
+    /// <summary>The gallery's gentle sideways wander at a distance along it.</summary>
+    public static float XAt(float z) => 2.2f * MathF.Sin(z * 0.085f) * MathF.Min(z / 8f, 1f);
+
+    public static Vector3 FloorAt(float z) => new(XAt(z), 0f, z);
+
+    /// <summary>The gallery's heading at a distance along it, in degrees of yaw.</summary>
+    public static float YawAt(float z) => MathF.Atan2(XAt(z + 0.5f) - XAt(z - 0.5f), 1f) * 180f / MathF.PI;
+}
