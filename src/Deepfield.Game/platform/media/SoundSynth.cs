@@ -54,7 +54,14 @@ public sealed class SoundSynth
     }
 
     /// <summary>Adds noise through a one-pole low-pass (<paramref name="brightness"/> 0 dull … 1 bright).</summary>
-    public SoundSynth Burst(float start, float length, float gain, float brightness, float attack = 0.002f)
+    public SoundSynth Burst(float start, float length, float gain, float brightness, float attack = 0.002f) =>
+        FilteredNoise(start, length, gain, brightness, t => Envelope(t, length, attack));
+
+    /// <summary>Adds steady noise (no decay) with equal-power fades at both ends, for loops that are folded.</summary>
+    public SoundSynth Hiss(float start, float length, float gain, float brightness, float fade = 0.05f) =>
+        FilteredNoise(start, length, gain, brightness, t => MathF.Sin(Math.Min(Math.Min(t / fade, (length - t) / fade), 1f) * MathF.PI / 2f));
+
+    private SoundSynth FilteredNoise(float start, float length, float gain, float brightness, Func<float, float> envelope)
     {
         var first = (int)(start * SampleRate);
         var count = (int)(length * SampleRate);
@@ -63,7 +70,7 @@ public sealed class SoundSynth
         for (var i = 0; i < count && first + i < Samples.Length; i++)
         {
             y += (Noise() - y) * k;
-            Samples[first + i] += y * gain * Envelope(i / (float)SampleRate, length, attack);
+            Samples[first + i] += y * gain * envelope(i / (float)SampleRate);
         }
         return this;
     }
@@ -108,23 +115,6 @@ public sealed class SoundSynth
                 v += MathF.Sin(a) + 0.6f * MathF.Sin(a * 1.0035f) + 0.2f * MathF.Sin(a * 2.002f);
             }
             Samples[first + i] += v * per * 0.55f * env;
-        }
-        return this;
-    }
-
-    /// <summary>Adds steady noise (no decay) with equal-power fades at both ends, for loops that are folded.</summary>
-    public SoundSynth Hiss(float start, float length, float gain, float brightness, float fade = 0.05f)
-    {
-        var first = (int)(start * SampleRate);
-        var count = (int)(length * SampleRate);
-        var y = 0f;
-        var k = Math.Clamp(brightness, 0.01f, 1f);
-        for (var i = 0; i < count && first + i < Samples.Length; i++)
-        {
-            var t = i / (float)SampleRate;
-            var edge = Math.Min(Math.Min(t / fade, (length - t) / fade), 1f);
-            y += (Noise() - y) * k;
-            Samples[first + i] += y * gain * MathF.Sin(edge * MathF.PI / 2f);
         }
         return this;
     }
