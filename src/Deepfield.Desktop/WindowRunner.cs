@@ -17,8 +17,8 @@ namespace Deepfield.Desktop;
 /// </summary>
 public static class WindowRunner
 {
-    /// <summary>Preference (int 0/1) a settings screen may set; F11 flips it too.</summary>
-    public const string FullscreenPreference = "Display_Fullscreen";
+    /// <summary>Preference (int 0/1) the display page sets; F11 flips it too.</summary>
+    public const string FullscreenPreference = Game.Contracts.DisplaySettings.Pref_Fullscreen;
 
     /// <summary>Frames of the bare window measured after a run with --stats.</summary>
     private const int BareFrames = 240;
@@ -68,8 +68,9 @@ public static class WindowRunner
         var onScreen = new OnScreenControls();
         Func<string, bool> isHeld = ctx.Input.GetButton;
 
-        var fullscreen = replay is null && (args.Fullscreen || ctx.Prefs.GetInt(FullscreenPreference) == 1);
-        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        controls.Settings = Game.Contracts.ControlSettings.Of(ctx);
+        var display = new WindowDisplay(args, replay is not null);
+        display.Start(ctx);
         var minimised = false;
         var focused = true;
         var captured = false;
@@ -111,7 +112,7 @@ public static class WindowRunner
             if (replay is null)
             {
                 ctx.Interface.ScreenSize = screen;
-                ApplyFullscreen(ctx, ref fullscreen);
+                display.Apply(ctx);
             }
             else screen = FollowRecordedSize(ctx);
 
@@ -143,17 +144,20 @@ public static class WindowRunner
 
             renderWatch.Restart();
             var scale = ChooseRenderScale(ctx, args, renderScale, ref shownScale);
+            renderer.Brightness = Game.Contracts.DisplaySettings.Of(ctx).Brightness;
             Raylib.BeginDrawing();
             renderer.DrawWorld(ctx, findTerrain(ctx), ctx.Time.UnscaledDeltaTime, screen, scale);
             // An open panel owns the screen; the on-screen controls would only cover its buttons.
-            if (!panelOpen) onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
+            // On the desktop they show once the player clicks them (or always, by the accessibility page's choice).
+            if (!panelOpen && ShowsScreenControls(ctx, controls))
+                onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
             if (lastFrame && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
             // The automatic scale needs the frame's real cost: wait for the rasteriser instead of the swap,
             // which under vsync would count the wait for the display as work.
             if (renderScale.Setting.IsAutomatic)
             {
                 GlFlush.Finish();
-                renderScale.AddFrame((clock.Elapsed.TotalSeconds - frameStart) * 1000.0, 1000.0 / FrameBudgetFps(ctx, args));
+                renderScale.AddFrame((clock.Elapsed.TotalSeconds - frameStart) * 1000.0, 1000.0 / (display.TargetFps(ctx) is > 0 and var budget ? budget : 60));
             }
             Raylib.EndDrawing();
             var renderMs = renderWatch.Elapsed.TotalMilliseconds;
@@ -168,7 +172,7 @@ public static class WindowRunner
                 host.Quit();
                 break;
             }
-            Pace(clock, frameStart, TargetFps(ctx, args));
+            Pace(clock, frameStart, display.TargetFps(ctx));
         }
         if (args.Stats is not null)
         {
@@ -217,32 +221,18 @@ public static class WindowRunner
         return wanted;
     }
 
-    private static void ApplyFullscreen(EngineContext ctx, ref bool fullscreen)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ctx.Prefs.SetInt(FullscreenPreference, fullscreen ? 0 : 1);
-        var wanted = ctx.Prefs.GetInt(FullscreenPreference, fullscreen ? 1 : 0) == 1;
-        if (wanted == fullscreen) return;
-        fullscreen = wanted;
-        Raylib.ToggleBorderlessWindowed();
-    }
+    private static bool ShowsScreenControls(EngineContext ctx, ControlBinder controls) =>
+        controls.LastUsed == Game.Contracts.ControlDevice.Screen || Game.Contracts.ControlSettings.Of(ctx).AlwaysShowScreenControls;
 
     /// <summary>The flag wins over the preference, which a settings page may change while the game runs.</summary>
     private static float ChooseRenderScale(EngineContext ctx, CommandLine args, RenderScaleGovernor governor, ref float shown)
     {
-        governor.Use(args.RenderScale ?? RenderScaleSetting.Load(ctx.Prefs));
+        governor.Use(args.RenderScale ?? Game.Contracts.DisplaySettings.Of(ctx).RenderScale);
         if (governor.Scale != shown) ctx.Log.Info($"Render scale {governor.Scale:0.##} ({governor.Setting}) at frame {ctx.Time.FrameCount}");
         shown = governor.Scale;
         return shown;
     }
 
-    private static int FrameBudgetFps(EngineContext ctx, CommandLine args) => TargetFps(ctx, args) is > 0 and var fps ? fps : 60;
-
-    private static int TargetFps(EngineContext ctx, CommandLine args)
-    {
-        if (args.NoVsync) return ctx.Time.TargetFrameRate > 0 ? ctx.Time.TargetFrameRate : 0;
-        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return refresh >= 30 ? refresh : 60;
-    }
 
     /// <summary>Waits out the rest of the frame: sleeps most of it, then yields to hit the mark closely.</summary>
     private static void Pace(Stopwatch clock, double frameStart, int fps)

@@ -15,6 +15,7 @@ public sealed class CrossProjectNamesTests
         var buttons = bindings.Buttons.Select(b => b.Control).ToHashSet();
         var axes = bindings.Keys.Select(k => k.Axis).Append(InputBindings.MouseX).Append(InputBindings.MouseY).ToHashSet();
         Assert.All(ControlNames.Buttons, n => Assert.Contains(n, buttons));
+        Assert.All(ControlNames.MenuButtons, n => Assert.Contains(n, buttons));
         Assert.All(ControlNames.Axes, n => Assert.Contains(n, axes));
     }
 

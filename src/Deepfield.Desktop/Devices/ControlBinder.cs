@@ -17,6 +17,7 @@ public sealed class ControlBinder : IControlRebinding
 
     private static readonly int[] KeyCodes = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Select(k => (int)k).Distinct().ToArray();
     private static readonly int[] MouseCodes = [(int)MouseButton.Left, (int)MouseButton.Right, (int)MouseButton.Middle, (int)MouseButton.Side, (int)MouseButton.Extra];
+    private static readonly int[] EscapeOnly = [(int)KeyboardKey.Escape];
     private static readonly int[] PadCodes = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).Select(b => (int)b).ToArray();
 
     private readonly InputBindings _defaults = InputBindings.Defaults();
@@ -37,6 +38,9 @@ public sealed class ControlBinder : IControlRebinding
 
     public InputMapper Mapper { get; }
 
+    /// <summary>The controls page's look settings, applied each frame; none in tests that need only the bindings.</summary>
+    public ControlSettings? Settings { get; set; }
+
     public InputBindings Bindings => _bindings;
 
     public ControlDevice LastUsed => Mapper.LastUsed;
@@ -50,6 +54,11 @@ public sealed class ControlBinder : IControlRebinding
     /// <summary>Feeds one frame of the devices to the game, or, while listening, binds the key pressed instead.</summary>
     public void Apply(TouchControls input, IDeviceState devices, float dt, bool cursorCaptured, OnScreenState? screen = null)
     {
+        if (Settings is not null)
+        {
+            _bindings.InvertLook = Settings.InvertLook;
+            _bindings.PadLookSpeed = Settings.PadLookSpeed;
+        }
         if (ListeningFor is null)
         {
             Mapper.Apply(input, devices, dt, cursorCaptured, screen);
@@ -84,6 +93,7 @@ public sealed class ControlBinder : IControlRebinding
         if (device == ControlDevice.Gamepad)
         {
             yield return (InputSource.GamepadButton, PadCodes);
+            yield return (InputSource.Key, EscapeOnly);
             yield break;
         }
         yield return (InputSource.Key, KeyCodes);
@@ -158,7 +168,7 @@ public sealed class ControlBinder : IControlRebinding
         var (source, code, when) = Primary(action, device);
         var others = new List<string>();
         foreach (var b in _bindings.Buttons)
-            if (b.Control != action && b.Source == source && b.Code == code && Overlap(b.When, when) && !others.Contains(b.Control)) others.Add(b.Control);
+            if (b.Control != action && ControlActions.All.Contains(b.Control) && b.Source == source && b.Code == code && Overlap(b.When, when) && !others.Contains(b.Control)) others.Add(b.Control);
         if (source == InputSource.Key)
             foreach (var k in _bindings.Keys)
                 if (k.Key == code && MoveOf(k) is { } move && move != action && !others.Contains(move)) others.Add(move);

@@ -22,6 +22,12 @@ public sealed class InputBindings
     /// <summary>Look-axis units per pixel of mouse motion; the game multiplies the axis by sensitivity and frame time.</summary>
     public float MouseLookScale { get; set; } = 0.0005f;
 
+    /// <summary>Up on the mouse or the look stick looks down.</summary>
+    public bool InvertLook { get; set; }
+
+    /// <summary>Scales the look stick.</summary>
+    public float PadLookSpeed { get; set; } = 1f;
+
     /// <summary>Stick values below this are treated as centred.</summary>
     public float StickDeadZone { get; set; } = 0.15f;
 
@@ -67,6 +73,20 @@ public sealed class InputBindings
         Pad(LightPlacement, GamepadButton.RightFaceUp, BindingMode.Toggle);
         Pad(BackControl, GamepadButton.RightFaceRight);
         Pad(BackControl, GamepadButton.MiddleLeft);
+        Pad(BackControl, GamepadButton.MiddleRight);
+
+        // Menus: fixed, so a player can always find their way back through the controls page.
+        foreach (var (control, key, pad) in new (string, KeyboardKey, GamepadButton)[]
+                 {
+                     (ControlNames.MenuUp, KeyboardKey.Up, GamepadButton.LeftFaceUp), (ControlNames.MenuDown, KeyboardKey.Down, GamepadButton.LeftFaceDown),
+                     (ControlNames.MenuLeft, KeyboardKey.Left, GamepadButton.LeftFaceLeft), (ControlNames.MenuRight, KeyboardKey.Right, GamepadButton.LeftFaceRight),
+                     (ControlNames.MenuConfirm, KeyboardKey.Enter, GamepadButton.RightFaceDown),
+                 })
+        {
+            Key(control, key);
+            Pad(control, pad);
+        }
+        Key(ControlNames.MenuConfirm, KeyboardKey.KpEnter);
 
         foreach (var (axis, key, amount) in new (string, KeyboardKey, float)[]
                  {

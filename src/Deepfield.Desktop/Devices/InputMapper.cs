@@ -192,7 +192,7 @@ public sealed class InputMapper
             var ls = DeadZone(devices.LeftStick);
             h += ls.X;
             v -= ls.Y;
-            var rs = DeadZone(devices.RightStick);
+            var rs = DeadZone(devices.RightStick) * _bindings.PadLookSpeed;
             lx += rs.X;
             ly -= rs.Y;
             if (ls != Vector2.Zero || rs != Vector2.Zero) Used(ControlDevice.Gamepad);
@@ -216,7 +216,7 @@ public sealed class InputMapper
         input.SetAxis(InputBindings.Horizontal, Math.Clamp(h, -1f, 1f));
         input.SetAxis(InputBindings.Vertical, Math.Clamp(v, -1f, 1f));
         input.SetAxis(InputBindings.MouseX, lx);
-        input.SetAxis(InputBindings.MouseY, ly);
+        input.SetAxis(InputBindings.MouseY, _bindings.InvertLook ? -ly : ly);
     }
 
     private Vector2 DeadZone(Vector2 stick)

@@ -31,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
     public FontCache Fonts => _fonts;
     public TerrainRenderer Terrain => _terrain;
 
+    /// <summary>The player's brightness, applied over the 3-D view (1 leaves it as drawn).</summary>
+    public float Brightness { get; set; } = 1f;
+
     /// <summary>Triangles drawn by the last <see cref="DrawWorld"/>.</summary>
     public int Triangles { get; private set; }
 
@@ -53,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(clear);
             DrawView(context, settings, camera, screen);
             _view.End(screen);
+            BrightnessOverlay.Draw(screen, Brightness);
         }
         else Raylib.ClearBackground(clear);
         _interface.Draw(context.Interface, screen);

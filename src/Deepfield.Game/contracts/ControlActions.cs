@@ -18,7 +18,7 @@ public static class ControlActions
         MoveForward, MoveBackward, MoveLeft, MoveRight,
         ControlNames.Jump, ControlNames.Sprint, ControlNames.Dig, ControlNames.AutoDig, ControlNames.JetPack,
         ControlNames.Grenade, ControlNames.LightPlacement, ControlNames.LightPlacementPlace, ControlNames.LightPlacementCancel,
-        Back,
+        ControlNames.Grab, ControlNames.Drop, ControlNames.Throw, Back,
     ];
 
     /// <summary>What the player reads for an action.</summary>
@@ -37,6 +37,9 @@ public static class ControlActions
         ControlNames.LightPlacement => "Lamp",
         ControlNames.LightPlacementPlace => "Place lamp",
         ControlNames.LightPlacementCancel => "Cancel lamp",
+        ControlNames.Grab => "Grab",
+        ControlNames.Drop => "Put down",
+        ControlNames.Throw => "Throw",
         Back => "Back / pause",
         _ => action,
     };

@@ -20,6 +20,13 @@ public static class ControlNames
     public const string LightPlacementCancel = "LightPlacementCancel";
     public const string Grenade = "Grenade";
 
+    /// <summary>Menu moves and the confirm button, fed by the arrow keys, the d-pad, Enter and the gamepad's A.</summary>
+    public const string MenuUp = "MenuUp";
+    public const string MenuDown = "MenuDown";
+    public const string MenuLeft = "MenuLeft";
+    public const string MenuRight = "MenuRight";
+    public const string MenuConfirm = "MenuConfirm";
+
     /// <summary>The loose-object buttons: take the object in sight, put the held one down, throw it.</summary>
     public const string Grab = "Grab";
     public const string Drop = "Drop";
@@ -27,8 +34,10 @@ public static class ControlNames
 
     public static IReadOnlyList<string> Axes { get; } = [MoveAxisX, MoveAxisY, LookAxisX, LookAxisY];
 
+    public static IReadOnlyList<string> MenuButtons { get; } = [MenuUp, MenuDown, MenuLeft, MenuRight, MenuConfirm];
+
     public static IReadOnlyList<string> Buttons { get; } =
         [Jump, Sprint, Dig, AutoDig, JetPack, LightPlacement, LightPlacementPlace, LightPlacementCancel, Grenade, Grab, Drop, Throw];
 
-    public static IReadOnlyList<string> All { get; } = [.. Axes, .. Buttons];
+    public static IReadOnlyList<string> All { get; } = [.. Axes, .. Buttons, .. MenuButtons];
 }

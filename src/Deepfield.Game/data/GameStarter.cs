@@ -17,6 +17,9 @@ public sealed class GameStarter : Component
     /// <summary>Optional: offers to put back a kept save when the current one is damaged.</summary>
     public SaveRestoreOffer? RestoreOffer;
 
+    /// <summary>Optional: while true the play scenes wait (the player is busy on the start screen's settings).</summary>
+    public Func<bool>? HoldBeforePlay;
+
     protected override void Start() => StartCoroutine(Run());
 
     private IEnumerator Run()
@@ -35,6 +38,7 @@ public sealed class GameStarter : Component
             RestoreOffer.OfferIfDamaged();
             yield return new WaitUntil(() => RestoreOffer.Decided);
         }
+        if (HoldBeforePlay is not null) yield return new WaitUntil(() => !HoldBeforePlay());
         GameplayManager.LoadGameArea(IsTestMode);
     }
 }

@@ -1,5 +1,6 @@
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
+using Deepfield.Game.Contracts;
 
 namespace Deepfield.Game.Player;
 
@@ -41,7 +42,9 @@ public sealed class SensitivitySettings : Component
         if (SensitivitySlider is not null) SensitivitySlider.OnValueChanged -= OnValueChange;
     }
 
-    public float GetSensitivity() => Context.Prefs.GetFloat(PrefKey, InitialSensitivitySettings);
+    /// <summary>The stored sensitivity; a damaged or out-of-range one falls back to the initial value with a log line.</summary>
+    public float GetSensitivity() =>
+        new PrefReader(Context.Prefs, Context.Log).Float(PrefKey, InitialSensitivitySettings, SensitivitySlider_MinValue, SensitivitySlider_MaxValue);
 
     public void SetSensitivity(float newValue) => Context.Prefs.SetFloat(PrefKey, newValue);
 

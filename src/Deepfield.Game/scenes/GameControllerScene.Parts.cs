@@ -25,6 +25,7 @@ public static partial class GameControllerScene
         PickupPart.Build,
         StagePart.Build,
         OverlayPart.Build,
+        PauseMenuPart.Build,
         BannerPart.Build,
         InterfaceLayersPart.Build,
         AudioPart.Build,

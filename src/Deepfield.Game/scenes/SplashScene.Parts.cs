@@ -7,6 +7,7 @@ public static partial class SplashScene
     [
         AudioPart.Build,
         RunHelpersPart.Build,
-        OptionsPanelPart.Build,
+        QuickOptionsPart.Build,
+        SplashSettingsPart.Build,
     ];
 }

@@ -87,8 +87,13 @@ internal static class UiBuild
     }
 
     /// <summary>The round close cross at a window's top-right corner.</summary>
-    public static UiButton CloseCross(EngineContext ctx, Transform window) =>
-        Button(ctx, window, "Close", UiRect.At(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(76, 76), new Vector2(1, 0)), "X", AccentRed, 40);
+    /// <remarks>The back key closes the window's panel with it.</remarks>
+    public static UiButton CloseCross(EngineContext ctx, Transform window)
+    {
+        var close = Button(ctx, window, "Close", UiRect.At(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(76, 76), new Vector2(1, 0)), "X", AccentRed, 40);
+        if (window.Parent?.GameObject.GetComponent<ModalLayer>() is { CloseButton: null } modal) modal.CloseButton = close;
+        return close;
+    }
 
     public static UiText LabelOf(UiButton button) =>
         button.GameObject.GetComponentInChildren<UiText>(includeInactive: true)

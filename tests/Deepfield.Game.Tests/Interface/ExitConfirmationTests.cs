@@ -6,7 +6,10 @@ using Deepfield.Game.Tests.Scenes;
 
 namespace Deepfield.Game.Tests.Interface;
 
-/// <summary>The back key (Escape on the desktop), which the input mapping hands to the exit handler, on the real controllers scene.</summary>
+/// <summary>
+/// The back key (Escape on the desktop), which the input mapping hands to the exit handler, and the exit question
+/// that the pause menu's Quit asks, on the real controllers scene.
+/// </summary>
 public sealed class ExitConfirmationTests
 {
     private static GameRun Playing()
@@ -16,19 +19,27 @@ public sealed class ExitConfirmationTests
         return run;
     }
 
+    /// <summary>Back with nothing open pauses; the menu's Quit asks to leave.</summary>
+    private static void AskToLeave(GameRun run)
+    {
+        run.Host.Back();
+        run.Host.Click(run.Host.Find<PauseMenu>().QuitBtn);
+    }
+
     [Fact]
-    public void Back_with_no_popup_asks_to_leave_cancel_hides_it_and_a_second_back_shows_it_again()
+    public void Quit_in_the_pause_menu_asks_to_leave_and_stay_hides_the_question_and_keeps_the_menu()
     {
         using var run = Playing();
         var exit = run.Host.Find<GameExitHandler>();
-        run.Host.Back();
+        AskToLeave(run);
         Assert.True(exit.IsShowingGameExit);
         Assert.True(run.Host.Shows("Leave the game?"));
-        run.Host.Back();
-        Assert.True(exit.GameExitPopup.ActiveSelf);
         run.Host.Click(exit.GameExitCancelBtn);
         Assert.False(exit.IsShowingGameExit);
         Assert.False(run.Host.Shows("Leave the game?"));
+        Assert.True(run.Host.Find<PauseMenu>().IsOpen);
+        run.Host.Click(run.Host.Find<PauseMenu>().QuitBtn);
+        Assert.True(exit.GameExitPopup.ActiveSelf);
     }
 
     [Fact]
@@ -44,7 +55,7 @@ public sealed class ExitConfirmationTests
         Assert.False(inventory.newOreFoundPanel.ActiveSelf);
         Assert.False(exit.IsShowingGameExit);
         run.Host.Back();
-        Assert.True(exit.IsShowingGameExit);
+        Assert.True(run.Host.Find<PauseMenu>().IsOpen);
     }
 
     [Fact]
@@ -52,7 +63,7 @@ public sealed class ExitConfirmationTests
     {
         using var run = Playing();
         run.Player.playerEarnings = 321;
-        run.Host.Back();
+        AskToLeave(run);
         run.Host.Click(run.Host.Find<GameExitHandler>().GameExitConfirmBtn);
         Assert.True(run.Host.Host.HasQuit);
         Assert.Contains("\"playerEarnings\":321", File.ReadAllText(run.SaveFile), StringComparison.Ordinal);

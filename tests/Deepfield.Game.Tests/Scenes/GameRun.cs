@@ -25,6 +25,13 @@ internal sealed class GameRun : IDisposable
     public PlayerDataScriptable Player => Assets.PlayerData;
     public string SaveFile => Host.Context.Storage.PathOf(PlayerDataScriptable.PlayerSaveFileName);
 
+    /// <summary>The component of type <typeparamref name="T"/> on the object of that name, shown or not.</summary>
+    public T Named<T>(string name) where T : Engine.Core.Component =>
+        Host.Context.FindObjectsOfType<T>(includeInactive: true).First(c => c.Name == name);
+
+    /// <summary>The interface object of that name, shown or not.</summary>
+    public Engine.Core.GameObject Named(string name) => Named<Engine.Interface.UiRect>(name).GameObject;
+
     public bool IsLoaded(string scene) => Host.Context.Scenes.GetSceneByName(scene) is not null;
 
     /// <summary>Runs the start sequence until the controllers scene is in.</summary>

@@ -8,8 +8,7 @@ namespace Deepfield.Game.Tests.Scenes;
 /// <summary>One layer of the play interface in front at a time, in the real controllers scene.</summary>
 public sealed class InterfaceLayerTests
 {
-    private static GameObject Named(GameRun run, string name) =>
-        run.Host.Context.FindObjectsOfType<UiRect>(includeInactive: true).First(r => r.Name == name).GameObject;
+    private static GameObject Named(GameRun run, string name) => run.Named(name);
 
     [Theory]
     [InlineData("UpgradeShopPanel")]

@@ -56,12 +56,11 @@ public sealed class SoundComponentTests : IDisposable
     }
 
     [Fact]
-    public void The_start_screen_switches_turn_music_off_and_on_storing_the_value_and_swapping_the_buttons()
+    public void The_start_screen_s_switches_turn_music_off_and_on_storing_the_value_and_swapping_the_buttons()
     {
         using var run = new GameRun(dataDirectory: _dir);
         run.Host.Step(2);
         Assert.False(run.Host.Context.Prefs.HasKey(SoundSettings.Pref_Music));
-        run.Host.Click(Button(run, "Options"));
         run.Host.Click(Button(run, "Music Off"));
         var c = run.Host.Context;
         Assert.Equal(SoundSettings.Silent, c.Prefs.GetFloat(SoundSettings.Pref_Music));

@@ -105,14 +105,13 @@ public sealed class GraphicsQualityScenarioTests : IDisposable
         using var host = Start(4096, 2048);
         host.Step(3);
         UiButton Button(string name) => host.Context.Objects.First(o => o.Name == name).GetComponent<UiButton>()!;
-        host.Click(Button("Options"));
         Assert.False(Button("Quality Medium").Interactable);
 
         host.Click(Button("Quality High"));
         Assert.Equal(QualitySettings.DefaultLevels[0], QualitySettings.Of(host.Context).Current);
         Assert.Equal([false, true, true], new[] { "High", "Medium", "Low" }.Select(n => Button("Quality " + n).Interactable));
         Assert.True(host.Shows("Applied"));
-        host.StepSeconds(2f);
+        host.StepSeconds(2.5f);
         Assert.False(host.Shows("Applied"));
     }
 }
