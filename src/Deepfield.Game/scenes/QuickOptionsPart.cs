@@ -13,7 +13,10 @@ namespace Deepfield.Game.Scenes;
 /// </summary>
 internal static class QuickOptionsPart
 {
-    private const float Height = 60, Width = 190, Gap = 12, Foot = -40;
+    private const float Height = 60, Width = 160, Gap = 12, Foot = -60;
+
+    // Clear of the settings button in the lower left corner.
+    private const float ShiftRight = 150;
     private static readonly Color On = new(0.24f, 0.45f, 0.28f);
     private static readonly Color Off = new(0.45f, 0.28f, 0.24f);
 
@@ -21,9 +24,9 @@ internal static class QuickOptionsPart
     {
         var engine = ctx.Engine;
         var root = ctx.CanvasRoot ?? throw new InvalidOperationException($"scene {ctx.Scene.Name}: the quick options need the canvas");
-        var strip = SceneUi.Rect(engine, "Quick Options", root, SceneUi.At(0.5f, 1f, 0, Foot - Height / 2, 8 * Width + 9 * Gap, Height));
+        var strip = SceneUi.Rect(engine, "Quick Options", root, Centred(0.5f, 1f, ShiftRight, Foot - Height / 2, StripWidth, Height));
         // Slots left to right: sound, music | low, medium, high | more games, privacy, rate us.
-        UiRect Slot(int i, float extra) => SceneUi.At(0f, 0.5f, Gap + Width / 2 + i * (Width + Gap) + extra, 0, Width, Height);
+        UiRect Slot(int i, float extra) => Centred(0f, 0.5f, SlotCentre(i) + extra, 0, Width, Height);
 
         UiButton Button(string name, int slot, float extra, string label, Color color)
         {
@@ -63,11 +66,11 @@ internal static class QuickOptionsPart
     private static void QualityNote(EngineContext engine, UiRect strip)
     {
         var quality = GraphicsQuality.Of(engine);
-        var centre = Gap + 3f * (Width + Gap) + Gap * 2 + Width / 2;
-        var note = SceneUi.Text(engine, "Quality Note", strip, SceneUi.At(0f, 0f, centre, -26, 3 * Width + 2 * Gap + 200, 40),
+        var centre = SlotCentre(3) + Gap * 2;
+        var note = SceneUi.Text(engine, "Quality Note", strip, Centred(0f, 0f, centre, -26, 3 * Width + 2 * Gap + 240, 40),
             SettingsDisplayPage.Describe(quality.LevelOf(quality.Current)), 24);
         note.Color = UiBuild.TextMuted;
-        var applied = SceneUi.Text(engine, "Quality Applied", strip, SceneUi.At(0f, 0f, centre, -62, 400, 36), "Applied", 26);
+        var applied = SceneUi.Text(engine, "Quality Applied", strip, Centred(0f, 0f, centre, -62, 400, 36), "Applied", 26);
         applied.Color = new Color(0.6f, 0.9f, 0.5f);
         applied.GameObject.AddComponent(new AutoDisablerOrDestroyer { DelayToCheck = 2f });
         applied.GameObject.SetActive(false);
@@ -80,4 +83,12 @@ internal static class QuickOptionsPart
             applied.GameObject.SetActive(true);
         };
     }
+
+    // Three groups with a wider gap between them.
+    private const float StripWidth = 8 * Width + 11 * Gap;
+
+    private static float SlotCentre(int i) => Gap + Width / 2 + i * (Width + Gap);
+
+    private static UiRect Centred(float anchorX, float anchorY, float x, float y, float width, float height) =>
+        UiRect.At(new(anchorX, anchorY), new(x, y), new(width, height), new(0.5f, 0.5f));
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
@@ -47,19 +48,23 @@ internal static class SoundCuesPart
             });
     }
 
-    /// <summary>A band of caption lines low in the middle of the view, over the play but under the panels.</summary>
+    /// <summary>Caption lines low in the middle of the view, as subtitles sit, over the play but under the panels.</summary>
     private static CaptionBoard BuildCaptions(EngineContext engine)
     {
+        const float lineHeight = 48, padding = 12;
         var (canvas, root) = SceneUi.Canvas(engine, "Captions Canvas", 40);
-        var panel = SceneUi.Panel(engine, "Captions", root, SceneUi.At(0.5f, 1f, 0, -330, 1000, 48 * CaptionLines + 24), new Color(0f, 0f, 0f, 0.55f));
+        var foot = new Vector2(0.5f, 1f);
+        var panel = SceneUi.Panel(engine, "Captions", root, UiRect.At(foot, new Vector2(0, -170), new Vector2(1000, padding * 2 + lineHeight), foot),
+            new Color(0f, 0f, 0f, 0.55f));
         panel.RaycastTarget = false;
         var lines = new UiText[CaptionLines];
         for (var i = 0; i < CaptionLines; i++)
         {
-            lines[i] = SceneUi.Text(engine, $"Caption {i + 1}", panel.Rect, SceneUi.At(0.5f, 0f, 0, 12 + 24 + i * 48, 960, 46), "", 32);
+            var up = padding + (CaptionLines - 1 - i) * lineHeight;
+            lines[i] = SceneUi.Text(engine, $"Caption {i + 1}", panel.Rect, UiRect.At(foot, new Vector2(0, -up), new Vector2(960, lineHeight - 2), foot), "", 32);
             lines[i].RaycastTarget = false;
             lines[i].GameObject.SetActive(false);
         }
-        return (CaptionBoard)canvas.GameObject.AddComponent(new CaptionBoard { Panel = panel.GameObject, Lines = lines });
+        return (CaptionBoard)canvas.GameObject.AddComponent(new CaptionBoard { Panel = panel.GameObject, Lines = lines, LineHeight = lineHeight, Padding = padding });
     }
 }

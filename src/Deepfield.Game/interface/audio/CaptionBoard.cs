@@ -13,6 +13,10 @@ public sealed class CaptionBoard : Component
     public GameObject Panel = null!;
     public UiText[] Lines = [];
 
+    /// <summary>The panel grows upwards from its foot by a line per caption shown.</summary>
+    public float LineHeight = 48f;
+    public float Padding = 12f;
+
     /// <summary>Seconds a caption stays after its sound was last heard.</summary>
     public float HoldSeconds = 1.5f;
 
@@ -66,7 +70,7 @@ public sealed class CaptionBoard : Component
 
     private void Redraw()
     {
-        // Bottom-aligned: the newest caption sits on the last line, nearest the middle of the view.
+        // Bottom-aligned: the newest caption sits on the last line.
         var offset = Lines.Length - _shown.Count;
         for (var i = 0; i < Lines.Length; i++)
         {
@@ -75,6 +79,7 @@ public sealed class CaptionBoard : Component
             line.Text = text;
             if (line.GameObject.ActiveSelf != (text.Length > 0)) line.GameObject.SetActive(text.Length > 0);
         }
+        if (Panel.GetComponent<UiRect>() is { } rect) rect.SizeDelta = rect.SizeDelta with { Y = Padding * 2 + LineHeight * _shown.Count };
         ShowPanelIfDue();
     }
 
