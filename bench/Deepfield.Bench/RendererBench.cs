@@ -26,6 +26,10 @@ public class RendererBench
     private readonly TerrainDrawList _drawList = new();
     private Frustum _frustum;
     private Vector3 _eye;
+    private TerrainField _shaftField = null!;
+    private TerrainFieldSource _shaftSource = null!;
+    private ChunkBox[] _shaftBoxes = null!;
+    private readonly Vector3 _shaftBottom = new(4, -28, 4);
 
     [GlobalSetup]
     public void Setup()
@@ -62,6 +66,34 @@ public class RendererBench
         var view = Matrix4x4.CreateLookAt(_eye, _eye + new Vector3(0.3f, -0.2f, -1f), Vector3.UnitY);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9, 0.1f, 300f);
         _frustum = Frustum.FromViewProjection(view * projection);
+
+        // A 28 m shaft dug into the field, for what the ground hides from its bottom.
+        _shaftField = new TerrainField(ground, new TerrainSettings { VoxelSize = 0.25f, WorldBounds = world, DiggableBounds = world });
+        for (var y = ground.SurfaceHeight(4, 4); y >= -28f; y -= 1f)
+            _shaftField.Edit(new TerrainEdit(new Vector3(4, y, 4), TerrainBrush.Sphere, TerrainAction.Dig, 1, 1f, 1.4f));
+        _shaftField.GenerateAroundNow(_shaftBottom, 60);
+        _shaftSource = new TerrainFieldSource(_shaftField);
+        var shaftChunks = new List<ITerrainChunk>();
+        _shaftSource.GetChunks(shaftChunks);
+        _shaftBoxes = shaftChunks.Select(k =>
+        {
+            var a = CoordinateFrame.ToRender(k.BoundsMin);
+            var b = CoordinateFrame.ToRender(k.BoundsMax);
+            return new ChunkBox(Vector3.Min(a, b), Vector3.Max(a, b), true);
+        }).ToArray();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _shaftField.Dispose();
+
+    /// <summary>The ground-hides test for every chunk of the field, from the bottom of the shaft (a frame's worst case).</summary>
+    [Benchmark]
+    public int HideFieldFromShaftBottom()
+    {
+        var hidden = 0;
+        foreach (var b in _shaftBoxes)
+            if (GroundOcclusion.Hides(_shaftSource, _shaftBottom, b.Min, b.Max)) hidden++;
+        return hidden;
     }
 
     [Benchmark]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.Intrinsics;
 
@@ -142,19 +143,23 @@ internal static class EditKernel
         bool dig = ctx.Action == TerrainAction.Dig, target = ctx.IsTarget;
         float shrink = target ? ctx.Shrink : 0f, opacity = ctx.Opacity;
         int tex = ctx.Texture;
+        bool sphere = shape.IsSphere, rows = sphere && Vector256.IsHardwareAccelerated;
+        float cyv = shape.Centre.Y, rv = shape.Radius, reach2 = (rv + reach) * (rv + reach);
+        // How far the brick's voxel rows (clipped to the edit) lie above or below the centre, at the least.
+        float below = (sub.Y0 * vs) - cyv, above = cyv - (sub.Y1 * vs);
+        float rowGap = MathF.Max(0f, MathF.Max(below, above));
         for (int gz = sub.Z0; gz <= sub.Z1; gz++)
         for (int gx = sub.X0; gx <= sub.X1; gx++)
         {
             int rowBase = 8 * ((gx - gx0) + (8 * (gz - gz0)));
-            if (!shape.RowRange(gx * vs, gz * vs, reach, out float yMin, out float yMax)) continue;
-            int y0 = Math.Max(sub.Y0, (int)MathF.Floor(yMin * inv)), y1 = Math.Min(sub.Y1, (int)MathF.Ceiling(yMax * inv));
             float ddx = (gx * vs) - shape.Centre.X, ddz = (gz * vs) - shape.Centre.Z;
-            float dxz2 = (ddx * ddx) + (ddz * ddz), cyv = shape.Centre.Y, rv = shape.Radius;
-            bool sphere = shape.IsSphere;
-            if (sphere && y0 <= y1 && Vector256.IsHardwareAccelerated)
+            float dxz2 = (ddx * ddx) + (ddz * ddz);
+            if (rows)
             {
+                // Lanes beyond the reach are left alone by the row itself; only whole rows out of it are skipped here.
+                if (dxz2 + (rowGap * rowGap) >= reach2) continue;
                 var row = new CarveRow(dxz2, cyv, rv, vs, inv, shrink, opacity, dig, target);
-                int paintLanes = row.Apply(density.AsSpan(rowBase, 8), gy0, y0, y1, out var svs);
+                int paintLanes = row.Apply(density.AsSpan(rowBase, 8), gy0, sub.Y0, sub.Y1, out var svs);
                 if (paintLanes != 0 && weights != null && BitConverter.IsLittleEndian) paintLanes &= ~AlreadyPainted(weights, rowBase, tex);
                 for (; paintLanes != 0; paintLanes &= paintLanes - 1)
                 {
@@ -165,6 +170,8 @@ internal static class EditKernel
                 }
                 continue;
             }
+            if (!shape.RowRange(gx * vs, gz * vs, reach, out float yMin, out float yMax)) continue;
+            int y0 = Math.Max(sub.Y0, (int)MathF.Floor(yMin * inv)), y1 = Math.Min(sub.Y1, (int)MathF.Ceiling(yMax * inv));
             for (int gy = y0; gy <= y1; gy++)
             {
                 float ddy = (gy * vs) - cyv;
@@ -222,26 +229,18 @@ internal static class EditKernel
             w[t] = 255;
             return;
         }
-        if (Vector128.IsHardwareAccelerated)
-        {
-            // The eight weights in 16-bit lanes: the same integer steps as the loop below.
-            var v = Vector128.WidenLower(Vector128.CreateScalarUnsafe(BitConverter.ToUInt64(w)).AsByte());
-            v -= ((v * (ushort)a) + Vector128.Create((ushort)128)) >>> 8;
-            v = v.WithElement(t, (ushort)0);
-            v = v.WithElement(t, (ushort)(255 - Vector128.Sum(v)));
-            BitConverter.TryWriteBytes(w, Vector128.Narrow(v, v).AsUInt64().ToScalar());
-            return;
-        }
-        int sum = 0;
-        for (int k = 0; k < 8; k++)
-        {
-            if (k == t) continue;
-            int x = w[k];
-            x -= ((x * a) + 128) >> 8;
-            w[k] = (byte)x;
-            sum += x;
-        }
-        w[t] = (byte)(255 - sum);
+        // The eight weights as one little-endian word, stepped in 16-bit lanes (even bytes, then odd): each lane
+        // holds at most 255·255 + 128, so no step carries into its neighbour, and no weight drops below zero.
+        const ulong Even = 0x00FF00FF00FF00FFUL, Half = 0x0080008000800080UL;
+        ulong x = BinaryPrimitives.ReadUInt64LittleEndian(w), ua = (ulong)a;
+        ulong e = x & Even, o = (x >> 8) & Even;
+        e -= (((e * ua) + Half) >> 8) & Even;
+        o -= (((o * ua) + Half) >> 8) & Even;
+        int shift = 8 * t;
+        x = (e | (o << 8)) & ~(0xFFUL << shift);
+        // The others sum to at most 255, so multiplying by 0x01…01 gathers their sum in the top byte without carries.
+        ulong others = (x * 0x0101010101010101UL) >> 56;
+        BinaryPrimitives.WriteUInt64LittleEndian(w, x | ((255 - others) << shift));
     }
 
     private readonly struct Context

@@ -12,8 +12,8 @@ internal sealed class MeshBuilder
 
     public static MeshBuilder ForThisThread => perThread ??= new MeshBuilder();
 
-    // Eight spare samples: the base-only gather writes whole runs of eight past a column's end.
-    public readonly short[] Samples = new short[(SampleSide * SampleSide * SampleSide) + 8];
+    // Spare samples: the base-only gather writes whole runs of sixteen past a column's end.
+    public readonly short[] Samples = new short[(SampleSide * SampleSide * SampleSide) + 16];
     public readonly ulong[] SolidBits = new ulong[SampleSide * SampleSide];
     public readonly ushort[] CellVertex = new ushort[CellSide * CellSide * CellSide];
     public readonly Brick?[]?[] Neighbours = new Brick?[]?[27];
@@ -23,6 +23,12 @@ internal sealed class MeshBuilder
     public byte[] Control0 = new byte[4096 * 4];
     public byte[] Control1 = new byte[4096 * 4];
     public ushort[] Indices = new ushort[4096 * 6];
+
+    /// <summary>Per vertex, its cell's first corner as a sample index.</summary>
+    public int[] CellSample = new int[4096];
+
+    /// <summary>Per vertex, its cell's local x + 1, y + 1 and z + 1 in bytes 0–2 (the solver reuses it).</summary>
+    public int[] CellPacked = new int[4096];
     public int VertexCount;
     public int IndexCount;
     public Vector3 BoundsMin;
@@ -36,19 +42,19 @@ internal sealed class MeshBuilder
         BoundsMax = new Vector3(float.MinValue);
     }
 
-    public void EnsureVertexRoom()
+    /// <summary>Grows the output so it holds at least this many vertices and indices.</summary>
+    public void EnsureRoom(int vertices, int indices)
     {
-        if (VertexCount < Positions.Length) return;
-        int cap = Positions.Length * 2;
-        Array.Resize(ref Positions, cap);
-        Array.Resize(ref Normals, cap);
-        Array.Resize(ref Control0, cap * 4);
-        Array.Resize(ref Control1, cap * 4);
-    }
-
-    public void EnsureIndexRoom(int more)
-    {
-        if (IndexCount + more <= Indices.Length) return;
-        Array.Resize(ref Indices, Math.Max(Indices.Length * 2, IndexCount + more));
+        if (vertices > Positions.Length)
+        {
+            int cap = Math.Max(Positions.Length * 2, vertices);
+            Array.Resize(ref Positions, cap);
+            Array.Resize(ref Normals, cap);
+            Array.Resize(ref Control0, cap * 4);
+            Array.Resize(ref Control1, cap * 4);
+            Array.Resize(ref CellSample, cap);
+            Array.Resize(ref CellPacked, cap);
+        }
+        if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(Indices.Length * 2, indices));
     }
 }

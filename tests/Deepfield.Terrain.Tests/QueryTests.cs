@@ -86,4 +86,46 @@ public sealed class QueryTests
         Assert.True(f.Raycast(new Vector3(0, 12, 0), -Vector3.UnitY, 20, out var hit));
         Assert.Equal(7, f.DominantTexture(hit.Point));
     }
+
+    /// <summary>Only untouched rock blocks a line: the air above, the surface layer, dug and spilled chunks do not.</summary>
+    [Fact]
+    public void RockLiesBetweenPointsOnlyThroughUntouchedSolidChunks()
+    {
+        string spill = Path.Combine(Path.GetTempPath(), "deepfield-sight-tests", Guid.NewGuid().ToString("N"));
+        var box = new TerrainBox(new Vector3(-80, -40, -8), new Vector3(80, 8, 8));
+        using var f = new TerrainField(new FlatGround(0), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 2 });
+        var deepWest = new Vector3(-20, -20, 4);
+        var deepEast = new Vector3(20, -20, 4);
+        var cases = new (Vector3 From, Vector3 To, bool Rock)[]
+        {
+            (new Vector3(-30, 3, 4), new Vector3(30, 3, 4), false),   // through the air
+            (new Vector3(-30, -0.5f, 4), new Vector3(30, -0.5f, 4), false), // along the surface layer
+            (deepWest, deepEast, true),
+            (deepWest, new Vector3(-20, 5, 4), true),                   // up out of the ground
+            (deepWest, deepWest + new Vector3(0.5f, 0.2f, 0), false),   // within one chunk
+        };
+        foreach (var (from, to, rock) in cases)
+        {
+            Assert.Equal(rock, f.RockBetween(from, to));
+            Assert.Equal(rock, f.RockBetween(to, from));
+        }
+        Assert.False(f.RockBetween(new Vector3(float.NaN, 0, 0), deepEast));
+
+        // A gallery dug from west to east opens the line; spilling its far half away keeps it open.
+        for (float x = -20; x <= 20; x += 1.5f) f.Edit(Fields.Dig(new Vector3(x, -20, 4), 1.2f));
+        Assert.False(f.RockBetween(deepWest, deepEast));
+        Assert.True(f.RockBetween(deepWest + new Vector3(0, -16, 0), deepEast + new Vector3(0, -16, 0)));
+        try
+        {
+            f.PersistAll(spill);
+            f.FlushPersist();
+            for (int i = 0; i < 10; i++) f.ReleaseFar(new Vector3(-70, 0, 0), 8, spill);
+            Assert.True(f.SpilledChunkCount > 0);
+            Assert.False(f.RockBetween(deepWest, deepEast));
+        }
+        finally
+        {
+            if (Directory.Exists(spill)) Directory.Delete(spill, recursive: true);
+        }
+    }
 }

@@ -12,6 +12,8 @@ public static class CoordinateFrame
 
     public static Vector3 ToRender(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
+    public static Vector3 ToEngine(Vector3 render) => new(render.X, render.Y, -render.Z);
+
     /// <summary>An engine world matrix (row vectors) as a render-space one; a mesh built in render space is drawn with it.</summary>
     public static Matrix4x4 ToRender(Matrix4x4 engineWorld) => Mirror * engineWorld * Mirror;
 

@@ -10,7 +10,7 @@ public sealed class FrameLighting
     public readonly Vector4[] LightPosRange = new Vector4[Shaders.MaxLights];
     public readonly Vector4[] LightColor = new Vector4[Shaders.MaxLights];
     private readonly List<PointLight> _scratch = new();
-    private readonly float[] _distances = new float[256];
+    private float[] _distances = new float[256];
 
     public int LightCount;
 
@@ -56,8 +56,10 @@ public sealed class FrameLighting
             var go = objects[o];
             if (!go.ActiveInHierarchy) continue;
             var light = go.GetComponent<PointLight>();
-            if (light is { Enabled: true } && light.Intensity > 0 && light.Range > 0 && _scratch.Count < _distances.Length) _scratch.Add(light);
+            if (light is { Enabled: true } && light.Intensity > 0 && light.Range > 0) _scratch.Add(light);
         }
+        // Every light is a candidate, however many the player has placed: the nearest may be the last one found.
+        if (_distances.Length < _scratch.Count) _distances = new float[_scratch.Count * 2];
         for (var i = 0; i < _scratch.Count; i++)
         {
             var l = _scratch[i];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deepfield.Desktop.Terrain;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Rendering;
@@ -35,8 +36,10 @@ public sealed class ObjectRenderer : IDisposable
 
     public int DrawnObjects { get; private set; }
 
-    public int Draw(EngineContext context, in Frustum frustum, FrameLighting lighting)
+    /// <summary>Draws the objects in the view that <paramref name="ground"/> does not hide; returns the triangles drawn.</summary>
+    public int Draw(EngineContext context, in Frustum frustum, FrameLighting lighting, ITerrainMeshSource? ground = null)
     {
+        var eye = CoordinateFrame.ToEngine(lighting.ViewPosition);
         _shader.Apply(lighting);
         var triangles = 0;
         DrawnObjects = 0;
@@ -52,6 +55,8 @@ public sealed class ObjectRenderer : IDisposable
             var world = CoordinateFrame.ToRender(go.Transform.LocalToWorld);
             var (min, max) = Frustum.Transform(mesh.Min, mesh.Max, world);
             if (!frustum.Intersects(min, max) || TooSmall(min, max, lighting.ViewPosition)) continue;
+            if (Vector3.Distance(Vector3.Clamp(lighting.ViewPosition, min, max), lighting.ViewPosition) > GroundOcclusion.TestFrom
+                && GroundOcclusion.Hides(ground, eye, min, max)) continue;
             var outline = go.GetComponent<OutlineHighlight>();
             if (outline is { Enabled: true, Highlighted: true })
                 triangles += DrawOutline(mesh, world, outline);

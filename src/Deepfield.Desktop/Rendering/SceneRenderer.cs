@@ -54,7 +54,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _view.Begin(screen, renderScale);
             Raylib.ClearBackground(clear);
-            DrawView(context, settings, camera, screen);
+            DrawView(context, terrain, settings, camera, screen);
             _view.End(screen);
             BrightnessOverlay.Draw(screen, Brightness);
         }
@@ -76,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
         _particles.Share = level.ParticleShare;
     }
 
-    private void DrawView(EngineContext context, RenderSettings settings, Camera camera, Vector2 screen)
+    private void DrawView(EngineContext context, ITerrainMeshSource? terrain, RenderSettings settings, Camera camera, Vector2 screen)
     {
         var t = camera.Transform;
         var position = t.Position;
@@ -97,7 +97,7 @@ public sealed class SceneRenderer : IDisposable
         Triangles += _terrain.Draw(frustum, _lighting);
         // The ground is most of the pixels: let it rasterise while the objects are submitted.
         GlFlush.Now();
-        Triangles += _objects.Draw(context, frustum, _lighting);
+        Triangles += _objects.Draw(context, frustum, _lighting, terrain);
         Triangles += _particles.Draw(settings);
         Raylib.EndMode3D();
     }

@@ -20,6 +20,11 @@ public sealed class TerrainRenderer : IDisposable
     /// <summary>Voxels along a chunk's edge, which gives the depth of the border layer a coarse mesh keeps.</summary>
     public const int VoxelsPerChunk = 32;
 
+    /// <summary>Chunks in the view that solid ground hid from the eye in the last <see cref="Draw"/>.</summary>
+    public int HiddenCount { get; private set; }
+
+    private ITerrainMeshSource? _source;
+
     /// <summary>Full and coarse meshes handed to the GPU per frame.</summary>
     public readonly UploadBudget Budget = new(24_000);
 
@@ -68,6 +73,7 @@ public sealed class TerrainRenderer : IDisposable
     public void Sync(ITerrainMeshSource? source, Vector3 renderEye)
     {
         _frame++;
+        _source = source;
         Budget.NewFrame();
         _chunks.Clear();
         source?.GetChunks(_chunks);
@@ -167,9 +173,16 @@ public sealed class TerrainRenderer : IDisposable
         }
         _drawList.Build(_boxes.AsSpan(0, _entries.Count), frustum, lighting.ViewPosition, LevelDistances);
         var triangles = 0;
+        HiddenCount = 0;
+        var eye = CoordinateFrame.ToEngine(lighting.ViewPosition);
         foreach (var item in _drawList.Items)
         {
             var e = _entries[item.Index];
+            if (item.Distance > GroundOcclusion.TestFrom && GroundOcclusion.Hides(_source, eye, e.Min, e.Max))
+            {
+                HiddenCount++;
+                continue;
+            }
             var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
             _shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;

@@ -5,4 +5,10 @@ public interface ITerrainMeshSource
 {
     /// <summary>Fills <paramref name="chunks"/> with every chunk that has a mesh now.</summary>
     void GetChunks(List<ITerrainChunk> chunks);
+
+    /// <summary>
+    /// True when solid ground certainly lies between two points (engine space), so whatever is at the far one
+    /// cannot be seen from the near one; false when unsure.
+    /// </summary>
+    bool Hides(System.Numerics.Vector3 from, System.Numerics.Vector3 to) => false;
 }

@@ -10,6 +10,8 @@ public sealed class TerrainFieldSource(TerrainField field) : ITerrainMeshSource
 
     public TerrainField Field { get; } = field;
 
+    public bool Hides(System.Numerics.Vector3 from, System.Numerics.Vector3 to) => Field.RockBetween(from, to);
+
     public void GetChunks(List<ITerrainChunk> chunks)
     {
         foreach (var mesh in Field.Meshes)

@@ -62,19 +62,16 @@ internal sealed class ColliderRegistry
         c.Registered = false;
         if (c is TerrainCollider t)
         {
-            Terrains.Remove(t);
+            RemoveById(Terrains, t);
             return;
         }
         c.Body?.Detach(c);
-        if (c.Slot < 0)
-        {
-            _pending.Remove(c);
-            return;
-        }
+        // A collider still waiting in the pending list stays there: Flush skips what is no longer registered.
+        if (c.Slot < 0) return;
         ref var r = ref _records[c.Slot];
         var bounds = r.Shape.Bounds;
         (r.InDynamic ? Dynamic : Static).Remove(r.Proxy);
-        if (c.IsTrigger) Triggers.Remove(c);
+        if (c.IsTrigger) RemoveById(Triggers, c);
         r = default;
         _transforms[c.Slot] = null;
         _freeSlots.Push(c.Slot);
@@ -176,7 +173,7 @@ internal sealed class ColliderRegistry
     {
         if (c.Slot < 0) return;
         if (c.IsTrigger) InsertById(Triggers, c);
-        else Triggers.Remove(c);
+        else RemoveById(Triggers, c);
         c.Body?.RefreshMassProperties();
     }
 
@@ -191,15 +188,28 @@ internal sealed class ColliderRegistry
 
     private static void InsertById<T>(List<T> list, T c) where T : Collider
     {
+        var at = LowerBound(list, c.Id);
+        if (at < list.Count && ReferenceEquals(list[at], c)) return;
+        list.Insert(at, c);
+    }
+
+    private static void RemoveById<T>(List<T> list, T c) where T : Collider
+    {
+        var at = LowerBound(list, c.Id);
+        if (at < list.Count && ReferenceEquals(list[at], c)) list.RemoveAt(at);
+    }
+
+    // Ids are unique, so the first entry not below the id is the collider itself when it is listed.
+    private static int LowerBound<T>(List<T> list, int id) where T : Collider
+    {
         var lo = 0;
         var hi = list.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) >> 1;
-            if (list[mid].Id < c.Id) lo = mid + 1;
+            if (list[mid].Id < id) lo = mid + 1;
             else hi = mid;
         }
-        if (lo < list.Count && ReferenceEquals(list[lo], c)) return;
-        list.Insert(lo, c);
+        return lo;
     }
 }

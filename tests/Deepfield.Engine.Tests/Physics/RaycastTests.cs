@@ -113,6 +113,39 @@ public class RaycastTests
         Assert.False(f.World.Raycast(new Vector3(0f, 3f, 0f), Vector3.UnitX, 100f, out _));
     }
 
+    /// <summary>Toggling colliders before the broad phase has placed them leaves each in it once, or not at all.</summary>
+    [Fact]
+    public void CollidersToggledBeforeTheyArePlacedAreListedOnce()
+    {
+        using var f = new PhysicsFixture();
+        var box = f.Box(new Vector3(0f, 3f, 0f), Vector3.One);
+        var gone = f.Box(new Vector3(3f, 3f, 0f), Vector3.One);
+        var zone = f.Add("zone", new Vector3(6f, 3f, 0f), new BoxCollider { Size = Vector3.One, IsTrigger = true });
+        for (var i = 0; i < 3; i++)
+        {
+            box.Enabled = false;
+            box.Enabled = true;
+            zone.Enabled = false;
+            zone.Enabled = true;
+        }
+        gone.Enabled = false;
+        Assert.True(f.World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.False(f.World.Raycast(new Vector3(3f, 10f, 0f), -Vector3.UnitY, 100f, out _));
+        Assert.Equal(2, f.World.Registry.Count);
+        Assert.Equal([zone], f.World.Registry.Triggers);
+
+        zone.IsTrigger = false;
+        zone.IsTrigger = true;
+        zone.IsTrigger = true;
+        Assert.Equal([zone], f.World.Registry.Triggers);
+        box.Enabled = false;
+        zone.Enabled = false;
+        Assert.False(f.World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f, out _));
+        Assert.Equal(0, f.World.Registry.Count);
+        Assert.Empty(f.World.Registry.Triggers);
+    }
+
     [Fact]
     public void MasksTriggersAndActivityAreHonoured()
     {
