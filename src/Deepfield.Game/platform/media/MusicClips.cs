@@ -11,7 +11,12 @@ public static class MusicClips
     private const float Level = 0.4f;
 
     // Semitones from A4: C4 = -9, D4 = -7, E4 = -5, F4 = -4, G4 = -2, A4 = 0, B4 = 2.
-    private static readonly Lazy<AudioClip> _surface = SoundClips.Loop("music surface", 19.2f, Level, s =>
+    private static readonly Lazy<AudioClip> _surface = new(ComposeSurface);
+    private static readonly Lazy<AudioClip> _underground = new(ComposeUnderground);
+    private static readonly Lazy<AudioClip> _tunnel = new(ComposeTunnel);
+
+    /// <summary>Composes the field's music afresh (the properties below keep one made on first use).</summary>
+    public static AudioClip ComposeSurface() => SoundClips.RenderLoop("music surface", 19.2f, Level, s =>
     {
         const float beat = 0.6f;
         int[][] chords = [[-9, -5, -2], [-12, -9, -5], [-16, -12, -9], [-14, -10, -7]]; // C, Am, F, G
@@ -32,7 +37,7 @@ public static class MusicClips
         s.Echo(0.3f, 0.22f).Soften(0.7f);
     });
 
-    private static readonly Lazy<AudioClip> _underground = SoundClips.Loop("music underground", 24f, Level, s =>
+    public static AudioClip ComposeUnderground() => SoundClips.RenderLoop("music underground", 24f, Level, s =>
     {
         int[][] chords = [[-19, -16, -12], [-23, -19, -16], [-26, -23, -19], [-24, -20, -17]]; // Dm, Bb, Gm, A
         for (var i = 0; i < 4; i++)
@@ -46,7 +51,7 @@ public static class MusicClips
         s.Echo(0.45f, 0.35f).Soften(0.45f);
     });
 
-    private static readonly Lazy<AudioClip> _tunnel = SoundClips.Loop("music tunnel", 24f, Level * 0.85f, s =>
+    public static AudioClip ComposeTunnel() => SoundClips.RenderLoop("music tunnel", 24f, Level * 0.85f, s =>
     {
         s.Pad(0, 26f, [SoundSynth.Note(-31), SoundSynth.Note(-24), SoundSynth.Note(-24) * 1.004f], 0.6f, 2f);
         s.Pad(6f, 7f, [SoundSynth.Note(-18)], 0.2f, 2.5f);

@@ -158,13 +158,17 @@ public static class SoundClips
         return new AudioClip(name, synth.Normalised(peak), SoundSynth.SampleRate);
     });
 
-    /// <summary>A loop rendered a little long and folded onto itself, so it has no seam.</summary>
-    public static Lazy<AudioClip> Loop(string name, float loopSeconds, float peak, Action<SoundSynth> build) => new(() =>
+    /// <summary>A loop rendered a little long and folded onto itself, so it has no seam; made on first use.</summary>
+    public static Lazy<AudioClip> Loop(string name, float loopSeconds, float peak, Action<SoundSynth> build) =>
+        new(() => RenderLoop(name, loopSeconds, peak, build));
+
+    /// <summary>Renders a seamless loop now.</summary>
+    public static AudioClip RenderLoop(string name, float loopSeconds, float peak, Action<SoundSynth> build)
     {
         var synth = new SoundSynth(loopSeconds * 1.1f, StableSeed(name));
         build(synth);
         return new AudioClip(name, SoundSynth.Normalise(synth.Folded(loopSeconds), peak), SoundSynth.SampleRate);
-    });
+    }
 
     internal static uint StableSeed(string name)
     {
