@@ -140,6 +140,25 @@ public sealed class ControlBinderTests : IDisposable
     }
 
     [Fact]
+    public void Invert_look_and_the_gamepad_look_speed_from_the_controls_page_shape_the_look_axes()
+    {
+        var settings = ControlSettings.Of(_host.Context);
+        _binder.Settings = settings;
+        _devices.HasGamepad = true;
+        _devices.RightStick = new System.Numerics.Vector2(0.5f, -1f);
+        Frame();
+        var x = _host.Context.Input.GetAxis(ControlNames.LookAxisX);
+        var y = _host.Context.Input.GetAxis(ControlNames.LookAxisY);
+
+        settings.SetInvertLook(true);
+        settings.SetPadLookSpeed(2f);
+        Frame();
+        Assert.Equal(2f * x, _host.Context.Input.GetAxis(ControlNames.LookAxisX), 4);
+        Assert.Equal(-2f * y, _host.Context.Input.GetAxis(ControlNames.LookAxisY), 4);
+        Assert.NotEqual(0f, y);
+    }
+
+    [Fact]
     public void Hints_follow_the_device_used_last()
     {
         var start = _binder.Version;

@@ -67,8 +67,13 @@ internal static class SettingsControlsPage
         page.Refreshers.Add(() => ShowBindings(hints, cells, status));
     }
 
-    private static UiButton Cell(EngineContext engine, Transform table, string action, string device, float x, float width, float y) =>
-        UiBuild.Button(engine, table, $"Bind {device} {action}", UiBuild.TopLeft(x, y, width, BindRow), "", UiBuild.CardColor, 24);
+    private static UiButton Cell(EngineContext engine, Transform table, string action, string device, float x, float width, float y)
+    {
+        var cell = UiBuild.Button(engine, table, $"Bind {device} {action}", UiBuild.TopLeft(x, y, width, BindRow), "", UiBuild.CardColor, 24);
+        // The rows are low; the name gets the cell's whole height.
+        UiBuild.LabelOf(cell).GameObject.GetComponent<UiRect>()!.SizeDelta = new System.Numerics.Vector2(-12, -2);
+        return cell;
+    }
 
     private static void ShowBindings(ControlHints hints, List<(string Action, ControlDevice Device, UiButton Button)> cells, UiText status)
     {

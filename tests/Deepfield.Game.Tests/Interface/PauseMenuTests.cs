@@ -108,6 +108,28 @@ public sealed class PauseMenuTests
         run.Host.Tap(ControlNames.MenuDown);
         Assert.Same(menu.QuitBtn, menu.navigator.Selected!.Target);
         run.Host.Tap(ControlNames.MenuConfirm);
+        var exit = run.Host.Find<GameExitHandler>();
+        Assert.True(exit.IsShowingGameExit);
+
+        // The question takes the keys, Stay first; staying hands them back to the menu.
+        Assert.Same(exit.GameExitCancelBtn, menu.navigator.Selected!.Target);
+        run.Host.Tap(ControlNames.MenuConfirm);
+        Assert.False(exit.IsShowingGameExit);
+        Assert.True(menu.IsOpen);
+        run.Host.Step();
+        Assert.Same(menu.QuitBtn, menu.navigator.Selected!.Target);
+    }
+
+    [Fact]
+    public void A_menu_covered_by_a_dialog_of_another_layer_does_not_take_the_keys()
+    {
+        using var run = Playing();
+        var menu = run.Host.Find<PauseMenu>();
+        run.Host.Back();
+        run.Host.Find<GameExitHandler>().SetGameExit(true);
+        run.Host.Step();
+        run.Host.Tap(ControlNames.MenuConfirm);
+        Assert.True(menu.IsOpen);
         Assert.True(run.Host.Find<GameExitHandler>().IsShowingGameExit);
     }
 

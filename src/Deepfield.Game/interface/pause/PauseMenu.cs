@@ -27,6 +27,7 @@ public sealed class PauseMenu : Component
     private float _nextSavedTextAt;
     private int _openedFrame = -1;
     private readonly List<Component> _rested = new();
+    private bool _asking;
 
     public bool IsOpen { get; private set; }
 
@@ -40,7 +41,7 @@ public sealed class PauseMenu : Component
     {
         ResumeBtn.AddListener(Resume);
         SettingsBtn.AddListener(OpenSettings);
-        QuitBtn.AddListener(() => gameExitHandler.SetGameExit(true));
+        QuitBtn.AddListener(AskToLeave);
         PausePanel.SetActive(false);
     }
 
@@ -102,11 +103,25 @@ public sealed class PauseMenu : Component
         });
     }
 
+    /// <summary>The exit question over the menu; the keys move between its answers, Stay first.</summary>
+    private void AskToLeave()
+    {
+        gameExitHandler.SetGameExit(true);
+        _asking = true;
+        navigator.SetItems([new MenuItem(gameExitHandler.GameExitCancelBtn), new MenuItem(gameExitHandler.GameExitConfirmBtn)]);
+    }
+
     private void ShowMenuItems() => navigator.SetItems([new MenuItem(ResumeBtn), new MenuItem(SettingsBtn), new MenuItem(QuitBtn)]);
 
     protected override void Update()
     {
         if (!IsOpen) return;
+        if (_asking && !gameExitHandler.IsShowingGameExit)
+        {
+            _asking = false;
+            ShowMenuItems();
+            navigator.Select(QuitBtn);
+        }
         // The press that opened the menu is not also a press inside it.
         if (Context.Input.BackPressed && Context.Time.FrameCount != _openedFrame) Back();
         if (Context.Time.UnscaledNow >= _nextSavedTextAt) RefreshLastSaved();

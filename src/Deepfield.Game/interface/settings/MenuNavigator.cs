@@ -48,6 +48,12 @@ public sealed class MenuNavigator : Component
     protected override void Update()
     {
         if (_items.Count == 0) return;
+        // Something drawn over the menu (a dialog of another layer) takes the keys from it.
+        if (Selected is { } shown && !Reachable(shown.Target))
+        {
+            Unmark();
+            return;
+        }
         var input = Context.Input;
         var vertical = Direction(input.GetButton(ControlNames.MenuDown), input.GetButton(ControlNames.MenuUp), -input.GetAxis(ControlNames.MoveAxisY));
         var horizontal = Direction(input.GetButton(ControlNames.MenuRight), input.GetButton(ControlNames.MenuLeft), input.GetAxis(ControlNames.MoveAxisX));
@@ -114,6 +120,9 @@ public sealed class MenuNavigator : Component
         else if (item.Target is UiButton button) button.Click();
         else if (item.Target is UiToggle toggle) toggle.IsOn = !toggle.IsOn;
     }
+
+    private bool Reachable(UiSelectable target) =>
+        Context.Interface.SelectableAt(target.Rect.ScreenRect().Center) == target;
 
     private static bool Usable(MenuItem item) => item.Target is { Interactable: true, IsActiveAndEnabled: true };
 
