@@ -95,6 +95,7 @@ public static class WindowRunner
             {
                 minimised = !minimised;
                 if (replay is null) host.Pause(minimised);
+                sound.Suspend(minimised);
             }
             if (Raylib.IsWindowFocused() != focused)
             {

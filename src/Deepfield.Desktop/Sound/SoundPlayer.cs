@@ -33,6 +33,35 @@ public sealed unsafe class SoundPlayer : IDisposable
 
     public bool Available { get; }
 
+    /// <summary>Holds every voice while the window is minimised (no frames run to stop a loop) and lets them go on after.</summary>
+    public void Suspend(bool suspended)
+    {
+        if (!Available || suspended == _suspended) return;
+        _suspended = suspended;
+        foreach (var v in _voices.Values)
+            if (v.Playing && !v.Held)
+            {
+                if (suspended) Raylib.PauseSound(v.Sound);
+                else Raylib.ResumeSound(v.Sound);
+            }
+        if (!suspended)
+        {
+            foreach (var voice in _suspendedOneShots) Raylib.ResumeSound(voice);
+            _suspendedOneShots.Clear();
+            return;
+        }
+        foreach (var voices in _oneShots.Values)
+            foreach (var voice in voices)
+                if (Raylib.IsSoundPlaying(voice))
+                {
+                    Raylib.PauseSound(voice);
+                    _suspendedOneShots.Add(voice);
+                }
+    }
+
+    private bool _suspended;
+    private readonly List<Raylib_cs.Sound> _suspendedOneShots = new();
+
     public void Update(EngineContext context, Vector3 listener)
     {
         var mixer = context.Audio;
