@@ -149,8 +149,9 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             renderer.DrawWorld(ctx, findTerrain(ctx), ctx.Time.UnscaledDeltaTime, screen, scale);
             // An open panel owns the screen; the on-screen controls would only cover its buttons.
-            // On the desktop they show once the player clicks them (or always, by the accessibility page's choice).
-            if (!panelOpen && ShowsScreenControls(ctx, controls))
+            // On the desktop they show once the player clicks them, and while the cursor is free to click them (or
+            // always, by the accessibility page's choice); playing on the keys or the pad hides them again.
+            if (!panelOpen && (ShowsScreenControls(ctx, controls) || (!captured && devicesDrive)))
                 onScreen.Draw(screen, renderer.Fonts, !captured, placing, isHeld);
             if (lastFrame && args.Screenshot is not null) ScreenCapture.WritePng(args.Screenshot);
             // The automatic scale needs the frame's real cost: wait for the rasteriser instead of the swap,

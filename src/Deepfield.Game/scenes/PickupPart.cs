@@ -3,6 +3,8 @@ using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Physics;
 using Deepfield.Engine.Interface;
+using Deepfield.Game.Contracts;
+using Deepfield.Game.Interface;
 using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Player;
 
@@ -34,7 +36,13 @@ public static class PickupPart
             grab = UiBuild.Button(engine, root.Transform, "GrabButton", RightEdge(0), "Grab", UiBuild.AccentBlue, 34);
             drop = UiBuild.Button(engine, root.Transform, "DropButton", RightEdge(-44), "Drop", Color.FromHex("#5A6478"), 34);
             thrown = UiBuild.Button(engine, root.Transform, "ThrowButton", RightEdge(44), "Throw", UiBuild.AccentGold, 34);
-            foreach (var b in new[] { grab, drop, thrown }) b.GameObject.SetActive(false);
+            // Each names its key or button on the device in use: "Grab (F)", "Grab (D-pad up)".
+            foreach (var (b, action, word) in new[] { (grab, ControlNames.Grab, "Grab"), (drop, ControlNames.Drop, "Drop"), (thrown, ControlNames.Throw, "Throw") })
+            {
+                var label = UiBuild.LabelOf(b);
+                label.GameObject.AddComponent(new ControlHintText { Text = label, Action = action, Format = word + " ({0})" });
+                b.GameObject.SetActive(false);
+            }
         }
 
         var interaction = new PlayerEnviromentalInteraction
