@@ -136,7 +136,7 @@ public sealed class SoundComponentTests : IDisposable
     }
 
     [Fact]
-    public void The_music_follows_the_player_from_the_field_to_the_ground_below_and_back()
+    public void The_music_follows_the_player_from_the_field_to_the_ground_below_and_into_the_tunnel()
     {
         using var run = new GameRun().UntilPlaying();
         var player = run.Host.Find<MusicPlayer>();
@@ -153,5 +153,10 @@ public sealed class SoundComponentTests : IDisposable
         Assert.Equal(0f, Audio_Manager.SourceOf(NameOfAudio.MusicSurface)!.Volume);
         Assert.False(Audio_Manager.SourceOf(NameOfAudio.MusicSurface)!.IsPlaying);
         Assert.True(Audio_Manager.SourceOf(NameOfAudio.MusicUnderground)!.IsPlaying);
+
+        run.Host.Context.Scenes.LoadScene((int)SceneNames.TunnelArea, Engine.Scenes.LoadSceneMode.Single);
+        run.Host.StepSeconds(3f);
+        Assert.Equal(NameOfAudio.MusicTunnel, player.Current);
+        Assert.False(Audio_Manager.SourceOf(NameOfAudio.MusicUnderground)!.IsPlaying);
     }
 }
