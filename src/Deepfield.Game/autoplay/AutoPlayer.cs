@@ -16,7 +16,7 @@ namespace Deepfield.Game.Autoplay;
 /// the shaft can reach and digs it out with the auto-dig, sells when the bag is full, tops the battery up before it
 /// runs low and buys upgrades when it can.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     private const float ChoresInterval = 0.3f;
     private const float StuckSeconds = 6f;
@@ -134,12 +134,14 @@ public sealed class AutoPlayer : Component
             Idle();
             return;
         }
+        if (WorldFirst(move, input, look)) return;
         _hazards ??= new AutoPlayerHazards(Context);
         if (_hazards.Act(move, input, look, aim, Status == "digging down"))
         {
             Status = "facing the deep";
             return;
         }
+        if (World(move, input, look, now)) return;
         Seek(move, input, look, aim, detector, now);
     }
 

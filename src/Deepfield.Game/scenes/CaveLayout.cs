@@ -19,8 +19,8 @@ public static class CaveLayout
         Centre, Centre + new Vector3(6f, -1f, 2f), Centre + new Vector3(-6f, -1f, -2f), Centre + new Vector3(1f, -1.5f, -6f),
     ];
 
-    /// <summary>Digging into this box around the hollow finds the cave.</summary>
-    public static readonly Vector3 FindBoxCentre = Centre + new Vector3(0f, 2f, 0f);
+    /// <summary>Digging into this box finds the cave: its top lies inside the hollow-to-be, so the finder drops in.</summary>
+    public static readonly Vector3 FindBoxCentre = Centre + new Vector3(0f, -6f, 0f);
     public static readonly Vector3 FindBoxSize = new(28f, 20f, 28f);
 
     public static readonly Vector3 ChestSpot = Centre + new Vector3(-3f, 0f, -1f);

@@ -13,6 +13,7 @@ namespace Deepfield.Game.Scenes;
 /// </summary>
 public static class CaveLinksPart
 {
+    public const string CollectButtonName = "Cave Chest Collect";
     public const string ChestPanelText = "+500 cash\n+1 lamp   +1 dynamite";
 
     public static void Build(SceneContext ctx)
@@ -30,7 +31,7 @@ public static class CaveLinksPart
         var coin = UiBuild.Image(engine, window, "Coin", UiBuild.TopCentred(120, 170, 170), UiBuild.AccentGold, corner: 85, catchesPointer: false);
         coin.Sprite = new Sprite(SpriteNames.Coin);
         UiBuild.Text(engine, window, "Reward", UiBuild.TopCentred(310, 700, 130), ChestPanelText, 44, UiBuild.TextLight, bold: true).WordWrap = true;
-        var collect = UiBuild.Button(engine, window, "Collect", UiBuild.TopCentred(490, 400, 104), "Collect", UiBuild.AccentGreen, 46);
+        var collect = UiBuild.Button(engine, window, CollectButtonName, UiBuild.TopCentred(490, 400, 104), "Collect", UiBuild.AccentGreen, 46);
         collect.AddListener(() =>
         {
             cave.OnCaveChestCloseBtn();

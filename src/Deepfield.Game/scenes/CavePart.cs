@@ -80,10 +80,17 @@ public static class CavePart
             }
             var light = engine.CreateObject("Crystal Light", cluster.Transform);
             light.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-            light.AddComponent(new PointLight { Color = glow, Intensity = 1.4f, Range = 9f });
+            light.AddComponent(new PointLight { Color = glow, Intensity = 2f, Range = 11f });
+        }
+        // A cold glow from the crystals in the dome, so the hollow reads as a whole and not as lit spots.
+        foreach (var (offset, range) in new[] { (new Vector3(0f, 3f, 0f), 15f), (new Vector3(7f, 1f, 2f), 10f), (new Vector3(-7f, 1f, -2f), 10f) })
+        {
+            var dome = engine.CreateObject("Cave Glow", interior.Transform);
+            dome.Transform.Position = c + offset;
+            dome.AddComponent(new PointLight { Color = new Color(0.55f, 0.7f, 0.95f), Intensity = 0.8f, Range = range });
         }
         // Rock spires rising from the floor.
-        foreach (var (dx, dz, height) in new[] { (-5f, -4f, 2.6f), (4f, 2f, 1.8f), (-1f, -6f, 3.2f), (9f, -1f, 1.5f), (-9f, -3f, 2.2f) })
+        foreach (var (dx, dz, height) in new[] { (-5f, -4f, 2.6f), (6f, -5f, 1.8f), (-1f, -6f, 3.2f), (9f, -1f, 1.5f), (-9f, -3f, 2.2f) })
         {
             var at = CaveLayout.OnFloor(c + new Vector3(dx, 0f, dz));
             var spire = engine.CreateObject("Rock Spire", interior.Transform);

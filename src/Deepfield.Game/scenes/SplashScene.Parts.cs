@@ -8,6 +8,7 @@ public static partial class SplashScene
         AudioPart.Build,
         RunHelpersPart.Build,
         QuickOptionsPart.Build,
+        SplashTipsPart.Build,
         SplashSettingsPart.Build,
     ];
 }

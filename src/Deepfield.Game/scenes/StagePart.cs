@@ -10,6 +10,7 @@ public static class StagePart
         if (ctx.Settings.View is { } view)
             ctx.Engine.CreateObject("FixedView", ctx.Root?.Transform).AddComponent(new FixedView { View = view });
         if (ctx.Settings.Stage is not { } stage) return;
+        if (WorldStage.Stages(stage)) { ctx.Engine.CreateObject("WorldStage").AddComponent(new WorldStage { Stage = stage }); return; }
         ctx.Engine.CreateObject("HazardStage", ctx.Root?.Transform).AddComponent(new HazardStage { Stage = stage });
     }
 }

@@ -17,7 +17,7 @@ public static class TunnelLayout
     public const float ChamberRadius = 5.5f;
 
     /// <summary>Where the player arrives: at the gallery's south end, facing along it.</summary>
-    public static readonly Vector3 Arrival = new(0f, 1.05f, 1.5f);
+    public static readonly Vector3 Arrival = new(0f, 1.05f, 0.2f);
 
     public static Vector3 ChamberCentre => new(XAt(Length + 4f), 2.2f, Length + 4f);
 

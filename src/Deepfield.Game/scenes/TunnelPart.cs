@@ -43,7 +43,7 @@ public static class TunnelPart
         PlayerRigPart.Build(ctx);
         terrain.Follow = player.Transform;
         var rig = ctx.Require<PlayerRig>();
-        var chest = ChestAndPanel(ctx, root);
+        ChestAndPanel(ctx, root);
         CutScene(ctx, root, rig);
     }
 
@@ -116,7 +116,8 @@ public static class TunnelPart
         Crate(engine, props, TunnelLayout.FloorAt(10.5f) + new Vector3(-1.25f, 0.71f, 0.2f), 0.5f, 40f);
         Crate(engine, props, TunnelLayout.FloorAt(33f) + new Vector3(1.25f, 0.01f, 0f), 0.65f, 5f);
         Crate(engine, props, TunnelLayout.FloorAt(47f) + new Vector3(-1.2f, 0.01f, 0f), 0.6f, -30f);
-        Cart(engine, props, TunnelLayout.FloorAt(24f));
+        // Pushed off the rails to the wall, where it left the walk clear.
+        Cart(engine, props, TunnelLayout.FloorAt(24f) + new Vector3(1.15f, 0f, 0f));
         // A few spent lamps and dynamite sticks on the walk.
         Loose(engine, props, ModelNames.Dynamite, TunnelLayout.FloorAt(17f) + new Vector3(0.8f, 0.02f, 0f), 90f);
         Loose(engine, props, ModelNames.Lamp, TunnelLayout.FloorAt(40f) + new Vector3(-0.9f, 0.02f, 0f), 0f);
@@ -204,17 +205,17 @@ public static class TunnelPart
         var hint = SceneUi.Text(engine, "Arrival Hint", canvas, SceneUi.At(0.5f, 0f, 0f, 150f, 1000f, 56f), Hint, 40);
         hint.GameObject.SetActive(false);
         rig.Input.Enabled = false;
+        var chest = ctx.Require<TunnelChestManager>();
         var scene = (TunnelSceneManager)root.AddComponent(new TunnelSceneManager
         {
             OnCutSceneStart = () => black.GameObject.SetActive(false),
             OnCutSceneEnd = () =>
             {
                 title.GameObject.SetActive(false);
-                hint.GameObject.SetActive(true);
+                hint.GameObject.SetActive(!chest.IsTunnelChestPanalShown);
                 rig.Input.Enabled = true;
             },
         });
-        var chest = ctx.Require<TunnelChestManager>();
         chest.OnOpenTunnelChestPanal = () => hint.GameObject.SetActive(false);
         ctx.Share(scene);
     }
@@ -255,6 +256,7 @@ public static class TunnelPart
         var cart = engine.CreateObject("Mine Cart", parent.Transform);
         cart.Transform.Position = at + new Vector3(0f, 0.25f, 0f);
         cart.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, TunnelLayout.YawAt(at.Z) + 4f, 0f));
+        cart.Transform.LocalScale = new Vector3(0.8f);
         var tub = engine.CreateObject("Tub", cart.Transform);
         tub.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         tub.Transform.LocalScale = new Vector3(1.15f, 0.7f, 1.6f);

@@ -46,7 +46,7 @@ public sealed class CaveTests : IDisposable
             Assert.True(cave.CaveChestIdleGlow.ActiveSelf);
 
             // Reaching the rock around the hollow finds it.
-            body.Position = CaveLayout.Centre + new Vector3(0f, 8f, 0f);
+            body.Position = CaveLayout.Centre + new Vector3(0f, 4.5f, 0f);
             host.Step(3);
             Assert.True(cave.IsEnteryDigDone);
             Assert.True(IsHollow(run));
@@ -58,7 +58,7 @@ public sealed class CaveTests : IDisposable
             host.Step(3);
             Assert.True(cave.IsCaveChestOpen);
             Assert.False(cave.CaveChestIdleGlow.ActiveSelf);
-            var panel = host.Context.FindObjectsOfType<Engine.Interface.UiButton>(includeInactive: true).Single(b => b.Name == "Collect");
+            var panel = host.Context.FindObjectsOfType<Engine.Interface.UiButton>(includeInactive: true).Single(b => b.Name == CaveLinksPart.CollectButtonName);
             host.StepSeconds(cave.CaveChestOpenAnim.ClipLength(CaveManager.OpenTrigger) + cave.AfterAnimDelay - 0.5f);
             Assert.False(panel.GameObject.ActiveInHierarchy);
             host.StepSeconds(1f);

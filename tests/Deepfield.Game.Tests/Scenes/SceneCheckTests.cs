@@ -15,9 +15,9 @@ public class SceneCheckTests
     [
         "AutoPlayer", // the host adds it for --autoplay
         "HazardStage", // only with a staged moment named by DEEPFIELD_STAGE
+        "WorldStage", // likewise, for the cave and the tunnel
         "FixedView", // only with --view
         "InternetConnectivity", // made on its own object for each connectivity probe
-        "MysterySpawnableObjects", // waits for the mystery-item collector
         "TestPicableCollector", "TestingSpawnableAreas", "TestingSpawnableObjects", // designer tools, placed by hand
     ];
 
