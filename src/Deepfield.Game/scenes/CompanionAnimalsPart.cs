@@ -5,6 +5,7 @@ using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Physics;
 using Deepfield.Engine.Rendering;
+using Deepfield.Game.Interface.Audio;
 using Deepfield.Game.Interface.Tutorial;
 using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Player;
@@ -67,7 +68,7 @@ internal static class CompanionAnimalsPart
             point.Transform.Position = p;
             return point.Transform;
         }).ToArray();
-        var call = (AudioSource)model.Root.AddComponent(new AudioSource { Clip = a.Call, MixerParameter = "Sound", Spatial = true });
+        var call = (AudioSource)model.Root.AddComponent(new AudioSource { Clip = a.Call, MixerParameter = Audio_Manager.SfxVolumeParameter, Spatial = true });
 
         var (cage, bars, disabler) = Cage(engine, model.Root.Transform, a.Name);
         var trigger = (EnviromentAnimalUnlockTrigger)cage.AddComponent(new EnviromentAnimalUnlockTrigger

@@ -4,6 +4,7 @@ using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Physics;
 using Deepfield.Engine.Rendering;
+using Deepfield.Game.Interface.Audio;
 using Deepfield.Game.Interface.Drawing;
 using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Player;
@@ -61,7 +62,7 @@ internal static class DrawingBoardPart
         var undo = UiBuild.Button(engine, bar.Transform, "Undo", UiRect.At(new Vector2(1, 0.5f), new Vector2(-220, 0), new Vector2(170, 84), new Vector2(1, 0.5f)), "Undo", UiBuild.AccentBlue, 36);
         var clear = UiBuild.Button(engine, bar.Transform, "Clear", UiRect.At(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(170, 84), new Vector2(1, 0.5f)), "Clear", UiBuild.AccentRed, 36);
 
-        AudioSource Sound(AudioClip clip) => (AudioSource)board.AddComponent(new AudioSource { Clip = clip, MixerParameter = "Sound" });
+        AudioSource Sound(AudioClip clip) => (AudioSource)board.AddComponent(new AudioSource { Clip = clip, MixerParameter = Audio_Manager.SfxVolumeParameter });
         var manager = (PainterManager)board.AddComponent(new PainterManager
         {
             PaintBoardTut = hint.GameObject,

@@ -4,6 +4,7 @@ using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Physics;
 using Deepfield.Engine.Rendering;
+using Deepfield.Game.Interface.Audio;
 using Deepfield.Game.Interface.Tutorial;
 using Deepfield.Game.Platform.Media;
 using Deepfield.Game.Survival;
@@ -43,11 +44,11 @@ internal static class NeighbourPart
 
         var figure = Figure(engine, parent.Transform, out var animator);
         var sounds = engine.CreateObject("Neighbour Taunts", figure.Transform);
-        sounds.AddComponent(new AudioSource { Clip = CreatureSounds.Taunt, MixerParameter = "Sound", Loop = true, PlayOnAwake = true, Spatial = true });
+        sounds.AddComponent(new AudioSource { Clip = CreatureSounds.Taunt, MixerParameter = Audio_Manager.SfxVolumeParameter, Loop = true, PlayOnAwake = true, Spatial = true });
         var events = (OnAnimationEvent)figure.AddComponent(new OnAnimationEvent
         {
-            NeighbourSound_Anger = (AudioSource)figure.AddComponent(new AudioSource { Clip = CreatureSounds.Taunt, MixerParameter = "Sound", Spatial = true }),
-            NeighbourSound_Loser = (AudioSource)figure.AddComponent(new AudioSource { Clip = CreatureSounds.Ouch, MixerParameter = "Sound", Spatial = true }),
+            NeighbourSound_Anger = (AudioSource)figure.AddComponent(new AudioSource { Clip = CreatureSounds.Taunt, MixerParameter = Audio_Manager.SfxVolumeParameter, Spatial = true }),
+            NeighbourSound_Loser = (AudioSource)figure.AddComponent(new AudioSource { Clip = CreatureSounds.Ouch, MixerParameter = Audio_Manager.SfxVolumeParameter, Spatial = true }),
         });
         var manager = (NeighbourManager)parent.AddComponent(new NeighbourManager
         {
