@@ -31,7 +31,9 @@ public class AnalyticsFileTests
 
     private static async Task WaitFor(Func<bool> condition)
     {
-        for (var i = 0; i < 500 && !condition(); i++) await Task.Delay(10);
+        // The writer is a background thread: on a busy machine it may take a while to be scheduled.
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && deadline.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(10);
         Assert.True(condition());
     }
 }

@@ -46,7 +46,7 @@ public class DispatcherTests
     }
 
     [Fact]
-    public async Task Live_callbacks_are_raised_off_the_main_thread_and_continue_on_it_through_the_pump()
+    public void Live_callbacks_are_raised_off_the_main_thread_and_continue_on_it_through_the_pump()
     {
         var time = new Deepfield.Engine.Core.EngineTime();
         var live = new ServiceCallbacks(time, deterministic: false);
@@ -61,11 +61,15 @@ public class DispatcherTests
         using var worked = new ManualResetEventSlim();
         live.RunThenContinue(0, () => { worked.Set(); return 7; }, v => continuedOn = v == 7 ? Environment.CurrentManagedThreadId : -2);
         Assert.True(worked.Wait(TimeSpan.FromSeconds(10)));
-        for (var i = 0; i < 200 && continuedOn == -1; i++)
+        // The pump stays on this thread: an await here could resume the loop on another one and pump from there.
+        using var tick = new ManualResetEventSlim();
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (continuedOn == -1 && deadline.Elapsed < TimeSpan.FromSeconds(30))
         {
             live.Pump();
-            await Task.Delay(5);
+            tick.Wait(5);
         }
+        Assert.Equal(main, Environment.CurrentManagedThreadId);
         Assert.Equal(main, continuedOn);
     }
 }
