@@ -22,24 +22,26 @@ public sealed class CrossProjectNamesTests
     [Fact]
     public void Every_sprite_texture_and_particle_kind_is_drawn()
     {
-        Assert.All(SpriteNames.All, n => Assert.NotNull(SpriteLibrary.Shape(n)));
+        Assert.All(SpriteNames.All, n => Assert.NotNull(SpriteLibrary.Texels(n)));
         Assert.All(TextureNames.All, n => Assert.NotNull(TextureFactory.DefinedTexel(n, 0, 0, TextureFactory.TileSize)));
         Assert.All(Enum.GetValues<ParticleKind>(), k => Assert.NotNull(ParticleRenderer.Style(k)));
-        Assert.Null(SpriteLibrary.Shape("ore_plutonium"));
+        Assert.Null(SpriteLibrary.Texels("ore_plutonium"));
     }
 
     [Fact]
     public void Every_sprite_shows_a_shape_that_fits_its_square()
     {
+        const int size = 128;
         foreach (var name in SpriteNames.All)
         {
-            var shape = SpriteLibrary.Shape(name)!;
+            var texel = SpriteLibrary.Texels(name)!;
+            static int Alpha(uint rgba) => (int)(rgba >> 24);
             var covered = 0;
-            for (var y = 0; y < 32; y++)
-                for (var x = 0; x < 32; x++)
-                    if (shape((x + 0.5f) / 32, (y + 0.5f) / 32) > 0.5f) covered++;
+            for (var y = 0; y < size; y += 4)
+                for (var x = 0; x < size; x += 4)
+                    if (Alpha(texel(x, y)) > 128) covered++;
             Assert.InRange(covered, 32 * 32 / 20, 32 * 32 * 9 / 10);
-            Assert.Equal(0f, shape(0.01f, 0.01f));
+            Assert.True(Alpha(texel(1, 1)) == 0, $"{name} reaches its corner");
         }
     }
 }

@@ -54,6 +54,9 @@ public static class ModelLibrary
             case ModelNames.Fence: Fence(b); break;
             case ModelNames.House: House(b); break;
             case ModelNames.Tree: Tree(b); break;
+            case ModelNames.Bag: Bag(b); break;
+            case ModelNames.BatteryPack: BatteryPack(b); break;
+            case ModelNames.JetPack: JetPack(b); break;
             default: return null;
         }
         return b.Mesh;
@@ -152,6 +155,38 @@ public static class ModelLibrary
         b.Paint(Rgba.Hex(0xfff2b0)).At(new Vector3(0, 0.72f, 0)).Sphere(0.1f, 10, 6);
         b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.72f, 0)).Torus(0.1f, 0.015f, 10, 4);
         b.Paint(Rgba.Hex(0x3b3b40)).At(new Vector3(0, 0.84f, 0)).Cone(0.13f, 0.08f, 10);
+    }
+
+    private static void Bag(MeshBuilder b)
+    {
+        // A canvas sack, tied at the neck, with a strap.
+        b.Paint(Rgba.Hex(0xa8844f)).At(new Vector3(0, 0.2f, 0), null, new Vector3(1f, 0.9f, 0.8f)).Sphere(0.24f, 14, 10);
+        b.Paint(Rgba.Hex(0x8c6a3c)).At(new Vector3(0, 0.45f, 0)).Cylinder(0.08f, 0.1f, 10, topRadius: 0.12f);
+        b.Paint(Rgba.Hex(0x5a4026)).At(new Vector3(0, 0.41f, 0)).Torus(0.085f, 0.018f, 12, 4);
+        b.Paint(Rgba.Hex(0x5a4026)).At(new Vector3(0, 0.28f, 0.17f), new Vector3(-15, 0, 0)).Box(new Vector3(0.05f, 0.36f, 0.02f));
+    }
+
+    private static void BatteryPack(MeshBuilder b)
+    {
+        // A cell with its charge band and the two terminals on top.
+        b.Paint(Rgba.Hex(0x2f3338)).At(new Vector3(0, 0.2f, 0)).Box(new Vector3(0.3f, 0.4f, 0.18f));
+        b.Paint(Rgba.Hex(0x4cc35a)).At(new Vector3(0, 0.16f, 0.006f)).Box(new Vector3(0.31f, 0.16f, 0.18f));
+        b.Paint(Rgba.Hex(0xc8ccd0));
+        foreach (var x in new[] { -0.08f, 0.08f }) b.At(new Vector3(x, 0.43f, 0)).Cylinder(0.03f, 0.06f, 8);
+        b.Paint(Rgba.Hex(0xffd24a)).At(new Vector3(0, 0.3f, 0.095f)).Box(new Vector3(0.05f, 0.08f, 0.01f));
+    }
+
+    private static void JetPack(MeshBuilder b)
+    {
+        // Two tanks on a back plate, each with a nozzle and a flame.
+        b.Paint(Rgba.Hex(0x3a3f47)).At(new Vector3(0, 0.3f, -0.06f)).Box(new Vector3(0.34f, 0.42f, 0.05f));
+        foreach (var x in new[] { -0.1f, 0.1f })
+        {
+            b.Paint(Rgba.Hex(0xd0d4d8)).At(new Vector3(x, 0.32f, 0.04f)).Cylinder(0.075f, 0.42f, 12);
+            b.Paint(Rgba.Hex(0xc0262a)).At(new Vector3(x, 0.56f, 0.04f)).Sphere(0.075f, 10, 6);
+            b.Paint(Rgba.Hex(0x2b2622)).At(new Vector3(x, 0.08f, 0.04f), new Vector3(180, 0, 0)).Cone(0.06f, 0.08f, 10);
+            b.Paint(Rgba.Hex(0xffa030)).At(new Vector3(x, -0.06f, 0.04f), new Vector3(180, 0, 0)).Cone(0.045f, 0.16f, 8);
+        }
     }
 
     private static void Dynamite(MeshBuilder b)

@@ -40,6 +40,7 @@ public sealed class ParticleRenderer
         ParticleKind.DigImpact => (22, 3f, 0.8f, 0.07f, new Vector3(0.45f, 0.32f, 0.2f), 1f, 1f),
         ParticleKind.OreImpact => (28, 4.5f, 0.9f, 0.06f, new Vector3(1f, 0.85f, 0.3f), 0.6f, 1.5f),
         ParticleKind.Explosion => (140, 12f, 1.4f, 0.16f, new Vector3(1f, 0.55f, 0.15f), 0.5f, 2.2f),
+        ParticleKind.OreGlint => (16, 1.4f, 0.5f, 0.045f, new Vector3(1f, 0.97f, 0.82f), -0.15f, 3f),
         _ => null,
     };
 
@@ -61,8 +62,8 @@ public sealed class ParticleRenderer
                 Colour = smoke ? new Vector3(0.25f, 0.24f, 0.23f) : colour * shade,
                 Gravity = smoke ? -0.1f : gravity,
                 Drag = drag,
-                // The fire of a blast gives its own light; it is not dimmed by the dark it lights.
-                Glows = kind == ParticleKind.Explosion && !smoke,
+                // The fire of a blast and an ore's glint give their own light; the dark does not dim them.
+                Glows = (kind == ParticleKind.Explosion && !smoke) || kind == ParticleKind.OreGlint,
             };
         }
     }

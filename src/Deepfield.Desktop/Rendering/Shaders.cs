@@ -46,6 +46,8 @@ public static class Shaders
     /// the detail (texel minus mean) of the two strongest grounds. Those two are picked per vertex and handed on
     /// flat from the triangle's provoking vertex, so a pixel samples two textures without sorting all eight; where
     /// neighbouring triangles picked different pairs only fine detail differs, never the colour, so no seam shows.
+    /// The weights are sharpened per pixel, so where one ground meets another (the lip of a hole, a change of
+    /// layer) the change is a crisp, slightly darkened line rather than a blur the width of a voxel.
     /// Fog is per vertex too; the triangles are small next to how slowly it changes.
     /// </summary>
     public const string TerrainVertex = "#version 330\n" + LightingUniforms + """
@@ -67,7 +69,6 @@ public static class Shaders
         flat out vec4 cells; // atlas tile of the strongest (xy) and the second (zw)
         flat out vec3 mean1;
         flat out vec3 mean2;
-        out vec3 base; // the mean colours blended by weight
         uniform vec3 groundMean[8];
 
         vec2 cellOf(int i) { return vec2(float(i % 4), float(i / 4)); }
@@ -93,8 +94,6 @@ public static class Shaders
             cells = vec4(cellOf(i1), cellOf(i2));
             mean1 = groundMean[i1];
             mean2 = groundMean[i2];
-            base = vec3(0.0);
-            for (int i = 0; i < 8; i++) base += w[i] * groundMean[i];
             light = lightAt(wp.xyz, n);
             fog = clamp(1.0 - exp(-fogDensity * length(wp.xyz - viewPos)), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -116,13 +115,16 @@ public static class Shaders
         flat in vec4 cells;
         flat in vec3 mean1;
         flat in vec3 mean2;
-        in vec3 base;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
+        uniform vec3 groundMean[8];
         out vec4 finalColor;
 
-        // The ground atlas is 4 x 2 tiles of 128 texels; each texture repeats every 2.5 m. The margin keeps
-        // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams.
+        const float TILE = 256.0;
+
+        // The ground atlas is 4 x 2 tiles of 256 texels; each texture repeats every 2.5 m. The margin keeps
+        // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams: a texel of
+        // that level already holds a footprint's width of its neighbours, and filtering reads one texel further.
         vec3 tile(vec2 cell, vec2 uv, float lod, float margin)
         {
             vec2 f = clamp(fract(uv), margin, 1.0 - margin);
@@ -142,14 +144,26 @@ public static class Shaders
             else if (an.x > an.z) { uv = worldPos.zy; dx = px.zy; dy = py.zy; }
             else { uv = worldPos.xy; dx = px.xy; dy = py.xy; }
             uv *= 0.4;
-            float texels = max(length(dx), length(dy)) * 128.0;
+            float texels = max(length(dx), length(dy)) * TILE;
             float lod = log2(max(texels, 1.0));
-            float margin = clamp(0.5 * max(texels, 1.0) / 128.0, 0.004, 0.25);
+            float margin = clamp(1.5 * max(texels, 1.0) / TILE, 0.003, 0.25);
 
-            float w1 = dot(weights0, pick0) + dot(weights1, pick1);
-            float w2 = dot(weights0, second0) + dot(weights1, second1);
+            // Cubing and renormalising the weights narrows every blend to about a third of its width.
+            vec4 s0 = weights0 * weights0 * weights0;
+            vec4 s1 = weights1 * weights1 * weights1;
+            float total = max(dot(s0, vec4(1.0)) + dot(s1, vec4(1.0)), 1e-5);
+            s0 /= total; s1 /= total;
+            vec3 base = vec3(0.0);
+            for (int i = 0; i < 4; i++) base += s0[i] * groundMean[i] + s1[i] * groundMean[i + 4];
+            float w1 = dot(s0, pick0) + dot(s1, pick1);
+            float w2 = dot(s0, second0) + dot(s1, second1);
             vec3 c = base + w1 * (tile(cells.xy, uv, lod, margin) - mean1);
             if (w2 > 0.02) c += w2 * (tile(cells.zw, uv, lod, margin) - mean2);
+            // A darker line where two grounds meet, widest where they are even.
+            c *= 1.0 - 0.3 * clamp(1.0 - 2.0 * abs(w1 - w2), 0.0, 1.0) * step(0.25, w2);
+            // Mown stripes two metres wide across the grass.
+            float stripe = clamp(sin(worldPos.x * 1.5708) * 6.0, -1.0, 1.0);
+            c *= 1.0 + 0.06 * stripe * s0.x;
             finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }
         """;

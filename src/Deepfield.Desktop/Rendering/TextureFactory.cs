@@ -10,7 +10,7 @@ namespace Deepfield.Desktop.Rendering;
 /// </summary>
 public static unsafe class TextureFactory
 {
-    public const int TileSize = 128;
+    public const int TileSize = 256;
 
     /// <summary>The colour of texel (x, y) of a named texture of the given size, as RGBA bytes packed R first.</summary>
     public static uint Texel(string name, int x, int y, int size) =>
@@ -27,14 +27,18 @@ public static unsafe class TextureFactory
         {
             case TextureNames.Grass:
             {
+                // A kept lawn: deep, even green with fine blades and the odd paler tuft, not a yellow haze.
                 var blade = Noise.Cell(x, y, 3);
-                return Mix(0x4f8a2e, 0x7dbb45, n * 0.7f + blade * 0.3f, 0.85f + fine * 0.3f);
+                var tuft = Noise.Fractal(u, v, 9, 2, 313);
+                return Mix(0x2f5a22, 0x5a8a36, n * 0.45f + blade * 0.35f + tuft * 0.2f, 0.88f + fine * 0.24f);
             }
             case TextureNames.Earth: return Mix(0x5e3f26, 0x8a6040, n, 0.8f + fine * 0.4f);
             case TextureNames.Clay: return Mix(0xa0583a, 0xc77a52, Bands(v, n, 9f), 0.85f + fine * 0.3f);
             case TextureNames.Rock:
             {
-                var crack = MathF.Abs(Noise.Fractal(u, v, 5, 2, 91) - 0.5f) < 0.012f ? 0.78f : 1f;
+                // Cracks fade in over a few texels, so up close they read as cracks, not stepped black lines.
+                var crackDistance = MathF.Abs(Noise.Fractal(u, v, 5, 2, 91) - 0.5f);
+                var crack = 1f - 0.2f * Math.Clamp(1f - crackDistance / 0.018f, 0f, 1f);
                 var strata = 0.5f + 0.5f * MathF.Sin((v * 5f + n * 0.8f) * MathF.Tau);
                 return Mix(0x66625d, 0x9a958e, n * 0.6f + strata * 0.4f, (0.82f + fine * 0.3f) * crack);
             }

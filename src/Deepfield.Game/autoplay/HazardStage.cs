@@ -93,17 +93,16 @@ public sealed class HazardStage : Component
     }
 
     /// <summary>
-    /// Digs a shaft a little wider than the body straight down from <paramref name="top"/>, painted by depth as
-    /// strokes paint it, with a chamber at the bottom to stand in; returns the bottom's centre.
+    /// Digs a shaft a little wider than the body straight down from <paramref name="top"/>, its walls in the ground's
+    /// own layers, with a chamber at the bottom to stand in; returns the bottom's centre.
     /// </summary>
     public static Vector3 SinkShaft(TerrainRuntime terrain, Vector3 top, float depth)
     {
-        for (var y = 0f; y >= -depth; y -= 0.7f)
-            terrain.Edit(new TerrainEdit(top + new Vector3(0f, y, 0f), TerrainBrush.Sphere, TerrainAction.Dig,
-                Digging.PlayerDigging.TextureIndexForDepth((int)MathF.Floor(y)), 1f, 1.5f, 0f, false, false));
+        void Dig(Vector3 at, float size) =>
+            terrain.Edit(new TerrainEdit(at, TerrainBrush.Sphere, TerrainAction.Dig, Math.Max(1, terrain.BaseShape.TextureAt(at)), 1f, size, 0f, false, false));
+        for (var y = 0f; y >= -depth; y -= 0.7f) Dig(top + new Vector3(0f, y, 0f), 1.5f);
         var bottom = top + new Vector3(0f, -depth, 0f);
-        terrain.Edit(new TerrainEdit(bottom + new Vector3(0f, 0.6f, 2.2f), TerrainBrush.Sphere, TerrainAction.Dig,
-            Digging.PlayerDigging.TextureIndexForDepth((int)MathF.Floor(-depth)), 1f, 2.4f, 0f, false, false));
+        Dig(bottom + new Vector3(0f, 0.6f, 2.2f), 2.4f);
         return bottom;
     }
 

@@ -31,8 +31,14 @@ public static class ModelNames
     public const string House = "house";
     public const string Tree = "tree";
 
+    /// <summary>Models of the shop's equipment, drawn only as its pictures.</summary>
+    public const string Bag = "bag";
+    public const string BatteryPack = "battery";
+    public const string JetPack = "jetpack";
+
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
     public static IReadOnlyList<string> All { get; } =
-        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, ChestBase, ChestLid, Crate, Bucket, Rock, Fence, House, Tree];
+        [.. Ores, Cash, Shovel, Drill, Detector, Spider, SpiderBody, SpiderLeg, Lamp, Dynamite, Chest, ChestBase, ChestLid, Crate, Bucket, Rock, Fence, House, Tree,
+            Bag, BatteryPack, JetPack];
 }

@@ -20,6 +20,8 @@ public static class SpriteNames
     public const string UpgradeStorage = "upgrade_storage";
     public const string UpgradeBattery = "upgrade_battery";
     public const string UpgradeJetpack = "upgrade_jetpack";
+    public const string SupplyDynamite = "supply_dynamite";
+    public const string SupplyLamp = "supply_lamp";
     public const string RewardDynamite = "reward_dynamite";
     public const string RewardLamp = "reward_lamp";
     public const string RewardHealth = "reward_health";
@@ -28,5 +30,14 @@ public static class SpriteNames
 
     public static IReadOnlyList<string> Upgrades { get; } = [UpgradeShovel, UpgradeStorage, UpgradeBattery, UpgradeJetpack];
 
-    public static IReadOnlyList<string> All { get; } = [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades, RewardDynamite, RewardLamp, RewardHealth];
+    public static IReadOnlyList<string> Supplies { get; } = [SupplyDynamite, SupplyLamp];
+
+    /// <summary>
+    /// Pictures drawn from the item's own model, in its own colours: shown with a white tint. The rest are white
+    /// shapes that the image's colour tints.
+    /// </summary>
+    public static IReadOnlyList<string> FromModels { get; } = [.. Ores, .. Upgrades, .. Supplies];
+
+    public static IReadOnlyList<string> All { get; } =
+        [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades, .. Supplies, RewardDynamite, RewardLamp, RewardHealth];
 }

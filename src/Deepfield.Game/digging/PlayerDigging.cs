@@ -116,7 +116,8 @@ public sealed class PlayerDigging : Component, IDiggingSave, IPlayerDigging
             target.GetComponentInParent<IShovelLamp>()?.DeleteLight();
             if (target.GetComponentInParent<IPickable>() is { } pickable)
             {
-                // Collecting is free and leaves the ground as it is.
+                // Collecting is free and leaves the ground as it is; the shovel still swings for it.
+                DiggingAnimator?.SetTrigger(DigTrigger);
                 pickable.PickItem();
                 hitParticlesManager?.ShowHitImpactOn_OreDig(hit.Point);
                 return;

@@ -17,7 +17,8 @@ public sealed class CollectedElement : Component
     {
         itemType = item.itemName;
         icon.Sprite = sprite;
-        icon.Color = OreTint.Of(item.itemName);
+        // The picture is the ore's own model in its colours.
+        icon.Color = Color.White;
         titleText.Text = item.itemName.ToString();
         totalCollected.Text = item.TotalCollected.ToString(CultureInfo.InvariantCulture);
     }

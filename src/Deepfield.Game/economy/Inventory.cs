@@ -96,7 +96,7 @@ public sealed class Inventory : Component, IInventory, IRespawnInventory
     private void OpenNewOrePopup(GameOres kind)
     {
         oreImage.Sprite = oreDataContainer.GetOresSprite(kind);
-        oreImage.Color = OreTint.Of(kind);
+        oreImage.Color = Color.White;
         oreTitleText.Text = kind.ToString();
         gamePopupsHandler.PushNext(newOreFoundPanel);
         newOreFound2xButton.GameObject.SetActive(!inventoryItems.CheckIfInventoryFull());

@@ -18,7 +18,8 @@ public sealed class InventoryElement : Component
     {
         itemType = item.itemName;
         iconImage.Sprite = sprite;
-        iconImage.Color = OreTint.Of(item.itemName);
+        // The picture is the ore's own model in its colours.
+        iconImage.Color = Color.White;
         titleText.Text = item.itemName.ToString();
         totalCollected.Text = item.TotalCollected.ToString(CultureInfo.InvariantCulture);
         priceValue.Text = "$" + item.saleValue.ToString(CultureInfo.InvariantCulture);

@@ -6,7 +6,9 @@ namespace Deepfield.Game.Interface;
 /// <summary>
 /// Keeps one layer of the interface in front at a time. While a panel is open, the queued popup showing behind it
 /// is veiled (its graphics neither drawn nor clickable) until the panel closes; while any panel or popup is shown,
-/// the markers drawn over the world (the aim marker, the target name) are hidden.
+/// the markers drawn over the world (the aim marker, the target name) are hidden. Toasts from the field (one on
+/// screen when a panel or popup opens, or one raised while a popup is up) are held back until it closes; a toast
+/// raised while only a panel is open is that panel's answer ("Not enough cash!") and shows over it.
 /// </summary>
 public sealed class InterfaceLayers : Component
 {
@@ -14,8 +16,11 @@ public sealed class InterfaceLayers : Component
     public GameObject[] Panels = [];
     public GameObject[] WorldMarkers = [];
     public GamePopupsHandler popups = null!;
+    public TextToastShowData[] Toasts = [];
 
     private readonly List<ModalLayer> modals = [];
+    private readonly Dictionary<TextToastShowData, int> toastCounts = [];
+    private bool wasCovered;
     private readonly List<UiGraphic> veiledGraphics = [];
     private GameObject? veiled;
 
@@ -43,9 +48,27 @@ public sealed class InterfaceLayers : Component
             if (toVeil is not null) Veil(toVeil);
         }
 
-        var covered = panelOpen || popup is not null || modals.Exists(m => m.GameObject is { IsDestroyed: false, ActiveInHierarchy: true });
+        var modalOpen = modals.Exists(m => m.GameObject is { IsDestroyed: false, ActiveInHierarchy: true });
+        var covered = panelOpen || popup is not null || modalOpen;
         foreach (var marker in WorldMarkers)
             if (marker.ActiveSelf == covered) marker.SetActive(!covered);
+        var otherModalOpen = modals.Exists(m => m.GameObject is { IsDestroyed: false, ActiveInHierarchy: true } g && Array.IndexOf(Panels, g) < 0);
+        LayerToasts(covered, answersPanel: panelOpen && popup is null && !otherModalOpen);
+        wasCovered = covered;
+    }
+
+    private void LayerToasts(bool covered, bool answersPanel)
+    {
+        foreach (var toast in Toasts)
+        {
+            var fresh = toastCounts.GetValueOrDefault(toast) != toast.ShownCount;
+            toastCounts[toast] = toast.ShownCount;
+            bool held;
+            if (!covered) held = false;
+            else if (fresh) held = !answersPanel;
+            else held = toast.HeldBack || !wasCovered;
+            if (toast.HeldBack != held) toast.HeldBack = held;
+        }
     }
 
     private void Veil(GameObject popup)

@@ -23,8 +23,19 @@ public sealed class TextToastShowData : Component, IToastSlot
     private Color _textColor = Color.Black;
     private Color _baseColor = Color.White;
 
+    /// <summary>Messages shown in this slot so far: a change tells a new toast from one still on screen.</summary>
+    public int ShownCount { get; private set; }
+
+    /// <summary>Held back: the slot keeps playing its toast but draws nothing while a panel is in front of it.</summary>
+    public bool HeldBack
+    {
+        get => !TextBase.Enabled;
+        set => TextBase.Enabled = TextToShow.Enabled = !value;
+    }
+
     public void ShowTextToast(TextToastScriptable asset)
     {
+        ShownCount++;
         if (!TextToastBase.ActiveSelf) TextToastBase.SetActive(true);
         TextToShow.Text = asset.TextToShow;
         _textColor = asset.TextColor;

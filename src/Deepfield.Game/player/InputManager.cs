@@ -176,7 +176,12 @@ public sealed class InputManager : Component
             if (IsDown(AutoDigBtnState)) Context.Input.Release(AutoDiggingBtn);
         }
         if (IsDown(AutoDigBtnState) && batteryHandler is not null && !batteryHandler.BatteryHasLife(batteryHandler.GetDigShovelBatteryValue()))
+        {
+            // Let go before its first stroke, auto-dig would say nothing at all: the press asks the battery once,
+            // which refuses and tells the player it is empty.
+            if (AutoDigBtnState == InputButtonState.Pressed) batteryHandler.DecBattery(batteryHandler.GetDigShovelBatteryValue());
             Context.Input.Release(AutoDiggingBtn);
+        }
     }
 
     private static bool IsDown(InputButtonState state) => state is InputButtonState.Pressed or InputButtonState.Holding;

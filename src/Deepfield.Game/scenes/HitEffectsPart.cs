@@ -15,7 +15,8 @@ public static class HitEffectsPart
         var root = engine.CreateObject("HitParticles", ctx.Root?.Transform);
         var ground = Pool(engine, root, "GroundDigParticle", ParticleKind.DigImpact);
         var ore = Pool(engine, root, "OreDigImpactPool", ParticleKind.OreImpact);
-        var manager = (HitParticlesManager)root.AddComponent(new HitParticlesManager { GroundDigParticle = ground, OreDigImpactPool = ore });
+        var glint = Pool(engine, root, "OreGlintPool", ParticleKind.OreGlint);
+        var manager = (HitParticlesManager)root.AddComponent(new HitParticlesManager { GroundDigParticle = ground, OreDigImpactPool = ore, OreGlintPool = glint });
         ctx.Share(manager);
         if (ctx.Find<PlayerRig>() is { } rig) rig.Digging.hitParticlesManager = manager;
     }

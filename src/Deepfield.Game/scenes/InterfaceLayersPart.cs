@@ -14,6 +14,9 @@ internal static class InterfaceLayersPart
             Panels = economy is null ? [] : [economy.ShopPanel, economy.SellPanel, economy.BagPanel],
             WorldMarkers = ctx.Find<WorldMarkers>()?.Objects ?? [],
             popups = ctx.Require<GamePopupsHandler>(),
+            Toasts = ctx.Find<UiManager>() is { } toasts
+                ? new[] { toasts.TextToastDataTop1, toasts.TextToastDataTop2, toasts.TextToastDataTop3, toasts.TextToastDataBottom1 }.OfType<TextToastShowData>().ToArray()
+                : [],
         };
         ctx.Engine.CreateObject("InterfaceLayers", root.Transform).AddComponent(layers);
     }

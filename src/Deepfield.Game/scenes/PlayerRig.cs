@@ -135,6 +135,7 @@ public sealed class PlayerRig
             DrillSoundSource = Source(ctx, shovelHolder, "DrillSound", loop: false, SoundClips.Drill),
         };
         body.AddComponent(digging);
+        digging.DiggingAnimator = ShovelAnimation.Build(shovelHolder.Transform, shovelGfxs, cameraBase.Transform);
 
         var aim = new PlayerItemDetector { RayPos = aimPoint.Transform, range = layers.AimRange, mask = layers.AimMask, worldQuery = world, shovel = digging };
         body.AddComponent(aim);

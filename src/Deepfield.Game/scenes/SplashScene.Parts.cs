@@ -5,6 +5,7 @@ public static partial class SplashScene
     /// <summary>The builders that add their parts to this scene, in order, after its core.</summary>
     internal static readonly Action<SceneContext>[] Parts =
     [
+        SplashTipsPart.Build,
         SplashSettingsPart.Build,
     ];
 }

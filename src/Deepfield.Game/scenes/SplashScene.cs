@@ -19,8 +19,7 @@ public static partial class SplashScene
         var (canvas, root) = SceneUi.Canvas(engine, "Splash Canvas", 0);
         ctx.Canvas = canvas;
         ctx.CanvasRoot = root;
-        root.GameObject.AddComponent(new UiImage { Color = new Color(0.09f, 0.07f, 0.05f) });
-        SceneUi.Text(engine, "Title", root, SceneUi.At(0.5f, 0.4f, 0, 0, 1200, 200), "DEEPFIELD", 120).Bold = true;
+        SplashBackdrop.Build(engine, root);
         var version = SceneUi.Text(engine, "Version", root, UiRect.At(new Vector2(1, 1), new Vector2(-24, -16), new Vector2(300, 48)), "", 28,
             TextAnchor.LowerRight);
 
@@ -50,17 +49,23 @@ public static partial class SplashScene
         return offer;
     }
 
-    /// <summary>The progress bar under the title, filled while the services start.</summary>
+    /// <summary>Where the loading bar sits; the tips read under it, on the same plate.</summary>
+    public const float LoadingBarY = 0.84f;
+
+    /// <summary>The progress bar low over the ground's layers, filled while the services start.</summary>
     private static void BuildLoadingBar(SceneContext ctx, UiRect root)
     {
         var engine = ctx.Engine;
-        var track = SceneUi.Panel(engine, "Loading Bar", root, SceneUi.At(0.5f, 0.72f, 0, 0, 900, 36), new Color(0.2f, 0.16f, 0.12f));
+        var plate = SceneUi.Panel(engine, "Loading Plate", root, SceneUi.At(0.5f, LoadingBarY, 0, 38, 1240, 200), new Color(0.07f, 0.05f, 0.04f, 0.72f));
+        plate.CornerRadius = 24;
+        plate.RaycastTarget = false;
+        var track = SceneUi.Panel(engine, "Loading Bar", root, SceneUi.At(0.5f, LoadingBarY, 0, 0, 900, 36), new Color(0.2f, 0.16f, 0.12f));
         track.BorderWidth = 2;
         track.BorderColor = new Color(0.55f, 0.45f, 0.3f);
         var fill = SceneUi.Panel(engine, "Loading Fill", track.Rect, UiRect.Stretch(4), new Color(0.93f, 0.68f, 0.22f));
         fill.FillMethod = FillMethod.Horizontal;
         fill.CornerRadius = 8;
-        var label = SceneUi.Text(engine, "Loading Text", root, SceneUi.At(0.5f, 0.72f, 0, 56, 300, 50), "0%", 34);
+        var label = SceneUi.Text(engine, "Loading Text", root, SceneUi.At(0.5f, LoadingBarY, 0, 46, 300, 44), "0%", 30);
         engine.CreateObject(nameof(LoadingScript)).AddComponent(new LoadingScript { LoadingFillImage = fill, loadingText = label, IsUsingLoading = true });
     }
 }

@@ -27,6 +27,8 @@ public static class SuppliesPart
         var cashShort = ToastMessages.NotEnoughCash();
 
         var hud = SceneUi.Rect(engine, "Supplies HUD", root, SceneUi.At(0f, 0f, 40f, 400f, 520f, 52f));
+        // Drawn first, under the panels and popups built before it.
+        hud.Transform.SetSiblingIndex(0);
         var dynamiteCount = Counter(engine, hud, "Dynamite", 0f, ControlNames.Grenade);
         var lampCount = Counter(engine, hud, "Lamps", 262f, ControlNames.LightPlacement);
         thrower.GrenadeValueText = dynamiteCount.Count;
@@ -90,8 +92,9 @@ public static class SuppliesPart
         var card = UiBuild.Image(engine, page, "Card_" + title, UiBuild.Centered(460, 560, x: x, y: -20), UiBuild.CardColor, corner: 22);
         var t = card.Transform;
         UiBuild.Text(engine, t, "Title", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(420, 60), new Vector2(0.5f, 0)), title, 46, UiBuild.TextLight, bold: true);
-        UiBuild.Image(engine, t, "Icon", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(150, 150), new Vector2(0.5f, 0)),
-            title == "Lamp" ? UiBuild.AccentGold : UiBuild.AccentRed, corner: 75, catchesPointer: false);
+        var icon = UiBuild.Image(engine, t, "Icon", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(150, 150), new Vector2(0.5f, 0)),
+            Color.White, corner: 0, catchesPointer: false);
+        icon.Sprite = new Sprite(title == "Lamp" ? SpriteNames.SupplyLamp : SpriteNames.SupplyDynamite);
         UiBuild.Text(engine, t, "Discription", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(400, 110), new Vector2(0.5f, 0)), text, 32, UiBuild.TextMuted)
             .WordWrap = true;
         var buy = UiBuild.Button(engine, t, "Buy", UiRect.At(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(380, 104), new Vector2(0.5f, 1)), "", UiBuild.AccentGreen, 46);

@@ -83,14 +83,6 @@ internal static class UpgradeShopPart
         return tab;
     }
 
-    private static Color ItemTint(UpgradeItemHandler card) => card switch
-    {
-        UpgradeItemHandler_Shovel => Color.FromHex("#B0895A"),
-        UpgradeItemHandler_Inventory => Color.FromHex("#C9A46B"),
-        UpgradeItemHandler_Battery => UiBuild.AccentGreen,
-        _ => UiBuild.AccentBlue,
-    };
-
     private static UpgradeItemHandler Card(EngineContext ctx, Transform page, UpgradeItemHandler card, float x)
     {
         var bg = UiBuild.Image(ctx, page, "Card_" + card.GetType().Name, UiBuild.TopLeft(x, 0, CardWidth, 610), UiBuild.CardColor, corner: 22);
@@ -98,7 +90,7 @@ internal static class UpgradeShopPart
         card.titleText = UiBuild.Text(ctx, t, "Title", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(CardWidth - 40, 60), new Vector2(0.5f, 0)),
             "", 44, UiBuild.TextLight, bold: true);
         card.itemIcon = UiBuild.Image(ctx, t, "Icon", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(150, 150), new Vector2(0.5f, 0)),
-            ItemTint(card), corner: 75, catchesPointer: false);
+            Color.White, corner: 0, catchesPointer: false);
         var track = UiBuild.Image(ctx, t, "LevelTrack", UiRect.At(new Vector2(0.5f, 0), new Vector2(0, 266), new Vector2(CardWidth - 60, 26), new Vector2(0.5f, 0)),
             Color.FromHex("#0E1220"), corner: 13, catchesPointer: false);
         card.fillImage = UiBuild.Image(ctx, track.Transform, "Fill", UiRect.Stretch(), UiBuild.AccentBlue, corner: 13, catchesPointer: false);

@@ -95,4 +95,21 @@ public sealed class ReachTests
         s.Host.Press(StringsScript.Input_AutoDig).StepSeconds(1f).Release(StringsScript.Input_AutoDig);
         Assert.Equal(2, toasts.Shown.Count);
     }
+
+    [Fact]
+    public void Auto_dig_on_an_empty_battery_is_refused_aloud_once_per_press()
+    {
+        var (s, _, _) = Setup(0);
+        using var __ = s;
+        s.Battery.Charge = 0;
+        s.Pitch(60f);
+        s.Host.Step();
+
+        s.Host.Press(StringsScript.Input_AutoDig).StepSeconds(2f);
+        Assert.Equal(1, s.Battery.Refused);
+        s.Host.Release(StringsScript.Input_AutoDig).Step(2);
+        s.Host.Press(StringsScript.Input_AutoDig).StepSeconds(1f).Release(StringsScript.Input_AutoDig);
+        Assert.Equal(2, s.Battery.Refused);
+        Assert.Equal(0, s.Player.totalNumberOfDigs);
+    }
 }

@@ -57,6 +57,51 @@ public sealed class InterfaceLayerTests
         Assert.False(Named(run, "Aim Marker").ActiveInHierarchy);
     }
 
+    private static TextToastScriptable Toast(string text) => new() { ToastArea = TextToShowToastArea.Top1, TextToShow = text };
+
+    private static bool Drawn(GameRun run, string text) =>
+        run.Host.Context.FindObjectsOfType<TextToastShowData>().Any(t => t.TextToShow.Text == text && t.TextToShow.IsActiveAndEnabled);
+
+    [Fact]
+    public void A_toast_from_the_field_waits_behind_an_opened_panel_while_the_panels_own_answer_shows_over_it()
+    {
+        using var run = new GameRun().UntilPlaying();
+        UiManager.ShowToast(Toast("+1 Coal"));
+        run.Host.Step();
+        Assert.True(Drawn(run, "+1 Coal"));
+
+        var shop = Named(run, "UpgradeShopPanel");
+        shop.SetActive(true);
+        run.Host.Step();
+        Assert.False(Drawn(run, "+1 Coal"));
+
+        // Raised while the shop is in front, in another slot: the shop's own answer.
+        UiManager.ShowToast(new TextToastScriptable { ToastArea = TextToShowToastArea.Top2, TextToShow = "Not enough cash!" });
+        run.Host.Step();
+        Assert.True(Drawn(run, "Not enough cash!"));
+        Assert.False(Drawn(run, "+1 Coal"));
+
+        shop.SetActive(false);
+        run.Host.Step();
+        Assert.True(Drawn(run, "+1 Coal"));
+    }
+
+    [Fact]
+    public void A_toast_raised_while_a_popup_is_up_is_held_until_the_popup_closes()
+    {
+        using var run = new GameRun().UntilPlaying();
+        var popup = run.Host.Find<GameAdsHandler>().rewardedPopup!;
+        run.Host.Find<GamePopupsHandler>().PushNext(popup);
+        run.Host.Step();
+        UiManager.ShowToast(Toast("+1 Diamond"));
+        run.Host.Step();
+        Assert.False(Drawn(run, "+1 Diamond"));
+
+        popup.SetActive(false);
+        run.Host.Step(2);
+        Assert.True(Drawn(run, "+1 Diamond"));
+    }
+
     private static List<UiGraphic> Graphics(GameObject root)
     {
         var graphics = new List<UiGraphic>();

@@ -24,6 +24,11 @@ public sealed class DigFieldScenarioTests
         Assert.True(first.GameObject.IsDestroyed);
         Assert.Equal(1, InventoryItems.For(run.Host.Context).GetItemByType(first.ItemTypeIs)!.TotalCollected);
         Assert.Contains(first.Key, spawner.removedIndices);
+        // A first find opens its popup, and the pickup toast waits behind it until it closes.
+        Assert.False(run.Host.Shows("+1 " + first.ItemTypeIs));
+        var popupsShown = run.Host.Find<Deepfield.Game.Interface.GamePopupsHandler>();
+        popupsShown.PopupShowingNow!.SetActive(false);
+        run.Host.Step(2);
         Assert.True(run.Host.Shows("+1 " + first.ItemTypeIs));
 
         var capacity = run.Player.inventory.Current.storeValue;
@@ -34,6 +39,12 @@ public sealed class DigFieldScenarioTests
             ore.PickItem();
         }
         run.Host.Step();
+        // The first finds' popups are closed, as the player closes them before digging on.
+        for (var i = 0; i < 20 && popupsShown.PopupShowingNow is { ActiveSelf: true } shown; i++)
+        {
+            shown.SetActive(false);
+            run.Host.Step(2);
+        }
         var refused = ores.First(o => !o.GameObject.IsDestroyed);
         refused.PickItem();
         run.Host.Step();
