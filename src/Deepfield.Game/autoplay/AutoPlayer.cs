@@ -99,7 +99,7 @@ public sealed partial class AutoPlayer : Component
     private void Drive(EngineContext context)
     {
         if (!IsActiveAndEnabled) return;
-        if (WatchAd()) return;
+        if (WatchAd() || AutoPlayerDialogs.Answer(Context)) return;
         var player = GameAssets.For(Context).PlayerData;
         if (player.totalNumberOfDigs != _lastDigCount || !_digHeld)
         {

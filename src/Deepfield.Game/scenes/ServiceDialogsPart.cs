@@ -124,10 +124,10 @@ internal static class ServiceDialogsPart
 
     private static UiToggle PurposeToggle(EngineContext engine, UiRect parent, int index, string purpose, float width)
     {
-        const float rowHeight = 56;
-        var row = SceneUi.Panel(engine, $"Purpose {index + 1}", parent, SceneUi.At(0.5f, 0, 0, 116 + index * (rowHeight + 6), width - 120, rowHeight), Plain);
+        const float rowHeight = 52;
+        var row = SceneUi.Panel(engine, $"Purpose {index + 1}", parent, SceneUi.At(0.5f, 0, 0, 108 + index * (rowHeight + 5), width - 120, rowHeight), Plain);
         row.CornerRadius = 10;
-        var box = SceneUi.Panel(engine, $"Purpose {index + 1} Box", row.Rect, SceneUi.At(0, 0.5f, 14, 0, 40, 40), Color.White);
+        var box = SceneUi.Panel(engine, $"Purpose {index + 1} Box", row.Rect, SceneUi.At(0, 0.5f, 14, 0, 38, 38), Color.White);
         box.RaycastTarget = false;
         box.BorderWidth = 3;
         box.BorderColor = Muted;

@@ -12,8 +12,8 @@ internal static class ShopOffersPart
         var engine = ctx.Engine;
         var page = ctx.Require<EconomyParts>().EarnCashPage;
         UiBuild.Text(engine, page, "Offers Hint", UiBuild.Centered(1200, 60, y: 90), "Or watch a short video:", 38, UiBuild.TextMuted);
-        var cash = UiBuild.Button(engine, page, "FreeCash", UiBuild.Centered(560, 120, x: -300, y: 190), "Free $10  ▶ video", UiBuild.AccentGold, 42);
-        var energy = UiBuild.Button(engine, page, "FreeEnergy", UiBuild.Centered(560, 120, x: 300, y: 190), "Full battery  ▶ video", UiBuild.AccentBlue, 42);
+        var cash = UiBuild.Button(engine, page, "FreeCash", UiBuild.Centered(560, 120, x: -300, y: 190), "Free $10 for a video", UiBuild.AccentGold, 42);
+        var energy = UiBuild.Button(engine, page, "FreeEnergy", UiBuild.Centered(560, 120, x: 300, y: 190), "Full battery for a video", UiBuild.AccentBlue, 42);
         var handler = new GameIappHandler
         {
             playerDataScriptable = ctx.PlayerData,

@@ -57,10 +57,10 @@ internal static class UpgradeShopPart
         cards[2].itemName = GameItems.Battery;
         cards[3].itemName = GameItems.JettPack;
 
-        UiBuild.Text(ctx, earnPage.Transform, "Hint", UiBuild.Centered(1200, 200, y: -190),
+        UiBuild.Text(ctx, earnPage.Transform, "Hint", UiBuild.Centered(1200, 200, y: -160),
             "Dig up ores, fill your bag and sell them for cash.\nThen come back here to upgrade your equipment.", 44, UiBuild.TextLight)
             .WordWrap = true;
-        var goSell = UiBuild.Button(ctx, earnPage.Transform, "GoSell", UiBuild.Centered(460, 110, y: -30), "Sell my ores", UiBuild.AccentGreen, 46);
+        var goSell = UiBuild.Button(ctx, earnPage.Transform, "GoSell", UiBuild.Centered(460, 110, y: -20), "Sell my ores", UiBuild.AccentGreen, 46);
 
         var roster = panel.AddComponent<UpgradeItem_RosterHandler>();
         roster.AllRosterBtns = tabs;
