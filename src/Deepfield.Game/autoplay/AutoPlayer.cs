@@ -39,6 +39,7 @@ public sealed partial class AutoPlayer : Component
 
     private readonly HashSet<SpawnableObjects> _given = new();
     private AutoPlayerHazards? _hazards;
+    private AutoPlayerRope? _rope;
     private int? _removedAtStart;
     private Dictionary<string, UiButton> _buttons = new();
     private Inventory? _buttonsFor;
@@ -76,6 +77,9 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>What it did about the deep: spiders, lamps, dynamite and deaths.</summary>
     public AutoPlayerHazards? Hazards => _hazards;
+
+    /// <summary>Its trips back up the rope.</summary>
+    public AutoPlayerRope? Rope => _rope;
 
     /// <summary>Objects collected so far, and upgrades bought.</summary>
     public int Collected => Context.FindObjectOfType<ObjectSpawnerManager>() is { } spawner ? spawner.removedIndices.Count - (_removedAtStart ??= spawner.removedIndices.Count) : 0;
@@ -117,7 +121,7 @@ public sealed partial class AutoPlayer : Component
         if (now >= _nextReport)
         {
             _nextReport = now + ReportInterval;
-            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}; {_hazards?.Report()}");
+            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}; {_hazards?.Report()}; {_rope?.Report()}");
         }
         if (now >= _nextChores)
         {
@@ -135,6 +139,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
         if (WorldFirst(move, input, look)) return;
+        if ((_rope ??= new AutoPlayerRope(Context)).Act(move, Context.FindObjectOfType<PlayerRopeRocket>())) { Status = "flying up the rope"; return; }
         _hazards ??= new AutoPlayerHazards(Context);
         if (_hazards.Act(move, input, look, aim, Status == "digging down"))
         {

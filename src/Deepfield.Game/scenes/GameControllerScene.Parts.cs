@@ -23,6 +23,8 @@ public static partial class GameControllerScene
         RespawnPart.Build,
         RopePart.Build,
         PickupPart.Build,
+        PainterPart.Build,
+        TextureProbePart.Build,
         StagePart.Build,
         OverlayPart.Build,
         PauseMenuPart.Build,

@@ -73,6 +73,8 @@ public static class LooseObjectsPart
             myBody = body,
             // Held a little further out the bigger it is, so it never fills the view.
             ParentPositionOffset = new Vector3(0f, 0f, kind.Size.Z * 0.4f),
+            // Turned a little, so it reads as a thing in hand rather than a wall.
+            ParentRotationOffset = new Vector3(0f, 20f, 0f),
         };
         go.AddComponent(pickable);
         return pickable;

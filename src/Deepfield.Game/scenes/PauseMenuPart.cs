@@ -50,7 +50,7 @@ internal static class PauseMenuPart
         panel.SetActive(false);
         exit.pauseMenu = menu;
         exit.GameExitPopup.Transform.SetAsLastSibling();
-        var camera = rig.CameraBase.GameObject.GetComponent<Camera>() ?? throw new InvalidOperationException("the player rig has no camera");
+        var camera = rig.CameraHolder.GameObject.GetComponent<Camera>() ?? throw new InvalidOperationException("the player rig has no camera");
         rig.CameraBase.GameObject.AddComponent(new FieldOfViewSetting { camera = camera });
         ctx.Share(menu);
         ctx.Share(settingsScreen);

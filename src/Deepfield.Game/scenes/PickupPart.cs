@@ -19,8 +19,8 @@ public static class PickupPart
     /// <summary>Objects within this distance of the eye can be taken.</summary>
     public const float GrabReach = 3f;
 
-    /// <summary>The carry point: low in the middle of the view, an arm's length out.</summary>
-    public static readonly Vector3 CarryPoint = new(0f, -0.35f, 1f);
+    /// <summary>The carry point: low in the middle of the view, out past the hands, so the aim marker stays clear.</summary>
+    public static readonly Vector3 CarryPoint = new(0f, -0.6f, 1.5f);
 
     public static void Build(SceneContext ctx)
     {

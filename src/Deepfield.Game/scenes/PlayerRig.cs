@@ -34,6 +34,7 @@ public sealed class PlayerRig
 
     public required GameObject Body { get; init; }
     public required Transform CameraBase { get; init; }
+    public required Transform CameraHolder { get; init; }
     public required InputManager Input { get; init; }
     public required PlayerMove Move { get; init; }
     public required PlayerLook Look { get; init; }
@@ -63,7 +64,9 @@ public sealed class PlayerRig
         var cameraBase = ctx.CreateObject("CameraBase", body.Transform);
         cameraBase.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var aimPoint = ctx.CreateObject("AimPoint", cameraBase.Transform);
-        cameraBase.AddComponent(new Camera { FieldOfView = 70f, Near = 0.05f });
+        // The camera sits on a holder of its own, which the drawing board borrows while the player draws.
+        var cameraHolder = ctx.CreateObject("MainCameraHolder", cameraBase.Transform);
+        cameraHolder.AddComponent(new Camera { FieldOfView = 70f, Near = 0.05f });
         // A head lamp: underground the daylight fades out, and the shaft walls should still read.
         var headLamp = ctx.CreateObject("HeadLamp", cameraBase.Transform);
         headLamp.Transform.LocalPosition = new Vector3(0f, 0.15f, 0.1f);
@@ -153,7 +156,7 @@ public sealed class PlayerRig
 
         return new PlayerRig
         {
-            Body = body, CameraBase = cameraBase.Transform, Input = input, Move = move, Look = look, Digging = digging,
+            Body = body, CameraBase = cameraBase.Transform, CameraHolder = cameraHolder.Transform, Input = input, Move = move, Look = look, Digging = digging,
             Aim = aim, Detector = detector, Mover = mover, Footsteps = footsteps,
         };
     }

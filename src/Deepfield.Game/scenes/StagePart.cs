@@ -2,7 +2,7 @@ using Deepfield.Game.Autoplay;
 
 namespace Deepfield.Game.Scenes;
 
-/// <summary>A staged moment of the hazards, or a fixed view, when the build settings name one.</summary>
+/// <summary>A staged moment of the hazards or of the player's tools, or a fixed view, when the build settings name one.</summary>
 public static class StagePart
 {
     public static void Build(SceneContext ctx)
@@ -11,6 +11,7 @@ public static class StagePart
             ctx.Engine.CreateObject("FixedView", ctx.Root?.Transform).AddComponent(new FixedView { View = view });
         if (ctx.Settings.Stage is not { } stage) return;
         if (WorldStage.Stages(stage)) { ctx.Engine.CreateObject("WorldStage").AddComponent(new WorldStage { Stage = stage }); return; }
-        ctx.Engine.CreateObject("HazardStage", ctx.Root?.Transform).AddComponent(new HazardStage { Stage = stage });
+        if (PlayerStage.Names(stage)) ctx.Engine.CreateObject("PlayerStage", ctx.Root?.Transform).AddComponent(new PlayerStage { Stage = stage });
+        else ctx.Engine.CreateObject("HazardStage", ctx.Root?.Transform).AddComponent(new HazardStage { Stage = stage });
     }
 }

@@ -74,6 +74,28 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
+    public void A_full_screen_ad_holding_the_game_is_not_paused_under_and_the_menu_keeps_time_stopped_after_one_lets_go()
+    {
+        using var run = Playing();
+        var ctx = run.Host.Context;
+        var menu = run.Host.Find<PauseMenu>();
+        ctx.Time.TimeScale = 0f;
+        run.Host.Back();
+        Assert.False(menu.IsOpen);
+
+        ctx.Time.TimeScale = 1f;
+        run.Host.Back();
+        Assert.True(menu.IsOpen);
+        ctx.Time.TimeScale = 1f;
+        run.Host.Step();
+        var now = ctx.Time.Now;
+        run.Host.StepSeconds(1f);
+        Assert.Equal(now, ctx.Time.Now);
+        run.Host.Click(menu.ResumeBtn);
+        Assert.Equal(1f, ctx.Time.TimeScale);
+    }
+
+    [Fact]
     public void Back_inside_the_menu_closes_what_is_in_front_then_resumes()
     {
         using var run = Playing();

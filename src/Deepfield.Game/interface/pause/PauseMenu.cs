@@ -47,7 +47,8 @@ public sealed class PauseMenu : Component
 
     public void Open()
     {
-        if (IsOpen) return;
+        // Something else holds the game (a full-screen advertisement); it gives the game back when it closes.
+        if (IsOpen || Context.Time.TimeScale == 0f) return;
         IsOpen = true;
         _openedFrame = Context.Time.FrameCount;
         _savedTimeScale = Context.Time.TimeScale;
@@ -116,6 +117,8 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         if (!IsOpen) return;
+        // Whatever stopped the game while the menu was open and then let it go, the menu still holds it.
+        if (Context.Time.TimeScale != 0f) Context.Time.TimeScale = 0f;
         if (_asking && !gameExitHandler.IsShowingGameExit)
         {
             _asking = false;

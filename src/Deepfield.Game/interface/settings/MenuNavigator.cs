@@ -18,6 +18,7 @@ public sealed class MenuNavigator : Component
     private readonly Dictionary<UiImage, (float Width, Color Color)> _borders = new();
     private int _heldDirection;
     private float _repeatAt;
+    private System.Numerics.Vector2 _lastPointer;
 
     public int Index { get; private set; }
 
@@ -54,6 +55,7 @@ public sealed class MenuNavigator : Component
             Unmark();
             return;
         }
+        FollowPointer();
         var input = Context.Input;
         var vertical = Direction(input.GetButton(ControlNames.MenuDown), input.GetButton(ControlNames.MenuUp), -input.GetAxis(ControlNames.MoveAxisY));
         var horizontal = Direction(input.GetButton(ControlNames.MenuRight), input.GetButton(ControlNames.MenuLeft), input.GetAxis(ControlNames.MoveAxisX));
@@ -65,6 +67,15 @@ public sealed class MenuNavigator : Component
         }
         if (input.GetButtonDown(ControlNames.MenuConfirm)) Activate();
         Mark();
+    }
+
+    /// <summary>The pointer moving onto an item selects it, so the highlight never sits apart from the mouse.</summary>
+    private void FollowPointer()
+    {
+        var pointer = Context.Interface.PointerPosition;
+        if (pointer == _lastPointer) return;
+        _lastPointer = pointer;
+        if (Context.Interface.SelectableAt(pointer) is { } hovered && hovered != Selected?.Target) Select(hovered);
     }
 
     private static int Direction(bool positive, bool negative, float axis)

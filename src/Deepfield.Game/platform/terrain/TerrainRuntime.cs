@@ -46,6 +46,9 @@ public sealed class TerrainRuntime : Component
         Field.EditAsync(edit, () => Collider?.NotifyChanged(centre, radius));
     }
 
+    /// <summary>The index of the ground texture that weighs most at a surface point (the first largest wins).</summary>
+    public int DominantTexture(System.Numerics.Vector3 surfacePoint) => Field.DominantTexture(surfacePoint);
+
     /// <summary>Edits now (remeshing before it returns) and wakes the bodies there.</summary>
     public void Edit(in TerrainEdit edit)
     {
