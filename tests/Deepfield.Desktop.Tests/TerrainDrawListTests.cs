@@ -25,6 +25,20 @@ public sealed class TerrainDrawListTests
         Assert.Equal([0, 1, 2, 3], list.Items.Select(i => i.Level));
     }
 
+    [Fact]
+    public void Shaft_walls_far_overhead_keep_full_detail_while_ground_as_far_ahead_is_coarse()
+    {
+        // From the foot of a shaft: a wall chunk 20 m up beside the eye, and one 20 m off along the view.
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, new Vector3(0, 1, -1), Vector3.UnitY);
+        var frustum = Frustum.FromViewProjection(view * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 2, 16f / 9, 0.1f, 500f));
+        ChunkBox[] boxes = [new(new Vector3(-1, 20, -3), new Vector3(1, 28, -1), true), new(new Vector3(-1, 1, -28), new Vector3(1, 9, -20), true)];
+        var list = new TerrainDrawList();
+        list.Build(boxes, frustum, Vector3.Zero, [8f, 24f, 56f]);
+
+        Assert.Equal(0, list.Items.Single(i => i.Index == 0).Level);
+        Assert.Equal(1, list.Items.Single(i => i.Index == 1).Level);
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(10f, 0)]

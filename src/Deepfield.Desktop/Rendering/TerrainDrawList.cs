@@ -5,6 +5,8 @@ namespace Deepfield.Desktop.Rendering;
 /// <summary>
 /// The chunks to draw this frame: those whose box meets the view, each with its detail level from the distance
 /// between the eye and the box, nearest first so the depth test rejects hidden ground before it is shaded.
+/// Height counts a quarter toward the detail: the walls of a shaft, seen from inside it, are close however far up
+/// they go, and drawn coarse they show as jagged dark steps.
 /// </summary>
 public sealed class TerrainDrawList
 {
@@ -24,11 +26,17 @@ public sealed class TerrainDrawList
         {
             var b = boxes[i];
             if (!b.Drawable || !frustum.Intersects(b.Min, b.Max)) continue;
-            var distance = Vector3.Distance(Vector3.Clamp(eye, b.Min, b.Max), eye);
-            _items.Add(new Item(i, LevelFor(distance, levelDistances), distance));
+            var gap = Vector3.Clamp(eye, b.Min, b.Max) - eye;
+            var distance = gap.Length();
+            _items.Add(new Item(i, LevelFor(DetailDistance(gap), levelDistances), distance));
         }
         _items.Sort(NearestFirst);
     }
+
+    /// <summary>The distance that picks the detail level, from the gap between the eye and a box.</summary>
+    public static float DetailDistance(Vector3 gap) => new Vector3(gap.X, gap.Y * HeightWeight, gap.Z).Length();
+
+    public const float HeightWeight = 0.25f;
 
     public static int LevelFor(float distance, ReadOnlySpan<float> levelDistances)
     {

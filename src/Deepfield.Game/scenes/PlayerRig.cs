@@ -70,8 +70,9 @@ public sealed class PlayerRig
         // A head lamp: underground the daylight fades out, and the shaft walls should still read.
         var headLamp = ctx.CreateObject("HeadLamp", cameraBase.Transform);
         headLamp.Transform.LocalPosition = new Vector3(0f, 0.15f, 0.1f);
-        // It lights a few metres; beyond that the placed lamps do.
-        headLamp.AddComponent(new PointLight { Color = new Color(1f, 0.93f, 0.8f), Intensity = 0.95f, Range = 6f });
+        // It lights a few metres; beyond that the placed lamps do. Its light falls off with the square of the
+        // distance, so the reach is set to leave the floor and walls of a chamber readable a few metres ahead.
+        headLamp.AddComponent(new PointLight { Color = new Color(1f, 0.93f, 0.8f), Intensity = 1.1f, Range = 8.5f });
 
         var shovelHolder = ctx.CreateObject("ShovelHolder", cameraBase.Transform);
         // Shovel and detector sit low at either side of the view, above where the on-screen sticks are drawn.
