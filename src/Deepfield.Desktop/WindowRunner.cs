@@ -95,6 +95,7 @@ public static class WindowRunner
             {
                 minimised = !minimised;
                 if (replay is null) host.Pause(minimised);
+                sound.Suspend(minimised);
             }
             if (Raylib.IsWindowFocused() != focused)
             {
@@ -166,6 +167,7 @@ public static class WindowRunner
             var cam = Engine.Rendering.Camera.Main(ctx);
             figures.AddFrame(renderMs, cam?.Transform.Position.Y ?? 0f, scale, renderer.Triangles);
             sound.Update(ctx, cam?.Transform.Position ?? Vector3.Zero);
+            PlayRumble(ctx, devicesDrive);
 
             if (lastFrame)
             {
@@ -181,6 +183,13 @@ public static class WindowRunner
             host.Stats.WriteTo(args.Stats);
         }
         return 0;
+    }
+
+    // The pad in use gets the game's pulses; without one they are let go.
+    private static void PlayRumble(EngineContext ctx, bool devicesDrive)
+    {
+        if (!Engine.Input.Rumble.Of(ctx).TryTake(out var strength, out var seconds) || !devicesDrive || !Raylib.IsGamepadAvailable(0)) return;
+        Raylib.SetGamepadVibration(0, strength, strength, seconds);
     }
 
     private static void FreePointer(EngineContext ctx, InputMapper mapper, OnScreenControls onScreen, Vector2 screen, bool placing, bool panelOpen, ref bool uiOwnsPointer)

@@ -13,6 +13,9 @@ public sealed class FrameLighting
     private float[] _distances = new float[256];
 
     public int LightCount;
+
+    /// <summary>Most point lights taken per frame (the quality level's), never more than the shader holds.</summary>
+    public int Limit = Shaders.MaxLights;
     public Vector3 SunDirection;
     public Vector3 SunColor;
     public Vector3 Ambient;
@@ -63,7 +66,7 @@ public sealed class FrameLighting
             _distances[i] = Vector3.Distance(l.Transform.Position, engineViewPosition) - l.Range;
         }
         // Partial selection sort: only the nearest MaxLights matter.
-        LightCount = Math.Min(_scratch.Count, Shaders.MaxLights);
+        LightCount = Math.Min(_scratch.Count, Math.Clamp(Limit, 0, Shaders.MaxLights));
         for (var i = 0; i < LightCount; i++)
         {
             var best = i;

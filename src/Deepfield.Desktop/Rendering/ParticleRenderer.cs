@@ -15,6 +15,9 @@ public sealed class ParticleRenderer
 
     public int Live => _count;
 
+    /// <summary>Fraction of each burst's particles thrown (the quality level's); every burst throws at least one.</summary>
+    public float Share = 1f;
+
     public void Step(EngineContext context, float dt)
     {
         var bursts = ParticleBursts.Of(context);
@@ -47,6 +50,7 @@ public sealed class ParticleRenderer
     private void Spawn(ParticleKind kind, Vector3 at)
     {
         var (count, speed, life, size, colour, gravity, drag) = Style(kind) ?? Style(ParticleKind.DigImpact)!.Value;
+        count = Math.Max(1, (int)MathF.Round(count * Math.Clamp(Share, 0f, 1f)));
         for (var i = 0; i < count && _count < Capacity; i++)
         {
             var dir = new Vector3(Next() * 2 - 1, Next() * 1.2f + 0.2f, Next() * 2 - 1);

@@ -16,6 +16,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly FrameLighting _lighting = new();
     private readonly FontCache _fonts;
     private readonly ScaledView _view = new();
+    private int _qualityVersion = -1;
+    private float _viewDistance = float.MaxValue;
+    private float[]? _baseLevelDistances;
 
     public SceneRenderer(Action<string> log)
     {
@@ -41,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     public void DrawWorld(EngineContext context, ITerrainMeshSource? terrain, float dt, Vector2 screen, float renderScale = 1f)
     {
         var settings = RenderSettings.Of(context);
+        ApplyQuality(QualitySettings.Of(context));
         var camera = Camera.Main(context);
         _terrain.Sync(terrain, CoordinateFrame.ToRender(camera?.Transform.Position ?? Vector3.Zero));
         _particles.Step(context, dt);
@@ -58,16 +62,32 @@ public sealed class SceneRenderer : IDisposable
         _interface.Draw(context.Interface, screen);
     }
 
+    /// <summary>Takes a new quality level: view distance, ground detail, lights and particles.</summary>
+    private void ApplyQuality(QualitySettings quality)
+    {
+        if (quality.Version == _qualityVersion) return;
+        _qualityVersion = quality.Version;
+        var level = quality.Current;
+        _viewDistance = Math.Max(level.ViewDistance, 10f);
+        _baseLevelDistances ??= [.. _terrain.LevelDistances];
+        var detail = Math.Clamp(level.TerrainDetail, 0.1f, 1f);
+        _terrain.LevelDistances = [.. _baseLevelDistances.Select(d => d * detail)];
+        _lighting.Limit = level.MaxLights;
+        _particles.Share = level.ParticleShare;
+    }
+
     private void DrawView(EngineContext context, ITerrainMeshSource? terrain, RenderSettings settings, Camera camera, Vector2 screen)
     {
         var t = camera.Transform;
         var position = t.Position;
         _lighting.Gather(context, settings, position);
+        // A shorter view needs a thicker haze, so the world fades out before the far plane cuts it off.
+        if (_lighting.FogDensity > 0f) _lighting.FogDensity = Math.Max(_lighting.FogDensity, 3f / _viewDistance);
         var eye = CoordinateFrame.ToRender(position);
         var forward = CoordinateFrame.ToRender(t.Forward);
         var up = CoordinateFrame.ToRender(t.Up);
         var near = Math.Max(camera.Near, 0.01f);
-        var far = Math.Max(camera.Far, near + 1f);
+        var far = Math.Max(Math.Min(camera.Far, _viewDistance), near + 1f);
         var fov = Math.Clamp(camera.FieldOfView, 5f, 170f);
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, screen.X / screen.Y, near, far);

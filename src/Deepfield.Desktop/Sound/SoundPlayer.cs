@@ -7,7 +7,9 @@ namespace Deepfield.Desktop.Sound;
 
 /// <summary>
 /// Plays the engine's sound model through the audio device: one voice per playing source, pooled voices for
-/// one-shots, volumes scaled by the mixer's parameters. Without a device every call does nothing.
+/// one-shots, volumes scaled by the mixer's parameters. While the game's sounds are paused, the voices of the
+/// sources that do not play through the pause hold their place and go on from it afterwards. Without a device
+/// every call does nothing.
 /// </summary>
 public sealed unsafe class SoundPlayer : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     private readonly Dictionary<AudioClip, Raylib_cs.Sound> _sounds = new();
     private readonly Dictionary<AudioClip, Raylib_cs.Sound[]> _oneShots = new();
     private readonly Dictionary<AudioClip, int> _nextOneShot = new();
+    private readonly Dictionary<AudioClip, OneShotVoice[]> _oneShotOwners = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<AudioSource> _gone = new();
     private readonly HashSet<AudioSource> _live = new();
@@ -29,6 +32,35 @@ public sealed unsafe class SoundPlayer : IDisposable
     }
 
     public bool Available { get; }
+
+    /// <summary>Holds every voice while the window is minimised (no frames run to stop a loop) and lets them go on after.</summary>
+    public void Suspend(bool suspended)
+    {
+        if (!Available || suspended == _suspended) return;
+        _suspended = suspended;
+        foreach (var v in _voices.Values)
+            if (v.Playing && !v.Held)
+            {
+                if (suspended) Raylib.PauseSound(v.Sound);
+                else Raylib.ResumeSound(v.Sound);
+            }
+        if (!suspended)
+        {
+            foreach (var voice in _suspendedOneShots) Raylib.ResumeSound(voice);
+            _suspendedOneShots.Clear();
+            return;
+        }
+        foreach (var voices in _oneShots.Values)
+            foreach (var voice in voices)
+                if (Raylib.IsSoundPlaying(voice))
+                {
+                    Raylib.PauseSound(voice);
+                    _suspendedOneShots.Add(voice);
+                }
+    }
+
+    private bool _suspended;
+    private readonly List<Raylib_cs.Sound> _suspendedOneShots = new();
 
     public void Update(EngineContext context, Vector3 listener)
     {
@@ -51,12 +83,24 @@ public sealed unsafe class SoundPlayer : IDisposable
                 voice = new Voice(source.Clip, Raylib.LoadSoundAlias(SoundOf(source.Clip)));
                 _voices[source] = voice;
             }
+            if (mixer.IsHeld(source))
+            {
+                if (voice.Playing && !voice.Held) Raylib.PauseSound(voice.Sound);
+                voice.Held = voice.Playing;
+                continue;
+            }
+            if (voice.Held)
+            {
+                voice.Held = false;
+                if (source.IsPlaying) Raylib.ResumeSound(voice.Sound);
+            }
             var volume = source.EffectiveVolume * Attenuation(source, listener);
             Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
             Raylib.SetSoundPitch(voice.Sound, Math.Max(source.Pitch, 0.05f));
             if (!source.IsPlaying)
             {
                 if (voice.Playing) Raylib.StopSound(voice.Sound);
+                voice.Held = false;
                 voice.Playing = false;
                 continue;
             }
@@ -76,14 +120,32 @@ public sealed unsafe class SoundPlayer : IDisposable
             Raylib.UnloadSoundAlias(_voices[s].Sound);
             _voices.Remove(s);
         }
+        HoldOneShots(mixer);
         while (mixer.TryDequeueOneShot(out var shot))
         {
             var voices = OneShotsOf(shot.Clip);
             _nextOneShot.TryGetValue(shot.Clip, out var n);
             _nextOneShot[shot.Clip] = (n + 1) % OneShotVoices;
+            _oneShotOwners[shot.Clip][n] = new OneShotVoice(shot.Source);
             var gain = shot.Volume * (shot.Source.Mute ? 0f : mixer.Gain(shot.Source.MixerParameter)) * Attenuation(shot.Source, listener);
             Raylib.SetSoundVolume(voices[n], Math.Clamp(gain, 0f, 1f));
             Raylib.PlaySound(voices[n]);
+        }
+    }
+
+    // A one-shot already sounding when the game pauses holds too, and goes on when the pause ends.
+    private void HoldOneShots(AudioMixer mixer)
+    {
+        foreach (var (clip, owners) in _oneShotOwners)
+        {
+            var voices = _oneShots[clip];
+            for (var i = 0; i < owners.Length; i++)
+            {
+                if (owners[i] is not { } owner) continue;
+                var held = mixer.IsHeld(owner.Source);
+                if (held && !owner.Held && Raylib.IsSoundPlaying(voices[i])) { Raylib.PauseSound(voices[i]); owner.Held = true; }
+                else if (!held && owner.Held) { Raylib.ResumeSound(voices[i]); owner.Held = false; }
+            }
         }
     }
 
@@ -121,6 +183,7 @@ public sealed unsafe class SoundPlayer : IDisposable
         voices = new Raylib_cs.Sound[OneShotVoices];
         for (var i = 0; i < OneShotVoices; i++) voices[i] = Raylib.LoadSoundAlias(baseSound);
         _oneShots[clip] = voices;
+        _oneShotOwners[clip] = new OneShotVoice[OneShotVoices];
         return voices;
     }
 
@@ -139,5 +202,12 @@ public sealed unsafe class SoundPlayer : IDisposable
         public Raylib_cs.Sound Sound { get; } = sound;
         public int PlayCount = -1;
         public bool Playing;
+        public bool Held;
+    }
+
+    private sealed class OneShotVoice(AudioSource source)
+    {
+        public AudioSource Source { get; } = source;
+        public bool Held;
     }
 }

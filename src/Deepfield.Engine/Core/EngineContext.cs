@@ -77,7 +77,8 @@ public sealed class EngineContext : IDisposable
     public Lifecycle Lifecycle { get; }
     public SceneManager Scenes { get; }
     public Input.TouchControls Input { get; }
-    public DeviceInfo Device { get; }
+    /// <summary>The machine as read at start; a test may put in another to play a smaller or larger one.</summary>
+    public DeviceInfo Device { get; set; }
     public Audio.AudioMixer Audio { get; }
     public Interface.TweenRunner Tweens { get; }
     public Interface.InterfaceSystem Interface { get; } = new();

@@ -14,6 +14,9 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later (on top) and is hit-tested first.</summary>
     public int SortOrder;
 
+    /// <summary>The camera the canvas is drawn through, or null to draw it straight over the screen; both look alike here.</summary>
+    public GameObject? RenderCamera;
+
     /// <summary>Screen size in pixels, set by the host.</summary>
     public Vector2 ScreenSize => Context.Interface.ScreenSize;
 

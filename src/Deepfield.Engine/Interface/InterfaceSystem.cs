@@ -13,6 +13,15 @@ public sealed class InterfaceSystem
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The part of the screen clear of notches and rounded corners; a desktop window has none, so by default it is the whole screen.</summary>
+    public ScreenRect SafeArea
+    {
+        get => _safeArea ?? new ScreenRect(0, 0, ScreenSize.X, ScreenSize.Y);
+        set => _safeArea = value;
+    }
+
+    private ScreenRect? _safeArea;
+
     /// <summary>Raised for every pointer move, press and release given to the interface; a recording listens.</summary>
     public event Action<PointerAction, Vector2>? PointerInput;
 

@@ -11,9 +11,9 @@ public sealed class QualitySettings
     /// <summary>The levels every game starts with: index 0 is the best.</summary>
     public static IReadOnlyList<QualityLevel> DefaultLevels { get; } =
     [
-        new("High", ViewDistance: 400f, TerrainDetail: 1f, MaxLights: 8, ParticleShare: 1f, Outlines: true),
-        new("Medium", ViewDistance: 220f, TerrainDetail: 0.75f, MaxLights: 4, ParticleShare: 0.6f, Outlines: true),
-        new("Low", ViewDistance: 120f, TerrainDetail: 0.5f, MaxLights: 2, ParticleShare: 0.3f, Outlines: false),
+        new("High", ViewDistance: 400f, TerrainDetail: 1f, MaxLights: 16, ParticleShare: 1f),
+        new("Medium", ViewDistance: 250f, TerrainDetail: 0.7f, MaxLights: 8, ParticleShare: 0.6f),
+        new("Low", ViewDistance: 150f, TerrainDetail: 0.45f, MaxLights: 4, ParticleShare: 0.35f),
     ];
 
     private int _level;

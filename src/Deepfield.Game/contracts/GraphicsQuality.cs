@@ -67,12 +67,16 @@ public sealed class GraphicsQuality
         return levels[index >= 0 && index < levels.Count ? index : Math.Clamp(DefaultLevelIndex, 0, levels.Count - 1)];
     }
 
-    /// <summary>The step for a first start: short memory picks Low, middling memory Medium, plenty High.</summary>
+    /// <summary>
+    /// The step for a first start: short memory picks Low, middling memory Medium, plenty High. A graphics memory
+    /// the machine does not report (below 0) is left out, so the system memory alone decides.
+    /// </summary>
     public static MobileGraphicsType PickByMemory(int systemMemoryMb, int graphicsMemoryMb)
     {
+        var known = graphicsMemoryMb >= 0;
         if (systemMemoryMb < 3000) return MobileGraphicsType.Low;
-        if (graphicsMemoryMb < 500) return MobileGraphicsType.Low;
-        if (systemMemoryMb < 6000 || graphicsMemoryMb < 1000) return MobileGraphicsType.Medium;
+        if (known && graphicsMemoryMb < 500) return MobileGraphicsType.Low;
+        if (systemMemoryMb < 6000 || (known && graphicsMemoryMb < 1000)) return MobileGraphicsType.Medium;
         return MobileGraphicsType.High;
     }
 

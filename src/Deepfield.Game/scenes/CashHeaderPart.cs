@@ -77,7 +77,7 @@ internal static class CashHeaderPart
     {
         var source = owner.AddComponent<AudioSource>();
         source.Clip = SoundClips.Coin;
-        source.MixerParameter = "Sound";
+        source.MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter;
         source.Volume = 0.6f;
         return source;
     }

@@ -67,7 +67,7 @@ public static class DynamitePart
         spark.AddComponent(new PointLight { Color = new Color(1f, 0.6f, 0.25f), Intensity = 1.2f, Range = 3f });
 
         var blast = engine.CreateTemplate("BlastParticle", stick.Transform);
-        var sound = new AudioSource { Clip = SoundClips.Explosion, MixerParameter = "Sound" };
+        var sound = new AudioSource { Clip = SoundClips.Explosion, MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter };
         blast.AddComponent(sound);
         var flash = new PointLight { Color = new Color(1f, 0.7f, 0.35f), Intensity = 0f, Range = 14f };
         blast.AddComponent(flash);

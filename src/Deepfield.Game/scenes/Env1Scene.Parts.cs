@@ -10,6 +10,7 @@ public static partial class Env1Scene
         CavePart.Build,
         TunnelEntrancePart.Build,
         DarknessPart.Build,
+        WindmillPart.Build,
         LooseObjectsPart.Build,
     ];
 }

@@ -30,5 +30,8 @@ public static partial class GameControllerScene
         PauseMenuPart.Build,
         BannerPart.Build,
         InterfaceLayersPart.Build,
+        AudioPart.Build,
+        SoundCuesPart.Build,
+        RunHelpersPart.Build,
     ];
 }

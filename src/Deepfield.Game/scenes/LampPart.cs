@@ -29,7 +29,7 @@ public static class LampPart
         var invalid = Ghost(engine, ghost, "GhostInvalid", new Color(1f, 0.25f, 0.2f));
         invalid.SetActive(false);
         ghost.SetActive(false);
-        var source = new AudioSource { Clip = SoundClips.Toast, MixerParameter = "Sound" };
+        var source = new AudioSource { Clip = SoundClips.Toast, MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter };
         rig.Body.AddComponent(source);
 
         var handler = new LightPlacementHandler

@@ -58,7 +58,7 @@ public static class PainterPart
 
     private static AudioSource Source(PlayerRig rig, AudioClip clip)
     {
-        var source = new AudioSource { Clip = clip, MixerParameter = "Sound" };
+        var source = new AudioSource { Clip = clip, MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter };
         rig.Body.AddComponent(source);
         return source;
     }

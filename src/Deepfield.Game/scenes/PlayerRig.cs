@@ -224,7 +224,7 @@ public sealed class PlayerRig
     private static AudioSource Source(EngineContext ctx, GameObject parent, string name, bool loop, AudioClip? clip)
     {
         var go = ctx.CreateObject(name, parent.Transform);
-        var source = new AudioSource { Clip = clip, Loop = loop, Volume = 1f, MixerParameter = "Sound" };
+        var source = new AudioSource { Clip = clip, Loop = loop, Volume = 1f, MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter };
         go.AddComponent(source);
         return source;
     }

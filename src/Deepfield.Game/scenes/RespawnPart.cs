@@ -44,7 +44,7 @@ public static class RespawnPart
             "Revive", UiBuild.AccentGreen, 46);
         var loseAll = UiBuild.Button(engine, window, "LoseAllButton", UiRect.At(new Vector2(0.5f, 1), new Vector2(200, -40), new Vector2(360, 110), new Vector2(0.5f, 1)),
             "Give up", Color.FromHex("#5A6478"), 46);
-        var tickSound = new AudioSource { Clip = SoundClips.ButtonClick, MixerParameter = "Sound" };
+        var tickSound = new AudioSource { Clip = SoundClips.ButtonClick, MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter };
         screen.AddComponent(tickSound);
         screen.SetActive(false);
 

@@ -43,7 +43,7 @@ internal static class SettingsDisplayPage
 
     /// <summary>What a quality step changes, in the player's words.</summary>
     public static string Describe(QualityLevel level) => string.Create(CultureInfo.InvariantCulture,
-        $"View {level.ViewDistance:0} m · ground detail {level.TerrainDetail * 100:0}% · {level.MaxLights} lights · effects {(level.ParticleShare >= 1f && level.Outlines ? "full" : level.ParticleShare > 0 ? "reduced" : "off")}");
+        $"View {level.ViewDistance:0} m · ground detail {level.TerrainDetail * 100:0}% · {level.MaxLights} lights · effects {(level.ParticleShare >= 1f ? "full" : level.ParticleShare > 0 ? "reduced" : "off")}");
 
     private static int ResolutionIndex(Engine.Core.EngineContext engine, DisplaySettings display)
     {

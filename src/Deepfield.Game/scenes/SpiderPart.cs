@@ -45,7 +45,7 @@ public static class SpiderPart
         spider.Root.Layer = HazardLayers.Enemy;
         spider.Root.AddComponent(new BoxCollider { Size = new Vector3(0.7f, 0.35f, 0.7f), Center = new Vector3(0f, 0.17f, 0f) });
         spider.Root.AddComponent(new EnemyHitable { enemyManager = manager, outlineForGfx = spider.Outlines });
-        var hiss = new AudioSource { Clip = SoundClips.Spider, MixerParameter = "Sound" };
+        var hiss = new AudioSource { Clip = SoundClips.Spider, MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter };
         spider.Root.AddComponent(hiss);
         spider.Root.AddComponent(new BurstEffect { Kind = ParticleKind.DigImpact, Lifetime = float.PositiveInfinity, Sound = hiss });
         // Its red eyes glow faintly, so it is seen before the head lamp finds it.
@@ -56,7 +56,7 @@ public static class SpiderPart
         var corpse = new SpiderModel(engine, "SpiderDeath", world.Transform);
         const float deathSeconds = 1.6f;
         corpse.AddDeathClip(deathSeconds);
-        var squelch = new AudioSource { Clip = SoundClips.Spider, MixerParameter = "Sound" };
+        var squelch = new AudioSource { Clip = SoundClips.Spider, MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter };
         corpse.Root.AddComponent(squelch);
         corpse.Root.AddComponent(new BurstEffect
         {

@@ -40,7 +40,7 @@ internal static class ToastSlotsPart
         slot.TextToShow = text;
         slot.TextBase = baseImage;
         slot.TextAudioSorce = root.AddComponent<AudioSource>();
-        slot.TextAudioSorce.MixerParameter = "Sound";
+        slot.TextAudioSorce.MixerParameter = Interface.Audio.Audio_Manager.SfxVolumeParameter;
         var animator = root.AddComponent<Animator>();
         animator.AddTrigger(TextToastShowData.ShowTrigger, new AnimationClip(name + "_Show", ClipLength, loop: false, (transform, t) => Pose(slot, transform, t)));
         slot.TextAnimation = animator;

@@ -6,7 +6,7 @@ namespace KorvaneMediation;
 /// The one entry point from the game to the services layer: holds the game-facing remote switches and forwards
 /// everything else to the start-up controller, the ad manager and the analytics fan-out.
 /// </summary>
-public sealed partial class CustomAdsScript : Component, IMediationFacade
+public sealed partial class CustomAdsScript : Component, IMediationFacade, ILinkButtons
 {
     // Per game, not per process: the static names keep their values in the current context's slot (ContextSlot).
     public static CustomAdsScript? Instance { get => ContextSlot<Shared>.Current.Instance; private set => ContextSlot<Shared>.Current.Instance = value; }

@@ -1,5 +1,6 @@
 using Deepfield.Engine.Hosting;
 using Deepfield.Engine.Rendering;
+using Deepfield.Engine.Interface;
 using Deepfield.Game.Contracts;
 
 namespace Deepfield.Game.Tests.Interface.Graphics;
@@ -16,6 +17,9 @@ public sealed class GraphicsQualityTests
     [InlineData(8192, 999, MobileGraphicsType.Medium)]
     [InlineData(6000, 1000, MobileGraphicsType.High)]
     [InlineData(8192, 2048, MobileGraphicsType.High)]
+    [InlineData(8192, -1, MobileGraphicsType.High)]
+    [InlineData(4096, -1, MobileGraphicsType.Medium)]
+    [InlineData(2048, -1, MobileGraphicsType.Low)]
     public void The_first_start_picks_by_memory(int systemMb, int graphicsMb, MobileGraphicsType expected) =>
         Assert.Equal(expected, GraphicsQuality.PickByMemory(systemMb, graphicsMb));
 
@@ -56,5 +60,58 @@ public sealed class GraphicsQualityTests
         quality.LowLevelIndex = 7;
         quality.Set(MobileGraphicsType.Low);
         Assert.Equal(quality.DefaultLevelIndex, levels.Level);
+    }
+}
+
+/// <summary>The quality on the real game: picked by the machine on the first start, kept after, changed on the options.</summary>
+public sealed class GraphicsQualityScenarioTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "deepfield-quality-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private TestHost Start(int systemMb, int graphicsMb) => new(ctx =>
+    {
+        ctx.Device = ctx.Device with { SystemMemoryMb = systemMb, GraphicsMemoryMb = graphicsMb };
+        DeepfieldGame.Configure(ctx, Game.Scenes.GameSettings.Release, 0);
+    }, _dir);
+
+    [Theory]
+    [InlineData(4096, 2048, MobileGraphicsType.Medium, 1)]
+    [InlineData(8192, 2048, MobileGraphicsType.High, 0)]
+    [InlineData(2048, 8192, MobileGraphicsType.Low, 2)]
+    public void The_first_start_picks_by_memory_sets_the_renderer_s_level_and_a_later_start_keeps_it(int systemMb, int graphicsMb, MobileGraphicsType picked, int level)
+    {
+        using (var first = Start(systemMb, graphicsMb))
+        {
+            first.Step(3);
+            Assert.Equal(picked, GraphicsQuality.Of(first.Context).Current);
+            Assert.Equal(level, QualitySettings.Of(first.Context).Level);
+            Assert.Equal((int)picked, first.Context.Prefs.GetInt(GraphicsQuality.Pref_GraphicsSetting));
+            first.Quit();
+        }
+        using var second = Start(16384, 8192);
+        second.Step(3);
+        Assert.Equal(picked, GraphicsQuality.Of(second.Context).Current);
+        Assert.Equal(level, QualitySettings.Of(second.Context).Level);
+    }
+
+    [Fact]
+    public void Choosing_a_step_applies_it_at_once_and_leaves_only_the_other_two_pressable()
+    {
+        using var host = Start(4096, 2048);
+        host.Step(3);
+        UiButton Button(string name) => host.Context.Objects.First(o => o.Name == name).GetComponent<UiButton>()!;
+        Assert.False(Button("Quality Medium").Interactable);
+
+        host.Click(Button("Quality High"));
+        Assert.Equal(QualitySettings.DefaultLevels[0], QualitySettings.Of(host.Context).Current);
+        Assert.Equal([false, true, true], new[] { "High", "Medium", "Low" }.Select(n => Button("Quality " + n).Interactable));
+        Assert.True(host.Shows("Applied"));
+        host.StepSeconds(2.5f);
+        Assert.False(host.Shows("Applied"));
     }
 }
