@@ -1,5 +1,6 @@
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
+using Deepfield.Engine.Interface;
 
 namespace Deepfield.Game.Contracts;
 
@@ -13,4 +14,7 @@ public sealed class TextToastScriptable
     public Color TextBaseColor = new(1, 1, 1, 1);
     public AudioClip? TextAudioToUse;
     public float TextAudioVolume = 1f;
+
+    /// <summary>A picture shown before the message (the ore a pickup found), or none.</summary>
+    public Sprite? Icon;
 }

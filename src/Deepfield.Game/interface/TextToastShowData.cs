@@ -16,6 +16,9 @@ public sealed class TextToastShowData : Component, IToastSlot
     public UiText TextToShow = null!;
     public UiImage TextBase = null!;
     public Animator? TextAnimation;
+
+    /// <summary>Shows the message's picture, when it has one.</summary>
+    public UiImage? IconImage;
     // Each toast brings its own sound, or none.
     [ClipsFrom]
     public AudioSource? TextAudioSorce;
@@ -30,7 +33,11 @@ public sealed class TextToastShowData : Component, IToastSlot
     public bool HeldBack
     {
         get => !TextBase.Enabled;
-        set => TextBase.Enabled = TextToShow.Enabled = !value;
+        set
+        {
+            TextBase.Enabled = TextToShow.Enabled = !value;
+            if (IconImage is not null) IconImage.Enabled = !value && IconImage.Sprite is not null;
+        }
     }
 
     public void ShowTextToast(TextToastScriptable asset)
@@ -44,6 +51,11 @@ public sealed class TextToastShowData : Component, IToastSlot
         TextToShow.BestFit = true;
         _baseColor = asset.TextBaseColor;
         TextBase.Color = _baseColor;
+        if (IconImage is not null)
+        {
+            IconImage.Sprite = asset.Icon;
+            IconImage.Enabled = asset.Icon is not null && TextBase.Enabled;
+        }
         if (TextAnimation is not null)
         {
             // A pending trigger restarts the clip from its beginning even when it is mid-play.
@@ -68,5 +80,6 @@ public sealed class TextToastShowData : Component, IToastSlot
     {
         TextToShow.Color = _textColor.WithAlpha(_textColor.A * alpha);
         TextBase.Color = _baseColor.WithAlpha(_baseColor.A * alpha);
+        if (IconImage is not null) IconImage.Color = Color.White.WithAlpha(alpha);
     }
 }

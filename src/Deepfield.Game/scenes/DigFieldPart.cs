@@ -119,5 +119,7 @@ public static class DigFieldPart
         TextColor = PickupInk,
         TextBaseColor = PickupBase,
         TextSize = 44,
+        // The ore's own picture before its name; cash says it in words.
+        Icon = kind.Ore == GameOres.Cash ? null : new Sprite(SpriteNames.Ores[(int)kind.Ore]),
     };
 }
