@@ -66,4 +66,14 @@ public static class MusicClips
     public static AudioClip Tunnel => _tunnel.Value;
 
     public static IReadOnlyList<AudioClip> All => [Surface, Underground, Tunnel];
+
+    /// <summary>
+    /// Starts composing the three beds side by side on worker threads, so the first scene that asks for them waits
+    /// for the longest one rather than for all three in turn.
+    /// </summary>
+    public static void ComposeAhead()
+    {
+        foreach (var bed in new[] { _surface, _underground, _tunnel })
+            if (!bed.IsValueCreated) _ = Task.Run(() => bed.Value);
+    }
 }
