@@ -40,6 +40,7 @@ public sealed partial class AutoPlayer : Component
     private readonly HashSet<SpawnableObjects> _given = new();
     private AutoPlayerHazards? _hazards;
     private AutoPlayerRope? _rope;
+    private AutoPlayerTutorial? _tutorial;
     private int? _removedAtStart;
     private Dictionary<string, UiButton> _buttons = new();
     private Inventory? _buttonsFor;
@@ -116,6 +117,7 @@ public sealed partial class AutoPlayer : Component
         var look = Context.FindObjectOfType<PlayerLook>()!;
         var aim = Context.FindObjectOfType<PlayerItemDetector>()!;
         var detector = Context.FindObjectOfType<MetalDetector>();
+        if ((_tutorial ??= new AutoPlayerTutorial(Context)).Act(move, input, look, aim)) return;
 
         var now = Context.Time.Now;
         if (now >= _nextReport)

@@ -2,6 +2,7 @@ using Deepfield.Engine.Hosting;
 using Deepfield.Game.Autoplay;
 using Deepfield.Game.Player;
 using Deepfield.Game.Scenes;
+using Deepfield.Game.Tests.Scenes;
 
 namespace Deepfield.Game.Tests.Player;
 
@@ -13,6 +14,7 @@ public sealed class AutoPlayerTests
         AutoPlayer? auto = null;
         using var host = new TestHost(ctx =>
         {
+            TutorialPreset.MarkDone(ctx);
             DeepfieldGame.Configure(ctx, GameSettings.Release);
             auto = AutoPlayer.Attach(ctx);
         });
@@ -32,6 +34,7 @@ public sealed class AutoPlayerTests
     {
         using var host = new TestHost(ctx =>
         {
+            TutorialPreset.MarkDone(ctx);
             DeepfieldGame.Configure(ctx, GameSettings.Release);
             AutoPlayer.Attach(ctx);
         });

@@ -8,12 +8,15 @@ namespace Deepfield.Game.Tests.Scenes;
 /// <summary>The real game on the headless host, with the scene loads it made in order.</summary>
 internal sealed class GameRun : IDisposable
 {
+    /// <param name="playTutorial">Leave the first-run tutorial to run; by default a test game starts as a player who has finished it.</param>
     /// <param name="files">Files written into the data directory before the game starts (name, text), such as the local services' settings.</param>
-    public GameRun(GameSettings? settings = null, string? dataDirectory = null, int firstScene = 0, params (string Name, string Text)[] files)
+    public GameRun(GameSettings? settings = null, string? dataDirectory = null, int firstScene = 0, bool playTutorial = false,
+        params (string Name, string Text)[] files)
     {
         Host = new TestHost(ctx =>
         {
             foreach (var (name, text) in files) File.WriteAllText(ctx.Storage.PathOf(name), text);
+            if (!playTutorial) TutorialPreset.MarkDone(ctx);
             ctx.Scenes.SceneLoaded += (scene, mode) => Loads.Add((scene.Name, mode));
             DeepfieldGame.Configure(ctx, settings ?? GameSettings.Release, firstScene);
         }, dataDirectory);

@@ -4,6 +4,7 @@ using Deepfield.Engine.Hosting;
 using Deepfield.Game.Autoplay;
 using Deepfield.Game.Player;
 using Deepfield.Game.Scenes;
+using Deepfield.Game.Tests.Scenes;
 
 namespace Deepfield.Game.Tests.Services;
 
@@ -27,6 +28,7 @@ public class NoTrafficTests
 
         using var host = new TestHost(ctx =>
         {
+            TutorialPreset.MarkDone(ctx);
             DeepfieldGame.Configure(ctx, GameSettings.Release);
             AutoPlayer.Attach(ctx);
         });
