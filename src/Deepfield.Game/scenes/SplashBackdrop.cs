@@ -50,7 +50,7 @@ public static class SplashBackdrop
         [
             (GameOres.Coal, 0.04f, 0.7f, 52f), (GameOres.Copper, 0.3f, 0.7f, 46f), (GameOres.Coal, 0.9f, 0.68f, 44f),
             (GameOres.Stone, 0.62f, 0.71f, 40f), (GameOres.Gold, 0.18f, 0.8f, 50f), (GameOres.Jade, 0.86f, 0.8f, 46f),
-            (GameOres.Ruby, 0.95f, 0.83f, 44f), (GameOres.Diamond, 0.86f, 0.955f, 48f), (GameOres.Gold, 0.95f, 0.93f, 42f),
+            (GameOres.Ruby, 0.95f, 0.83f, 44f), (GameOres.Diamond, 0.885f, 0.835f, 48f), (GameOres.Gold, 0.975f, 0.72f, 42f),
         ];
         foreach (var (ore, x, y, size) in gems) Gem(engine, root, ore, new Vector2(x, y), size);
 

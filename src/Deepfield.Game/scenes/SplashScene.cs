@@ -50,7 +50,7 @@ public static partial class SplashScene
     }
 
     /// <summary>Where the loading bar sits; the tips read under it, on the same plate.</summary>
-    public const float LoadingBarY = 0.84f;
+    public const float LoadingBarY = 0.72f;
 
     /// <summary>The progress bar low over the ground's layers, filled while the services start.</summary>
     private static void BuildLoadingBar(SceneContext ctx, UiRect root)
