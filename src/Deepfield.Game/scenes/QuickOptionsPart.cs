@@ -8,15 +8,12 @@ using Deepfield.Game.Interface.Helpers;
 namespace Deepfield.Game.Scenes;
 
 /// <summary>
-/// The start screen's strip of quick options along its foot: the sound and music switches, the three quality
+/// The start screen's strip of quick options along its top: the sound and music switches, the three quality
 /// steps, and the three link buttons. The full settings screen holds the rest.
 /// </summary>
 internal static class QuickOptionsPart
 {
-    private const float Height = 60, Width = 160, Gap = 12, Foot = -60;
-
-    // Clear of the settings button in the lower left corner.
-    private const float ShiftRight = 150;
+    private const float Height = 60, Width = 160, Gap = 12, Top = 28, Left = 24;
     private static readonly Color On = new(0.24f, 0.45f, 0.28f);
     private static readonly Color Off = new(0.45f, 0.28f, 0.24f);
 
@@ -24,7 +21,8 @@ internal static class QuickOptionsPart
     {
         var engine = ctx.Engine;
         var root = ctx.CanvasRoot ?? throw new InvalidOperationException($"scene {ctx.Scene.Name}: the quick options need the canvas");
-        var strip = SceneUi.Rect(engine, "Quick Options", root, Centred(0.5f, 1f, ShiftRight, Foot - Height / 2, StripWidth, Height));
+        // Along the top left, clear of the title, the sun and the loading bar and tips below.
+        var strip = SceneUi.Rect(engine, "Quick Options", root, Centred(0f, 0f, Left + StripWidth / 2, Top + Height / 2, StripWidth, Height));
         // Slots left to right: sound, music | low, medium, high | more games, privacy, rate us.
         UiRect Slot(int i, float extra) => Centred(0f, 0.5f, SlotCentre(i) + extra, 0, Width, Height);
 
@@ -62,16 +60,17 @@ internal static class QuickOptionsPart
         });
     }
 
-    /// <summary>Over the quality steps, what the chosen one changes, with a word for a moment after each change.</summary>
+    /// <summary>Under the quality steps, what the chosen one changes, with a word for a moment after each change.</summary>
     private static void QualityNote(EngineContext engine, UiRect strip)
     {
         var quality = GraphicsQuality.Of(engine);
         var centre = SlotCentre(3) + Gap * 2;
-        var note = SceneUi.Text(engine, "Quality Note", strip, Centred(0f, 0f, centre, -26, 3 * Width + 2 * Gap + 240, 40),
+        var note = SceneUi.Text(engine, "Quality Note", strip, Centred(0f, 0f, centre, Height + 24, 3 * Width + 2 * Gap + 240, 40),
             SettingsDisplayPage.Describe(quality.LevelOf(quality.Current)), 24);
-        note.Color = UiBuild.TextMuted;
-        var applied = SceneUi.Text(engine, "Quality Applied", strip, Centred(0f, 0f, centre, -62, 400, 36), "Applied", 26);
-        applied.Color = new Color(0.6f, 0.9f, 0.5f);
+        // Dark on the start screen's sky, as its other small text is.
+        note.Color = new Color(0.13f, 0.2f, 0.3f);
+        var applied = SceneUi.Text(engine, "Quality Applied", strip, Centred(0f, 0f, centre, Height + 60, 400, 36), "Applied", 26);
+        applied.Color = new Color(0.1f, 0.4f, 0.15f);
         applied.GameObject.AddComponent(new AutoDisablerOrDestroyer { DelayToCheck = 2f });
         applied.GameObject.SetActive(false);
         quality.Changed += () =>
