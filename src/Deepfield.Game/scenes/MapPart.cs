@@ -81,7 +81,8 @@ internal static class MapPart
         var side = picture.Rect.SizeDelta.X;
         var scale = side / (2f * extent);
         var at = new Vector2(side / 2f + centre.X * scale, side / 2f - centre.Y * scale);
-        var image = UiBuild.Image(engine, picture.Transform, name, UiRect.At(Vector2.Zero, at, size * scale), Color.Clear, 2f, catchesPointer: false);
+        // A faint fill of the outline's colour: a wholly clear image is not drawn, border and all.
+        var image = UiBuild.Image(engine, picture.Transform, name, UiRect.At(Vector2.Zero, at, size * scale), new Color(color.R, color.G, color.B, 0.25f), 2f, catchesPointer: false);
         image.BorderWidth = border;
         image.BorderColor = color;
     }

@@ -129,7 +129,7 @@ internal static class TutorialLinksPart
     private static void Marker(EngineContext engine, UiRect root, string name, GameObject target, Camera camera)
     {
         var rect = SceneUi.Rect(engine, name + " Screen Marker", root, SceneUi.At(0f, 1f, 0f, 0f, 64f, 64f));
-        var icon = UiBuild.Image(engine, rect.Transform, name + " Marker Icon", UiRect.Stretch(), Color.Clear, 32f, catchesPointer: false);
+        var icon = UiBuild.Image(engine, rect.Transform, name + " Marker Icon", UiRect.Stretch(), new Color(0.95f, 0.72f, 0.02f, 0.18f), 32f, catchesPointer: false);
         icon.BorderWidth = 6f;
         icon.BorderColor = Color.FromHex("#F2B705");
         var dot = UiBuild.Image(engine, icon.Transform, name + " Marker Dot", UiRect.Stretch(20f), Color.FromHex("#F2B705"), 12f, catchesPointer: false);

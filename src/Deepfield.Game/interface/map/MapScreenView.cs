@@ -33,7 +33,7 @@ public sealed class MapScreenView : Component
         PlayerMark.AnchoredPosition = new Vector2(u * size.X, v * size.Y);
         if (PlayerHeading is not null) PlayerHeading.Text = HeadingGlyph(playerBody.Rotation);
         var depth = Math.Max(0f, SurfaceY - (p.Y - 1f));
-        DepthText.Text = string.Format(CultureInfo.InvariantCulture, "Depth now: {0:0} m      Deepest: {1} m", depth, playerDataScriptable.maxDepthReached);
+        DepthText.Text = string.Format(CultureInfo.InvariantCulture, "Depth now: {0:0} m      Deepest: {1} m", depth, Math.Abs(playerDataScriptable.maxDepthReached));
     }
 
     // The map is drawn north up (+z up the screen); the glyph shows which way the player faces.
