@@ -45,7 +45,7 @@ internal static class MapPart
         Feature(engine, picture, "Fenced Field", Vector2.Zero, new Vector2(2f * Env1Field.FieldHalfSize), extent, Color.FromHex("#8A6A43"), 4f);
         Feature(engine, picture, "Trading House", new Vector2(0f, -Env1Field.FieldHalfSize - 32f), new Vector2(10f), extent, Color.FromHex("#B5523B"), 3f);
         Feature(engine, picture, "Paint Board", new Vector2(GameControllerScene.PaintBoardSpot.X, GameControllerScene.PaintBoardSpot.Z), new Vector2(4f, 2f), extent, Color.FromHex("#E8E0B8"), 2f);
-        var mark = (UiRect)engine.CreateObject("Player Mark", picture.Transform).AddComponent(UiRect.At(Vector2.Zero, Vector2.Zero, new Vector2(44f, 44f)));
+        var mark = (UiRect)engine.CreateObject("Player Mark", picture.Transform).AddComponent(UiRect.At(Vector2.Zero, Vector2.Zero, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f)));
         var heading = (UiText)mark.GameObject.AddComponent(new UiText { Text = "\u2191", FontSize = 40, Color = UiBuild.AccentGold, Bold = true });
         var depth = UiBuild.Text(engine, window, "Map Depth", UiRect.At(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(MapSide, 70), new Vector2(0.5f, 1)),
             "", 36, UiBuild.TextLight, bold: true);
@@ -82,7 +82,7 @@ internal static class MapPart
         var scale = side / (2f * extent);
         var at = new Vector2(side / 2f + centre.X * scale, side / 2f - centre.Y * scale);
         // A faint fill of the outline's colour: a wholly clear image is not drawn, border and all.
-        var image = UiBuild.Image(engine, picture.Transform, name, UiRect.At(Vector2.Zero, at, size * scale), new Color(color.R, color.G, color.B, 0.25f), 2f, catchesPointer: false);
+        var image = UiBuild.Image(engine, picture.Transform, name, UiRect.At(Vector2.Zero, at, size * scale, new Vector2(0.5f, 0.5f)), new Color(color.R, color.G, color.B, 0.25f), 2f, catchesPointer: false);
         image.BorderWidth = border;
         image.BorderColor = color;
     }
