@@ -63,10 +63,18 @@ public sealed class AutoPlayerHazards(EngineContext context)
         return true;
     }
 
+    /// <summary>A spider not killed in this long is out of the shovel's reach (in the rock): play on and let it come.</summary>
+    private const float FightPatience = 12f;
+
+    private int _fightingSpawn = -1;
+    private float _fightSince;
+
     private bool FightSpider(PlayerMove move, InputManager input, PlayerLook look, PlayerItemDetector aim)
     {
         var enemies = context.FindObjectOfType<EnemyManager>();
         if (enemies is not { IsEnemyActive: true }) return false;
+        if (enemies.SpawnCount != _fightingSpawn) (_fightingSpawn, _fightSince) = (enemies.SpawnCount, context.Time.Now);
+        if (context.Time.Now - _fightSince > FightPatience) return false;
         var target = enemies.EnemyToShow.Transform.Position + new System.Numerics.Vector3(0f, 0.3f, 0f);
         var dt = context.Time.DeltaTime;
         var yaw = AutoPlayerSteering.YawError(move.playerBody, target);

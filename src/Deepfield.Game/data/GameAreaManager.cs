@@ -2,7 +2,10 @@ using Deepfield.Engine.Core;
 
 namespace Deepfield.Game.Data;
 
-/// <summary>Registers this play scene's upgrade shop with the bridge, so the long-lived cash header can open it.</summary>
+/// <summary>
+/// Registers this play scene's upgrade shop with the bridge, so the long-lived cash header can open it, and shows
+/// the header with its shop button, which the tunnel hides on the way out.
+/// </summary>
 public sealed class GameAreaManager : Component
 {
     public HeaderManagerScriptable? headerManagerScriptable;
@@ -10,6 +13,9 @@ public sealed class GameAreaManager : Component
 
     protected override void Start()
     {
-        if (headerManagerScriptable is not null) headerManagerScriptable.upgradeItem_RosterHandler = upgradeItem_RosterHandler;
+        if (headerManagerScriptable is null) return;
+        headerManagerScriptable.upgradeItem_RosterHandler = upgradeItem_RosterHandler;
+        headerManagerScriptable.SetCashShopBtnActive(true);
+        headerManagerScriptable.ShowHeaderCash();
     }
 }

@@ -38,8 +38,6 @@ public static class CavePart
             CaveChestIdleGlow = chest.Glow,
             playerDataScriptable = ctx.PlayerData,
             terrainRuntime = terrain,
-            // The hollow is opened in one frame, so the player drops into a finished cave rather than a growing one.
-            editAsynchronously = false,
         });
         // Shown with the hollow, so its lights never glow through solid rock.
         manager.OnCaveDug += () => interior.SetActive(true);

@@ -31,7 +31,6 @@ public static class TunnelEntrancePart
             terrainRuntime = ctx.Require<TerrainRuntime>(),
             headerManagerScriptable = ctx.Assets.HeaderManager,
             sceneFlow = GameplaySceneFlow.Instance,
-            editAsynchronously = false,
         });
 
         var floor = CaveLayout.FloorY(CaveLayout.DoorSpot.X - 0.6f, CaveLayout.DoorSpot.Z);

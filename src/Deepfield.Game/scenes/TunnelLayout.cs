@@ -1,4 +1,6 @@
 using System.Numerics;
+using Deepfield.Game.Platform;
+using Deepfield.Terrain;
 
 namespace Deepfield.Game.Scenes;
 
@@ -27,6 +29,20 @@ public static class TunnelLayout
     public static float XAt(float z) => 2.2f * MathF.Sin(z * 0.085f) * MathF.Min(z / 8f, 1f);
 
     public static Vector3 FloorAt(float z) => new(XAt(z), 0f, z);
+
+    /// <summary>The edits that cut the gallery and the chamber out of the rock, in order.</summary>
+    public static IEnumerable<TerrainEdit> GalleryEdits()
+    {
+        const int texture = FieldGround.Rock;
+        for (var z = -1.5f; z <= Length + 1f; z += CarveStep)
+            yield return new TerrainEdit(new Vector3(XAt(z), GalleryCentreY, z), TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, GalleryRadius, 0f, false, false);
+        var c = ChamberCentre;
+        yield return new TerrainEdit(c, TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, ChamberRadius, 0f, false, false);
+        yield return new TerrainEdit(c + new Vector3(0f, -0.5f, 3f), TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, 4.2f, 0f, false, false);
+    }
+
+    /// <summary>The world box of the tunnel's rock.</summary>
+    public static TerrainBox RockBounds => new(new Vector3(-16f, -8f, -8f), new Vector3(16f, RockTop + 2f, Length + 16f));
 
     /// <summary>The gallery's heading at a distance along it, in degrees of yaw.</summary>
     public static float YawAt(float z) => MathF.Atan2(XAt(z + 0.5f) - XAt(z - 0.5f), 1f) * 180f / MathF.PI;

@@ -51,7 +51,7 @@ public static class TunnelPart
     {
         var go = ctx.Engine.CreateObject("Tunnel Rock", root.Transform);
         go.Layer = Env1Field.TerrainLayer;
-        var bounds = new TerrainBox(new Vector3(-16f, -8f, -8f), new Vector3(16f, TunnelLayout.RockTop + 2f, TunnelLayout.Length + 16f));
+        var bounds = TunnelLayout.RockBounds;
         var terrain = (TerrainRuntime)go.AddComponent(new TerrainRuntime
         {
             BaseShape = new TunnelRock(TunnelLayout.RockTop),
@@ -67,13 +67,7 @@ public static class TunnelPart
     /// <summary>The gallery and the chamber, cut from the rock before the first frame is drawn.</summary>
     private static void CarveGallery(TerrainRuntime terrain)
     {
-        var texture = FieldGround.Rock;
-        for (var z = -1.5f; z <= TunnelLayout.Length + 1f; z += TunnelLayout.CarveStep)
-            terrain.Edit(new TerrainEdit(new Vector3(TunnelLayout.XAt(z), TunnelLayout.GalleryCentreY, z), TerrainBrush.Sphere, TerrainAction.Dig,
-                texture, 1f, TunnelLayout.GalleryRadius, 0f, false, false));
-        var c = TunnelLayout.ChamberCentre;
-        terrain.Edit(new TerrainEdit(c, TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, TunnelLayout.ChamberRadius, 0f, false, false));
-        terrain.Edit(new TerrainEdit(c + new Vector3(0f, -0.5f, 3f), TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, 4.2f, 0f, false, false));
+        foreach (var edit in TunnelLayout.GalleryEdits()) terrain.Edit(edit);
     }
 
     private static void Plank(EngineContext engine, GameObject walk, float z)

@@ -80,6 +80,9 @@ public sealed class TunnelTests : IDisposable
             Assert.Equal(10123, run.Player.playerEarnings);
             Assert.Equal(1, InventoryItems.For(run.Host.Context).GetItemByType(GameOres.Gold)!.TotalCollected);
             Assert.Null(run.Host.TryFind<TunnelEnterTrigger>());
+            // The header the tunnel hid on the way out is back, with its shop button.
+            var header = run.Host.Find<HeaderManager>();
+            Assert.True(header.earningsObject.ActiveInHierarchy && header.CashShop.GameObject.ActiveInHierarchy);
             run.Host.Quit();
         }
 
