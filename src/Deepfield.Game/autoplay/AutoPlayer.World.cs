@@ -47,6 +47,20 @@ public sealed partial class AutoPlayer
         return Context.FindObjectOfType<TunnelChestManager>() is { } tunnelChest && InTunnel(move, input, look, tunnelChest);
     }
 
+    /// <summary>
+    /// True while the trip to the deep places needs the player down there: sinking the shaft over the hollow, then
+    /// the cave and the mine door. A flight up the rope then would carry it away from what it is on its way to.
+    /// </summary>
+    private bool OnTheCaveTrip(PlayerMove move)
+    {
+        if (Context.FindObjectOfType<CaveManager>() is not { } cave) return false;
+        var caveTaken = Context.Prefs.GetInt(StringsScript.Pref_Cave_TresurePick, 0) == 1;
+        if (caveTaken && Context.FindObjectOfType<TunnelEnterTrigger>() is null) return false;
+        if (cave.IsEnteryDigDone) return true;
+        var at = move.Transform.Position;
+        return new Vector3(at.X - CaveLayout.Centre.X, 0f, at.Z - CaveLayout.Centre.Z).Length() <= OverTheHollow + 1.5f;
+    }
+
     /// <summary>True while the trip to the cave and the mine door holds the controls this frame.</summary>
     private bool World(PlayerMove move, InputManager input, PlayerLook look, float now)
     {

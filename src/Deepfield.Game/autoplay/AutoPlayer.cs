@@ -141,7 +141,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
         if (WorldFirst(move, input, look)) return;
-        if ((_rope ??= new AutoPlayerRope(Context)).Act(move, Context.FindObjectOfType<PlayerRopeRocket>())) { Status = "flying up the rope"; return; }
+        if (!OnTheCaveTrip(move) && (_rope ??= new AutoPlayerRope(Context)).Act(move, Context.FindObjectOfType<PlayerRopeRocket>())) { Status = "flying up the rope"; return; }
         _hazards ??= new AutoPlayerHazards(Context);
         if (_hazards.Act(move, input, look, aim, Status == "digging down"))
         {
