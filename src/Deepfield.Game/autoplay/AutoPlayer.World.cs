@@ -47,15 +47,21 @@ public sealed partial class AutoPlayer
         return Context.FindObjectOfType<TunnelChestManager>() is { } tunnelChest && InTunnel(move, input, look, tunnelChest);
     }
 
+    /// <summary>The cave while the trip to it and through the mine door is still to make; none once it is done.</summary>
+    private CaveManager? CaveStillAhead()
+    {
+        if (Context.FindObjectOfType<CaveManager>() is not { } cave) return null;
+        var caveTaken = Context.Prefs.GetInt(StringsScript.Pref_Cave_TresurePick, 0) == 1;
+        return caveTaken && Context.FindObjectOfType<TunnelEnterTrigger>() is null ? null : cave;
+    }
+
     /// <summary>
     /// True while the trip to the deep places needs the player down there: sinking the shaft over the hollow, then
     /// the cave and the mine door. A flight up the rope then would carry it away from what it is on its way to.
     /// </summary>
     private bool OnTheCaveTrip(PlayerMove move)
     {
-        if (Context.FindObjectOfType<CaveManager>() is not { } cave) return false;
-        var caveTaken = Context.Prefs.GetInt(StringsScript.Pref_Cave_TresurePick, 0) == 1;
-        if (caveTaken && Context.FindObjectOfType<TunnelEnterTrigger>() is null) return false;
+        if (CaveStillAhead() is not { } cave) return false;
         if (cave.IsEnteryDigDone) return true;
         var at = move.Transform.Position;
         return new Vector3(at.X - CaveLayout.Centre.X, 0f, at.Z - CaveLayout.Centre.Z).Length() <= OverTheHollow + 1.5f;
@@ -65,11 +71,9 @@ public sealed partial class AutoPlayer
     private bool World(PlayerMove move, InputManager input, PlayerLook look, float now)
     {
         if (now < WorldTripAfter || Context.FindObjectOfType<ITutorialState>() is { IsShowingTutorial: true }) return false;
-        var cave = Context.FindObjectOfType<CaveManager>();
+        if (CaveStillAhead() is not { } cave) return false;
         var door = Context.FindObjectOfType<TunnelEnterTrigger>();
-        var prefs = Context.Prefs;
-        var caveTaken = prefs.GetInt(StringsScript.Pref_Cave_TresurePick, 0) == 1;
-        if (cave is null || (caveTaken && door is null)) return false;
+        var caveTaken = Context.Prefs.GetInt(StringsScript.Pref_Cave_TresurePick, 0) == 1;
         var body = move.Transform;
 
         if (!cave.IsEnteryDigDone)
