@@ -23,6 +23,12 @@ public sealed class TerrainRenderer : IDisposable
     /// <summary>Chunks in the view that solid ground hid from the eye in the last <see cref="Draw"/>.</summary>
     public int HiddenCount { get; private set; }
 
+    /// <summary>Chunks drawn by the last <see cref="Draw"/>.</summary>
+    public int DrawnCount { get; private set; }
+
+    /// <summary>Triangles submitted between hand-overs to the rasteriser.</summary>
+    private const int FlushTriangles = 4000;
+
     private ITerrainMeshSource? _source;
 
     /// <summary>Full and coarse meshes handed to the GPU per frame.</summary>
@@ -174,6 +180,8 @@ public sealed class TerrainRenderer : IDisposable
         _drawList.Build(_boxes.AsSpan(0, _entries.Count), frustum, lighting.ViewPosition, LevelDistances);
         var triangles = 0;
         HiddenCount = 0;
+        DrawnCount = 0;
+        var sinceFlush = 0;
         var eye = CoordinateFrame.ToEngine(lighting.ViewPosition);
         foreach (var item in _drawList.Items)
         {
@@ -190,6 +198,15 @@ public sealed class TerrainRenderer : IDisposable
             mesh.Draw(_material, Matrix4x4.Identity);
             if (coarse) Rlgl.EnableBackfaceCulling();
             triangles += mesh.TriangleCount;
+            DrawnCount++;
+            // A software rasteriser starts on a batch only when it is handed over: hand the nearest ground over
+            // in steps, so it is filled while the rest is still being submitted.
+            sinceFlush += mesh.TriangleCount;
+            if (sinceFlush >= FlushTriangles)
+            {
+                GlFlush.Now();
+                sinceFlush = 0;
+            }
         }
         return triangles;
     }
