@@ -72,6 +72,16 @@ public sealed class TerrainRenderer : IDisposable
     public int ChunkCount => _entries.Count;
     public int UploadCount { get; private set; }
 
+    /// <summary>
+    /// True when the last <see cref="Sync"/> and <see cref="Draw"/> found ground, nothing left to upload, no coarse level
+    /// still being built or waiting for the budget, and the source making no chunks: the ground in view is as it will stay.
+    /// </summary>
+    public bool Settled => _entries.Count > 0 && WaitingCount == 0 && UploadCount == _uploadsAtFrameStart && _coarseInProgress == 0
+        && _source is not { Busy: true };
+
+    private int _uploadsAtFrameStart;
+    private int _coarseInProgress;
+
     /// <summary>Chunks still waiting for their first or latest mesh after the last <see cref="Sync"/>.</summary>
     public int WaitingCount { get; private set; }
 
@@ -80,6 +90,7 @@ public sealed class TerrainRenderer : IDisposable
     {
         _frame++;
         _source = source;
+        _uploadsAtFrameStart = UploadCount;
         Budget.NewFrame();
         _chunks.Clear();
         source?.GetChunks(_chunks);
@@ -181,6 +192,7 @@ public sealed class TerrainRenderer : IDisposable
         var triangles = 0;
         HiddenCount = 0;
         DrawnCount = 0;
+        _coarseInProgress = 0;
         var sinceFlush = 0;
         var eye = CoordinateFrame.ToEngine(lighting.ViewPosition);
         foreach (var item in _drawList.Items)
@@ -192,6 +204,7 @@ public sealed class TerrainRenderer : IDisposable
                 continue;
             }
             var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
+            if (item.Level > 0 && e.Pending[item.Level - 1] is not null) _coarseInProgress++;
             _shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;
             if (coarse) Rlgl.DisableBackfaceCulling();
