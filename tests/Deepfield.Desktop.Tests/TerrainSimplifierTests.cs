@@ -80,6 +80,9 @@ public sealed class CoarseSeamTests
     [InlineData(1.5f, 3.5f)]
     [InlineData(0f, 1.5f)]
     [InlineData(0f, 3.5f)]
+    [InlineData(0f, 8f)]
+    [InlineData(8f, 8f)]
+    [InlineData(1.5f, 8f)]
     public void Neighbours_at_any_detail_leave_no_slit_along_their_border(float westCell, float eastCell)
     {
         var box = new TerrainBox(new Vector3(-16, -8, -16), new Vector3(16, 8, 16));
