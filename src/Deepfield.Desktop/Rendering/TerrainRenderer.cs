@@ -16,7 +16,9 @@ public sealed class TerrainRenderer : IDisposable
     public float[] LevelDistances = [8f, 24f, 56f];
 
     /// <summary>Cluster sizes of the coarse levels; the last, a whole chunk, is for flat chunks only.</summary>
-    public float[] LevelCells = [0.6f, 1.5f, 3.5f, 8f];
+    public static readonly float[] DefaultLevelCells = [0.6f, 1.5f, 3.5f, 8f];
+
+    public float[] LevelCells = [.. DefaultLevelCells];
 
     /// <summary>Voxels along a chunk's edge, which gives the depth of the border layer a coarse mesh keeps.</summary>
     public const int VoxelsPerChunk = 32;
