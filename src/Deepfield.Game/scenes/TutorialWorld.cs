@@ -147,14 +147,7 @@ internal sealed class TutorialWorld
         {
             ItemTypeIs = ore,
             IsTutoralObject = true,
-            SpawnableToast = new TextToastScriptable
-            {
-                ToastArea = TextToShowToastArea.Bottom1,
-                TextToShow = $"+1 {ore}",
-                TextColor = Color.FromHex("#1E2433"),
-                TextBaseColor = Color.FromHex("#F2B705EE"),
-                TextSize = 44,
-            },
+            SpawnableToast = DigFieldPart.PickupToast(ore),
             InventoryFullToast = full,
             outlineForGfx = [outline],
             GfxShwoing = gfx,
