@@ -53,6 +53,9 @@ public sealed class ToastIconTests
         Assert.Equal(sprite, slot.IconImage!.Sprite?.Name);
         // Behind a popup (the revive offer of an empty battery) the whole toast waits, its picture too.
         Assert.Equal(!slot.HeldBack, slot.IconImage.IsActiveAndEnabled);
+        // The message keeps clear of its picture.
+        var icon = slot.IconImage.Rect.ScreenRect();
+        Assert.True(slot.TextToShow.Rect.ScreenRect().X >= icon.X + icon.Width, $"{happening}: the text starts after the picture");
     }
 
     private static void Happen(GameRun run, string happening)
