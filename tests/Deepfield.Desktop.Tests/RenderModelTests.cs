@@ -28,7 +28,7 @@ public sealed class RenderModelTests
         bursts.Emit(ParticleKind.DigImpact, new Vector3(float.NaN, 0, 0));
         for (var i = 0; i < ParticleBursts.Capacity + 10; i++) bursts.Emit(ParticleKind.Explosion, new Vector3(i, 0, 0));
         Assert.Equal(ParticleBursts.Capacity, bursts.PendingCount);
-        Assert.True(bursts.TryDequeue(out var kind, out var at));
+        Assert.True(bursts.TryDequeue(out var kind, out var at, out _));
         Assert.Equal((ParticleKind.Explosion, 10f), (kind, at.X));
     }
 

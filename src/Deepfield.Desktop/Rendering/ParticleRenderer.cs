@@ -1,17 +1,26 @@
 using System.Numerics;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Rendering;
+using Deepfield.Game.Contracts;
 using Raylib_cs;
 
 namespace Deepfield.Desktop.Rendering;
 
-/// <summary>Simple bursts of falling chips: drained from the game's queue, simulated on the CPU, drawn as small cubes.</summary>
+/// <summary>
+/// Simple bursts of falling chips: drained from the game's queue, simulated on the CPU, drawn as small cubes. A burst
+/// struck from the ground throws chips in that ground's colour.
+/// </summary>
 public sealed class ParticleRenderer
 {
     private const int Capacity = 1024;
     private readonly Particle[] _particles = new Particle[Capacity];
     private readonly Random _random = new(7);
     private int _count;
+
+    // The mean colour of each ground texture, made once from the same texels the terrain is drawn with.
+    private static readonly Lazy<Vector3[]> GroundColours = new(TextureFactory.GroundMeans);
+    private static readonly int GrassIndex = IndexOfGround(TextureNames.Grass);
+    private static readonly int EarthIndex = IndexOfGround(TextureNames.Earth);
 
     public int Live => _count;
 
@@ -21,7 +30,7 @@ public sealed class ParticleRenderer
     public void Step(EngineContext context, float dt)
     {
         var bursts = ParticleBursts.Of(context);
-        while (bursts.TryDequeue(out var kind, out var position)) Spawn(kind, CoordinateFrame.ToRender(position));
+        while (bursts.TryDequeue(out var kind, out var position, out var surface)) Spawn(kind, CoordinateFrame.ToRender(position), surface);
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -47,7 +56,29 @@ public sealed class ParticleRenderer
         _ => null,
     };
 
-    private void Spawn(ParticleKind kind, Vector3 at)
+    /// <summary>The colour of chip <paramref name="i"/> of a burst struck from ground texture <paramref name="surface"/>, or null when it keeps its kind's.</summary>
+    internal static Vector3? GroundChip(int surface, int i)
+    {
+        var colours = GroundColours.Value;
+        if (surface < 0 || surface >= colours.Length) return null;
+        // Turf comes up with the soil under it: every third chip of a grass burst is earth.
+        return surface == GrassIndex && i % 3 == 0 ? colours[EarthIndex] : colours[surface];
+    }
+
+    private static int IndexOfGround(string name)
+    {
+        for (var i = 0; i < TextureNames.Ground.Count; i++)
+            if (TextureNames.Ground[i] == name) return i;
+        throw new InvalidOperationException($"no ground texture '{name}'");
+    }
+
+    /// <summary>The colour of each live chip, for checking what a burst threw.</summary>
+    internal IEnumerable<Vector3> LiveColours()
+    {
+        for (var i = 0; i < _count; i++) yield return _particles[i].Colour;
+    }
+
+    private void Spawn(ParticleKind kind, Vector3 at, int surface)
     {
         var (count, speed, life, size, colour, gravity, drag) = Style(kind) ?? Style(ParticleKind.DigImpact)!.Value;
         count = Math.Max(1, (int)MathF.Round(count * Math.Clamp(Share, 0f, 1f)));
@@ -63,7 +94,7 @@ public sealed class ParticleRenderer
                 Velocity = dir * speed * (0.4f + Next() * 0.8f),
                 Life = life * (0.6f + Next() * 0.6f),
                 Size = size * (0.6f + Next() * 0.8f) * (smoke ? 2.5f : 1f),
-                Colour = smoke ? new Vector3(0.25f, 0.24f, 0.23f) : colour * shade,
+                Colour = smoke ? new Vector3(0.25f, 0.24f, 0.23f) : (GroundChip(surface, i) ?? colour) * shade,
                 Gravity = smoke ? -0.1f : gravity,
                 Drag = drag,
                 // The fire of a blast and an ore's glint give their own light; the dark does not dim them.

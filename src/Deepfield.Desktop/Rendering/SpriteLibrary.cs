@@ -6,8 +6,9 @@ namespace Deepfield.Desktop.Rendering;
 
 /// <summary>
 /// Interface pictures by name, generated on first use: the ores, the equipment and the supplies drawn from their
-/// own models (<see cref="SpriteNames.FromModels"/>), the rest as white shapes that the image's colour tints; an
-/// unknown name draws as a plain rectangle.
+/// own models (<see cref="SpriteNames.FromModels"/>), a few built in code in their own colours
+/// (<see cref="SpriteNames.Painted"/>), the rest as white shapes that the image's colour tints; an unknown name
+/// draws as a plain rectangle.
 /// </summary>
 public sealed class SpriteLibrary : IDisposable
 {
@@ -31,6 +32,8 @@ public sealed class SpriteLibrary : IDisposable
         SpriteNames.UpgradeJetpack => (ModelNames.JetPack, new Vector3(10f, -25f, 0f)),
         SpriteNames.SupplyDynamite => (ModelNames.Dynamite, new Vector3(20f, 25f, -20f)),
         SpriteNames.SupplyLamp => (ModelNames.Lamp, new Vector3(15f, 20f, 0f)),
+        SpriteNames.CashBundle => (ModelNames.Cash, new Vector3(35f, 25f, 0f)),
+        SpriteNames.Crate => (ModelNames.Crate, new Vector3(20f, 30f, 0f)),
         _ => null,
     };
 
@@ -45,6 +48,7 @@ public sealed class SpriteLibrary : IDisposable
             var texels = ModelIcon.Render(mesh, m.Turn, Size);
             return (x, y) => texels[y * Size + x];
         }
+        if (Painted(name) is { } layers) return (x, y) => Paint(layers, (x + 0.5f) / Size, (y + 0.5f) / Size);
         var alpha = Shape(name);
         if (alpha is null) return null;
         return (x, y) => Rgba.Pack(255, 255, 255, Rgba.ToByte(alpha((x + 0.5f) / Size, (y + 0.5f) / Size)));
@@ -78,6 +82,49 @@ public sealed class SpriteLibrary : IDisposable
         SpriteNames.RewardHealth => (x, y) => Math.Max(Box(x, y, 0.5f, 0.5f, 0.13f, 0.38f), Box(x, y, 0.5f, 0.5f, 0.38f, 0.13f)),
         _ => null,
     };
+
+    private static readonly Vector3 Ink = Rgb(0x1e2433);
+    private static readonly Vector3 Paper = Rgb(0xf6f6f2);
+    private static readonly Vector3 Alarm = Rgb(0xd9342b);
+
+    /// <summary>The layers, back to front, of a picture built in its own colours, or null.</summary>
+    internal static (Func<float, float, float> Alpha, Vector3 Colour)[]? Painted(string name) => name switch
+    {
+        // A battery on its side with a sliver of red charge left, dark so it reads on the caution yellow.
+        SpriteNames.BatteryLow => [(BatteryCase, Ink), ((x, y) => Box(x, y, 0.255f, 0.5f, 0.065f, 0.11f), Alarm)],
+        // An empty, pale battery for the red warning.
+        SpriteNames.BatteryEmpty => [(BatteryCase, Paper)],
+        // A red cross in a pale border.
+        SpriteNames.HealthLow => [((x, y) => Cross(x, y, 0.15f, 0.4f), Paper), ((x, y) => Cross(x, y, 0.08f, 0.33f), Alarm)],
+        // A worn boot: the leg, the foot and a dark sole.
+        SpriteNames.Boot => [((x, y) => Math.Max(Box(x, y, 0.4f, 0.38f, 0.14f, 0.26f), Box(x, y, 0.52f, 0.68f, 0.26f, 0.1f)), Rgb(0x7a5233)),
+            ((x, y) => Box(x, y, 0.52f, 0.8f, 0.28f, 0.04f), Rgb(0x2a1c10)), ((x, y) => Box(x, y, 0.4f, 0.16f, 0.15f, 0.035f), Rgb(0x5a3a22))],
+        _ => null,
+    };
+
+    // Outline and terminal of a battery lying on its side.
+    private static float BatteryCase(float x, float y) =>
+        Math.Max(Cut(Box(x, y, 0.46f, 0.5f, 0.36f, 0.2f), Box(x, y, 0.46f, 0.5f, 0.29f, 0.13f)), Box(x, y, 0.86f, 0.5f, 0.04f, 0.09f));
+
+    private static float Cross(float x, float y, float half, float reach) =>
+        Math.Max(Box(x, y, 0.5f, 0.5f, half, reach), Box(x, y, 0.5f, 0.5f, reach, half));
+
+    // Each layer laid over those behind it.
+    private static uint Paint((Func<float, float, float> Alpha, Vector3 Colour)[] layers, float x, float y)
+    {
+        var colour = Vector3.Zero;
+        var alpha = 0f;
+        foreach (var (cover, c) in layers)
+        {
+            var a = cover(x, y);
+            colour = c * a + colour * (1f - a);
+            alpha = a + alpha * (1f - a);
+        }
+        var straight = alpha > 0f ? colour / alpha : Vector3.Zero;
+        return Rgba.Pack(Rgba.ToByte(straight.X), Rgba.ToByte(straight.Y), Rgba.ToByte(straight.Z), Rgba.ToByte(alpha));
+    }
+
+    private static Vector3 Rgb(int hex) => new(((hex >> 16) & 0xff) / 255f, ((hex >> 8) & 0xff) / 255f, (hex & 0xff) / 255f);
 
     private static float Disc(float x, float y, float r) => Edge(r - Dist(x, y));
 

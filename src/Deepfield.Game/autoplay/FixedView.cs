@@ -3,15 +3,19 @@ using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Economy;
+using Deepfield.Game.Interface.Offers;
+using Deepfield.Game.Monetisation;
 using Deepfield.Game.Platform;
 using Deepfield.Game.Player;
+using KorvaneMediation;
 
 namespace Deepfield.Game.Autoplay;
 
 /// <summary>
 /// Places the player and the interface at one of a few fixed moments, so that a change to the look can be
 /// judged on the same pictures before and after. Each view is set up once, as soon as the player is in the
-/// field; with no input the picture then stays as it was set.
+/// field; with no input the picture then stays as it was set. The timed offers and the interval ads are held
+/// back for the whole run, or they would cover the view after half a minute on some runs and not on others.
 /// </summary>
 public sealed class FixedView : Component
 {
@@ -31,11 +35,13 @@ public sealed class FixedView : Component
 
     protected override void Update()
     {
+        RandomAdsScript.DontShowRandomAd = true;
         if (_set) return;
         var move = Context.FindObjectOfType<PlayerMove>();
         var look = Context.FindObjectOfType<PlayerLook>();
         if (move is null || look is null) return;
         _set = true;
+        HoldTimedOffers();
         look.ResetLookOnSpawn();
         switch (View)
         {
@@ -47,6 +53,13 @@ public sealed class FixedView : Component
             case Popup: FillBag(found: false); break;
         }
         Context.Log.Info($"Fixed view '{View}' set at {Context.Time.Now:0.00} s");
+    }
+
+    // Their timers run in their own updates; nothing else they do is needed in a still picture.
+    private void HoldTimedOffers()
+    {
+        foreach (var ads in Context.FindObjectsOfType<GameAdsHandler>(includeInactive: true)) ads.Enabled = false;
+        foreach (var offer in Context.FindObjectsOfType<RandomFillManager>(includeInactive: true)) offer.Enabled = false;
     }
 
     // A few strokes of the first shovel a couple of metres ahead, looked down on.

@@ -6,6 +6,9 @@ public interface IGuidanceAds : IActionSender
     /// <summary>Runs <paramref name="reward"/> once if, and only if, the player earns the reward.</summary>
     void ShowRewardedAd(string placement, Action reward);
 
-    /// <summary>The interstitial that closes the tutorial, a moment after it ends.</summary>
-    void ShowAdOnTutorialEnd();
+    /// <summary>
+    /// The interstitial that closes the tutorial, a moment after it ends; <paramref name="afterwards"/> runs once
+    /// that ad is gone, or at once with no ads to show.
+    /// </summary>
+    void ShowAdOnTutorialEnd(Action? afterwards = null);
 }

@@ -24,4 +24,7 @@ public interface IMediationFacade
     bool CanShowAdNow();
     bool CheckIfTimerActivtyTimer();
     void SetIsNoAdsActiveTimeLimited(bool value);
+
+    /// <summary>True while a full-screen ad is on screen, and for a moment after it closes.</summary>
+    bool IsAdShowing();
 }

@@ -25,6 +25,12 @@ public static class SpriteNames
     public const string RewardDynamite = "reward_dynamite";
     public const string RewardLamp = "reward_lamp";
     public const string RewardHealth = "reward_health";
+    public const string CashBundle = "cash_bundle";
+    public const string Crate = "crate";
+    public const string BatteryLow = "battery_low";
+    public const string BatteryEmpty = "battery_empty";
+    public const string HealthLow = "health_low";
+    public const string Boot = "boot";
 
     public static IReadOnlyList<string> Ores { get; } = [OreCoal, OreCopper, OreStone, OreJade, OreGold, OreRuby, OreDiamond];
 
@@ -34,10 +40,13 @@ public static class SpriteNames
 
     /// <summary>
     /// Pictures drawn from the item's own model, in its own colours: shown with a white tint. The rest are white
-    /// shapes that the image's colour tints.
+    /// shapes that the image's colour tints, or <see cref="Painted"/>.
     /// </summary>
-    public static IReadOnlyList<string> FromModels { get; } = [.. Ores, .. Upgrades, .. Supplies];
+    public static IReadOnlyList<string> FromModels { get; } = [.. Ores, .. Upgrades, .. Supplies, CashBundle, Crate];
+
+    /// <summary>Pictures of what no model shows (a draining battery, a boot), built in code in their own colours.</summary>
+    public static IReadOnlyList<string> Painted { get; } = [BatteryLow, BatteryEmpty, HealthLow, Boot];
 
     public static IReadOnlyList<string> All { get; } =
-        [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades, .. Supplies, RewardDynamite, RewardLamp, RewardHealth];
+        [Circle, Knob, Ring, Crosshair, Arrow, Coin, .. Ores, .. Upgrades, .. Supplies, RewardDynamite, RewardLamp, RewardHealth, CashBundle, Crate, .. Painted];
 }

@@ -149,11 +149,12 @@ public sealed class PlayerDigging : Component, IDiggingSave, IPlayerDigging
         var v = random.Range(-specs.inacurracy, specs.inacurracy);
         InAcuracteHitPoint = DigPos + u * DiggingPos.Up + v * DiggingPos.Right;
 
+        // The chips fly before the edit, so they take the colour of the ground struck, not of the fresh hole's paint.
+        hitParticlesManager?.ShowHitImpactOn_GroundDig(InAcuracteHitPoint);
         var edit = new TerrainEdit(InAcuracteHitPoint, brush, action, textureIndex, opacity, specs.radius, StalagmiteHeight, false, false);
         if (editAsynchronously) terrainRuntime.EditAsync(edit);
         else terrainRuntime.Edit(edit);
 
-        hitParticlesManager?.ShowHitImpactOn_GroundDig(InAcuracteHitPoint);
         PlayIfIdle(ShovelSoundSource);
         PlayIfIdle(DrillSoundSource);
         tutorialHandler?.FirstDigDone();

@@ -19,12 +19,16 @@ public sealed class TextToastShowData : Component, IToastSlot
 
     /// <summary>Shows the message's picture, when it has one.</summary>
     public UiImage? IconImage;
+
+    /// <summary>How much of the text's width, from its left, the picture takes when it shows.</summary>
+    public float IconInset;
     // Each toast brings its own sound, or none.
     [ClipsFrom]
     public AudioSource? TextAudioSorce;
 
     private Color _textColor = Color.Black;
     private Color _baseColor = Color.White;
+    private (System.Numerics.Vector2 Size, System.Numerics.Vector2 At)? _plainText;
 
     /// <summary>Messages shown in this slot so far: a change tells a new toast from one still on screen.</summary>
     public int ShownCount { get; private set; }
@@ -55,6 +59,7 @@ public sealed class TextToastShowData : Component, IToastSlot
         {
             IconImage.Sprite = asset.Icon;
             IconImage.Enabled = asset.Icon is not null && TextBase.Enabled;
+            MakeRoomForIcon(asset.Icon is not null);
         }
         if (TextAnimation is not null)
         {
@@ -68,6 +73,17 @@ public sealed class TextToastShowData : Component, IToastSlot
             TextAudioSorce.Volume = asset.TextAudioVolume;
             TextAudioSorce.Play();
         }
+    }
+
+    // A long message centred across the whole slot would run under the picture; with one, it centres on what is left.
+    private void MakeRoomForIcon(bool icon)
+    {
+        if (IconInset <= 0f) return;
+        var rect = TextToShow.Rect;
+        _plainText ??= (rect.SizeDelta, rect.AnchoredPosition);
+        var (size, at) = _plainText.Value;
+        rect.SizeDelta = icon ? size with { X = size.X - IconInset } : size;
+        rect.AnchoredPosition = icon ? at with { X = at.X + IconInset / 2f } : at;
     }
 
     public void HideTextToast()

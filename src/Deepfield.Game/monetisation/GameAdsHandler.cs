@@ -1,3 +1,4 @@
+using System.Collections;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Interface;
 using Deepfield.Engine.Scenes;
@@ -12,8 +13,8 @@ namespace Deepfield.Game.Monetisation;
 public sealed class GameAdsHandler : Component, IEconomyAds, IInterstitialAds
 {
     public const string Pref_FirstAdsCalled = "FirstAdsCalled";
-    private const string TutorialEndCall = "ShowAdOnTutorialEnd";
     private const float TutorialEndDelay = 2f;
+    private static readonly WaitForSeconds TutorialEndWait = new(TutorialEndDelay);
 
     public GameObject? GameAreaBase;
     public Component? BannerHelperScriptOnController;
@@ -119,11 +120,27 @@ public sealed class GameAdsHandler : Component, IEconomyAds, IInterstitialAds
             facade.ShowIntersitial(placement, InterstitialType.Mediation, false, true);
     }
 
-    /// <summary>Two seconds later, the interstitial that follows the tutorial; the tutorial state is not checked again.</summary>
-    public void ShowAdOnTutorialEnd()
+    /// <summary>
+    /// Two seconds later, the interstitial that follows the tutorial; the tutorial state is not checked again.
+    /// <paramref name="afterwards"/> (the map's introduction) waits for that ad to close, so it is not shown under it.
+    /// </summary>
+    public void ShowAdOnTutorialEnd(Action? afterwards = null)
     {
-        if (Facade is null) return;
-        Invoke(TutorialEndCall, () => ShowIntersitial(AdPlacements.TutorialEnd, InterstitialType.Mediation, false, true), TutorialEndDelay);
+        if (Facade is null)
+        {
+            afterwards?.Invoke();
+            return;
+        }
+        StartCoroutine(AdOnTutorialEnd(afterwards));
+    }
+
+    private IEnumerator AdOnTutorialEnd(Action? afterwards)
+    {
+        yield return TutorialEndWait;
+        ShowIntersitial(AdPlacements.TutorialEnd, InterstitialType.Mediation, false, true);
+        yield return null;
+        while (Facade is { } facade && facade.IsAdShowing()) yield return null;
+        afterwards?.Invoke();
     }
 
     /// <summary>Shows or moves the banners; with ads removed both kinds are hidden. The medium rectangle sits at bottom centre.</summary>

@@ -112,14 +112,17 @@ public static class DigFieldPart
         });
     }
 
-    private static TextToastScriptable PickupToast(BuriedKind kind) => new()
+    private static TextToastScriptable PickupToast(BuriedKind kind) => PickupToast(kind.Ore);
+
+    /// <summary>The toast of a find, in the field or in the tutorial.</summary>
+    internal static TextToastScriptable PickupToast(GameOres ore) => new()
     {
         ToastArea = TextToShowToastArea.Bottom1,
-        TextToShow = kind.Ore == GameOres.Cash ? "Cash found!" : $"+1 {kind.Ore}",
+        TextToShow = ore == GameOres.Cash ? "Cash found!" : $"+1 {ore}",
         TextColor = PickupInk,
         TextBaseColor = PickupBase,
         TextSize = 44,
         // The ore's own picture before its name; cash says it in words.
-        Icon = kind.Ore == GameOres.Cash ? null : new Sprite(SpriteNames.Ores[(int)kind.Ore]),
+        Icon = ore == GameOres.Cash ? null : new Sprite(SpriteNames.Ores[(int)ore]),
     };
 }

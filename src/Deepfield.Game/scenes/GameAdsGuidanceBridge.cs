@@ -17,8 +17,9 @@ public sealed class GameAdsGuidanceBridge(GameAdsHandler handler) : IGuidanceAds
         if (Alive) handler.ShowRewardedAd(placement, reward);
     }
 
-    public void ShowAdOnTutorialEnd()
+    public void ShowAdOnTutorialEnd(Action? afterwards = null)
     {
-        if (Alive) handler.ShowAdOnTutorialEnd();
+        if (Alive) handler.ShowAdOnTutorialEnd(afterwards);
+        else afterwards?.Invoke();
     }
 }

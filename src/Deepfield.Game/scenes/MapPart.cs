@@ -59,6 +59,7 @@ internal static class MapPart
             DepthText = depth,
             WorldHalfExtent = extent,
             SurfaceY = Env1Field.SurfaceY,
+            depthReadout = ctx.Find<IDepthReadout>(),
         });
         screen.SetActive(false);
 

@@ -12,7 +12,9 @@ namespace Deepfield.Game.Scenes;
 /// </summary>
 public static class MysteryKinds
 {
-    public sealed record Kind(string Name, MysterySpawnables Outcome, float Weight, string Model, Color Tint, string Message,
+    /// <param name="Icon">The picture of the find in its toast.</param>
+    /// <param name="Sprite">The picture of the reward in its popup.</param>
+    public sealed record Kind(string Name, MysterySpawnables Outcome, float Weight, string Model, Color Tint, string Message, string Icon,
         string RewardText = "", GameRewardedItems Reward = GameRewardedItems.Cash, string? Sprite = null, int[]? Cash = null);
 
     private static readonly Color Wood = new(0.7f, 0.52f, 0.33f);
@@ -20,18 +22,18 @@ public static class MysteryKinds
 
     public static readonly Kind[] All =
     [
-        new("Old Boot", MysterySpawnables.Useless, 3f, ModelNames.OreStone, new Color(0.35f, 0.25f, 0.18f), "Just an old boot. Nothing in it."),
-        new("Rusty Tin", MysterySpawnables.Useless, 2f, ModelNames.Crate, new Color(0.62f, 0.38f, 0.22f), "A rusty tin, empty."),
-        new("Coin Purse", MysterySpawnables.DirectCash, 3f, ModelNames.Cash, new Color(1f, 0.85f, 0.45f), "A lost purse: cash!", Cash: [50, 100]),
-        new("Sealed Box", MysterySpawnables.Rewarded, 1f, ModelNames.Crate, Sealed, "Dynamite!",
+        new("Old Boot", MysterySpawnables.Useless, 3f, ModelNames.OreStone, new Color(0.35f, 0.25f, 0.18f), "Just an old boot. Nothing in it.", SpriteNames.Boot),
+        new("Rusty Tin", MysterySpawnables.Useless, 2f, ModelNames.Crate, new Color(0.62f, 0.38f, 0.22f), "A rusty tin, empty.", SpriteNames.Crate),
+        new("Coin Purse", MysterySpawnables.DirectCash, 3f, ModelNames.Cash, new Color(1f, 0.85f, 0.45f), "A lost purse: cash!", SpriteNames.CashBundle, Cash: [50, 100]),
+        new("Sealed Box", MysterySpawnables.Rewarded, 1f, ModelNames.Crate, Sealed, "Dynamite!", SpriteNames.SupplyDynamite,
             "A stick of dynamite is sealed inside. Watch an ad to open the box.", GameRewardedItems.Dynamite, SpriteNames.RewardDynamite),
-        new("Miner's Box", MysterySpawnables.Rewarded, 1f, ModelNames.Crate, Wood, "A lamp!",
+        new("Miner's Box", MysterySpawnables.Rewarded, 1f, ModelNames.Crate, Wood, "A lamp!", SpriteNames.SupplyLamp,
             "An old miner's lamp is inside. Watch an ad to open the box.", GameRewardedItems.Lamp, SpriteNames.RewardLamp),
-        new("Strongbox", MysterySpawnables.Rewarded, 1f, ModelNames.Chest, new Color(0.8f, 0.8f, 0.85f), "+5 cash!",
+        new("Strongbox", MysterySpawnables.Rewarded, 1f, ModelNames.Chest, new Color(0.8f, 0.8f, 0.85f), "+5 cash!", SpriteNames.CashBundle,
             "Coins rattle inside. Watch an ad to open the strongbox.", GameRewardedItems.Cash, SpriteNames.Coin),
-        new("Power Cell", MysterySpawnables.Rewarded, 1f, ModelNames.Crate, new Color(0.4f, 0.95f, 0.55f), "Battery full!",
+        new("Power Cell", MysterySpawnables.Rewarded, 1f, ModelNames.Crate, new Color(0.4f, 0.95f, 0.55f), "Battery full!", SpriteNames.UpgradeBattery,
             "A charged power cell. Watch an ad to fill your battery.", GameRewardedItems.Energy, SpriteNames.UpgradeBattery),
-        new("Medical Kit", MysterySpawnables.Rewarded, 1f, ModelNames.Crate, new Color(0.95f, 0.35f, 0.35f), "Health full!",
+        new("Medical Kit", MysterySpawnables.Rewarded, 1f, ModelNames.Crate, new Color(0.95f, 0.35f, 0.35f), "Health full!", SpriteNames.HealthLow,
             "A sealed medical kit. Watch an ad to heal fully.", GameRewardedItems.Health, SpriteNames.RewardHealth),
     ];
 
@@ -65,6 +67,7 @@ public static class MysteryKinds
                 TextColor = ToastInk,
                 TextBaseColor = ToastBase,
                 TextSize = 44,
+                Icon = new Sprite(kind.Icon),
             },
             GfxToShowRandom = [gfx],
             spawnProbability = kind.Weight,

@@ -11,6 +11,7 @@ public static class StagePart
             ctx.Engine.CreateObject("FixedView", ctx.Root?.Transform).AddComponent(new FixedView { View = view });
         if (ctx.Settings.Stage is not { } stage) return;
         if (WorldStage.Stages(stage)) { ctx.Engine.CreateObject("WorldStage").AddComponent(new WorldStage { Stage = stage }); return; }
+        if (StrokeStage.Names(stage)) { ctx.Engine.CreateObject("StrokeStage", ctx.Root?.Transform).AddComponent(new StrokeStage { Stage = stage }); return; }
         if (PlayerStage.Names(stage)) ctx.Engine.CreateObject("PlayerStage", ctx.Root?.Transform).AddComponent(new PlayerStage { Stage = stage });
         else ctx.Engine.CreateObject("HazardStage", ctx.Root?.Transform).AddComponent(new HazardStage { Stage = stage });
     }

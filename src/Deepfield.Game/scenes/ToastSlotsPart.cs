@@ -36,11 +36,14 @@ internal static class ToastSlotsPart
         var root = baseImage.GameObject;
         var text = UiBuild.Text(ctx, root.Transform, "Text", UiRect.Stretch(16), "", 45, Color.Black, bold: true);
         var iconSize = height - 14f;
-        var icon = UiBuild.Image(ctx, root.Transform, "Icon", UiRect.At(new Vector2(0f, 0.5f), new Vector2(height * 0.45f, 0), new Vector2(iconSize, iconSize), new Vector2(0f, 0.5f)),
+        var iconLeft = height * 0.45f;
+        var icon = UiBuild.Image(ctx, root.Transform, "Icon", UiRect.At(new Vector2(0f, 0.5f), new Vector2(iconLeft, 0), new Vector2(iconSize, iconSize), new Vector2(0f, 0.5f)),
             Color.White, corner: 0, catchesPointer: false);
         icon.Enabled = false;
         var slot = root.AddComponent<TextToastShowData>();
         slot.IconImage = icon;
+        // The text's own margin is 16; the picture needs its width and a little air beside it.
+        slot.IconInset = iconLeft + iconSize + 10f - 16f;
         slot.TextToastBase = root;
         slot.TextToShow = text;
         slot.TextBase = baseImage;

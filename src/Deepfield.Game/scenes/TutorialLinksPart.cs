@@ -122,11 +122,13 @@ internal static class TutorialLinksPart
         });
 
         foreach (var (marker, name) in new[] { (world.DigMarker, "Dig"), (world.SaleMarker, "Sale"), (world.UpgradeMarker, "Upgrade"), (world.EndMarker, "End") })
-            Marker(engine, screens.Root, name, marker, camera);
+            screens.GoalMarkers.Add(Marker(engine, screens.Root, name, marker, camera));
+        // The interface layers hide the banners and markers behind panels and keep toasts off the banners.
+        ctx.Share(screens);
     }
 
     /// <summary>The screen marker of one goal: a gold ring with an arrow that swings to the edge when the goal is out of view.</summary>
-    private static void Marker(EngineContext engine, UiRect root, string name, GameObject target, Camera camera)
+    private static GameObject Marker(EngineContext engine, UiRect root, string name, GameObject target, Camera camera)
     {
         var rect = SceneUi.Rect(engine, name + " Screen Marker", root, SceneUi.At(0f, 1f, 0f, 0f, 64f, 64f));
         var icon = UiBuild.Image(engine, rect.Transform, name + " Marker Icon", UiRect.Stretch(), new Color(0.95f, 0.72f, 0.02f, 0.18f), 32f, catchesPointer: false);
@@ -146,5 +148,6 @@ internal static class TutorialLinksPart
             RotateableBase = arrow.GameObject,
             RotateableGlyph = arrow,
         });
+        return rect.GameObject;
     }
 }

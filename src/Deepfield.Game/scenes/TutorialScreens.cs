@@ -38,6 +38,12 @@ internal sealed class TutorialScreens
     public required UiButton Skip { get; init; }
     public required Animator Eyes { get; init; }
 
+    /// <summary>The goals' screen markers, added as the goals are bound.</summary>
+    public List<GameObject> GoalMarkers { get; } = [];
+
+    /// <summary>Every hint banner, for the interface layers.</summary>
+    public GameObject[] Hints => [Look, Move, Dig, Sale, SaleBattery, Upgrade, UpgradeBattery, SecondPass, End];
+
     public static TutorialScreens Build(EngineContext engine, Transform? parent)
     {
         var (_, root) = SceneUi.Canvas(engine, "Tutorial Canvas", SortOrder, parent);

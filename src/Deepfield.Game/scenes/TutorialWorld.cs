@@ -69,8 +69,8 @@ internal sealed class TutorialWorld
             Root = root,
             DigMarker = Beacon(engine, root.Transform, "Dig Marker", DigSpot, new Color(1f, 0.8f, 0.2f), 2.2f),
             DigLook = Point(engine, root.Transform, "Dig Look", DigSpot + new Vector3(0f, -0.5f, 0f)),
-            SaleMarker = Point(engine, root.Transform, "Sale Marker", TradeSpot).GameObject,
-            UpgradeMarker = Point(engine, root.Transform, "Upgrade Marker", TradeSpot).GameObject,
+            SaleMarker = Goal(engine, root.Transform, "Sale Marker", TradeSpot),
+            UpgradeMarker = Goal(engine, root.Transform, "Upgrade Marker", TradeSpot),
             TradeLook = Point(engine, root.Transform, "Trade Look", TradeSpot + new Vector3(0f, -5f, 0f)),
             EndMarker = Beacon(engine, root.Transform, "End Marker", EndSpot, new Color(0.35f, 0.85f, 1f), 4f),
             EndLook = Point(engine, root.Transform, "End Look", EndSpot + new Vector3(0f, 1f, 0f)),
@@ -96,6 +96,14 @@ internal sealed class TutorialWorld
         var go = engine.CreateObject(name, parent);
         go.Transform.Position = at;
         return go.Transform;
+    }
+
+    /// <summary>A goal with no post of its own, only its screen marker; hidden until its lesson shows it.</summary>
+    private static GameObject Goal(EngineContext engine, Transform parent, string name, Vector3 at)
+    {
+        var go = Point(engine, parent, name, at).GameObject;
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>A glowing post with a light, visible across the field; hidden until its lesson shows it.</summary>
@@ -139,14 +147,7 @@ internal sealed class TutorialWorld
         {
             ItemTypeIs = ore,
             IsTutoralObject = true,
-            SpawnableToast = new TextToastScriptable
-            {
-                ToastArea = TextToShowToastArea.Bottom1,
-                TextToShow = $"+1 {ore}",
-                TextColor = Color.FromHex("#1E2433"),
-                TextBaseColor = Color.FromHex("#F2B705EE"),
-                TextSize = 44,
-            },
+            SpawnableToast = DigFieldPart.PickupToast(ore),
             InventoryFullToast = full,
             outlineForGfx = [outline],
             GfxShwoing = gfx,

@@ -2,6 +2,7 @@ using Deepfield.Engine.Animation;
 using Deepfield.Engine.Audio;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Rendering;
+using Deepfield.Game.Platform;
 
 namespace Deepfield.Game.Survival;
 
@@ -17,6 +18,9 @@ public sealed class BurstEffect : Component
     public PointLight? Flash;
     public float FlashIntensity = 6f;
 
+    /// <summary>When set, the chips take the colour of this ground's texture where the burst shows.</summary>
+    public TerrainRuntime? Ground;
+
     /// <summary>Played from the start each time the effect is shown (a corpse's death, for one).</summary>
     public Animator? Animator;
     public string AnimatorTrigger = "";
@@ -30,7 +34,8 @@ public sealed class BurstEffect : Component
     {
         ShownCount++;
         _age = 0f;
-        ParticleBursts.Of(Context).Emit(Kind, Transform.Position);
+        var at = Transform.Position;
+        ParticleBursts.Of(Context).Emit(Kind, at, Presence.IsAlive(Ground) ? Ground!.DominantTexture(at) : ParticleBursts.NoSurface);
         Sound?.Play();
         if (Flash is not null) Flash.Intensity = FlashIntensity;
         if (Animator is not null && AnimatorTrigger.Length > 0) Animator.SetTrigger(AnimatorTrigger);

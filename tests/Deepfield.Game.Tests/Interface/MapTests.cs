@@ -56,4 +56,29 @@ public class MapTests
         Assert.True(map.MapTutHand.ActiveSelf);
         Assert.False(map.IsMapAnimShown);
     }
+
+    [Fact]
+    public void The_map_says_the_depth_the_hud_says_on_the_grass_and_down_a_shaft()
+    {
+        using var run = new GameRun().UntilPlaying();
+        var map = run.Host.Find<MapDataManager>();
+        var hud = run.Named<Engine.Interface.UiText>("Depth Text");
+        var mapDepth = run.Named<Engine.Interface.UiText>("Map Depth");
+        map.OnShowMapBtn();
+        run.Host.Step();
+        AssertSame();
+
+        var terrain = run.Host.Find<Deepfield.Game.Platform.TerrainRuntime>();
+        var bottom = Deepfield.Game.Autoplay.HazardStage.SinkShaft(terrain, Deepfield.Game.Autoplay.HazardStage.ShaftTop, 12f);
+        run.Host.Find<Deepfield.Game.Player.PlayerMove>().Transform.Position = bottom + new System.Numerics.Vector3(0f, 1f, 0f);
+        run.Host.StepSeconds(0.5f);
+        AssertSame();
+        Assert.NotEqual("-4M", hud.Text);
+
+        void AssertSame()
+        {
+            var shown = int.Parse(hud.Text.TrimEnd('M'), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.StartsWith($"Depth now: {-shown} m", mapDepth.Text);
+        }
+    }
 }

@@ -21,8 +21,18 @@ public class TutorialAutoplayTests
         foreach (var l in lines) Console.WriteLine(l);
         var player = Deepfield.Game.Contracts.GameAssets.For(host.Context).PlayerData;
         Assert.True(player.shovel.itemLevel >= 1, "the tutorial's upgrade was bought");
-        // The map is introduced right after; the scripted player opens it as the hand shows.
-        host.StepUntil(() => host.Context.Prefs.GetInt(Deepfield.Game.Contracts.StringsScript.Pref_MapShown) == 1, 10f, "the map opened");
+        // The closing interstitial comes first, then the map's introduction, never under the ad; the scripted
+        // player opens the map as the hand shows.
+        var map = host.Find<Deepfield.Game.Interface.Map.MapDataManager>();
+        var screen = host.Find<Deepfield.Game.Platform.AdScreen>();
+        var adSeen = false;
+        host.StepUntil(() =>
+        {
+            adSeen |= screen.IsPresenting;
+            Assert.False(screen.IsPresenting && (map.MapTutHand.ActiveInHierarchy || map.ShowMapBtn.GameObject.ActiveInHierarchy), "the map's introduction under the ad");
+            return host.Context.Prefs.GetInt(Deepfield.Game.Contracts.StringsScript.Pref_MapShown) == 1;
+        }, 20f, "the map opened");
+        Assert.True(adSeen, "the tutorial's closing ad showed");
         host.StepSeconds(20f);
         Assert.Null(host.TryFind<TutorialHandler>() is { IsRunning: true } ? "still running" : null);
     }

@@ -102,6 +102,46 @@ public sealed class InterfaceLayerTests
         Assert.True(Drawn(run, "+1 Diamond"));
     }
 
+    [Fact]
+    public void The_tutorial_marks_only_its_current_goal_hides_banner_and_marker_behind_a_panel_and_keeps_upper_toasts_off_its_banner()
+    {
+        using var run = new GameRun(playTutorial: true).UntilPlaying();
+        var t = run.Host.Find<Deepfield.Game.Interface.Tutorial.TutorialHandler>();
+        t.EndingCutScene();
+        run.Host.StepSeconds(1.5f);
+        var shown = Markers(run);
+        Assert.Equal(["Dig Screen Marker"], shown);
+
+        var hint = t.TutorialUiBaseForLookAt;
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Contains(Graphics(hint), g => g.IsActiveAndEnabled);
+        UiManager.ShowToast(Toast("Your bag is full! Sell your ores."));
+        UiManager.ShowToast(new TextToastScriptable { ToastArea = TextToShowToastArea.Top3, TextToShow = "Battery low! Recharge soon." });
+        run.Host.Step();
+        Assert.False(Drawn(run, "Your bag is full! Sell your ores."), "an upper toast waits while the banner shows");
+        Assert.True(Drawn(run, "Battery low! Recharge soon."), "a toast clear of the banner shows");
+
+        var shop = Named(run, "UpgradeShopPanel");
+        shop.SetActive(true);
+        run.Host.Step();
+        Assert.All(Graphics(hint), g => Assert.False(g.IsActiveAndEnabled));
+        Assert.Empty(Markers(run));
+
+        shop.SetActive(false);
+        run.Host.Step();
+        Assert.Contains(Graphics(hint), g => g.IsActiveAndEnabled);
+        Assert.Equal(["Dig Screen Marker"], Markers(run));
+
+        hint.SetActive(false);
+        UiManager.ShowToast(Toast("Your bag is full! Sell your ores."));
+        run.Host.Step();
+        Assert.True(Drawn(run, "Your bag is full! Sell your ores."));
+    }
+
+    private static List<string> Markers(GameRun run) =>
+        [.. run.Host.Context.FindObjectsOfType<Deepfield.Game.Interface.Tutorial.TutorialHudItem>()
+            .Where(m => m.IndicatorIconBase.ActiveInHierarchy).Select(m => m.Name).Order()];
+
     private static List<UiGraphic> Graphics(GameObject root)
     {
         var graphics = new List<UiGraphic>();

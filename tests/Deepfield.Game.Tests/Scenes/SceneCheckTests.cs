@@ -14,7 +14,7 @@ public class SceneCheckTests
     private static readonly string[] NotInScenes =
     [
         "AutoPlayer", // the host adds it for --autoplay
-        "HazardStage", "PlayerStage", // only with a staged moment named by DEEPFIELD_STAGE
+        "HazardStage", "PlayerStage", "StrokeStage", // only with a staged moment named by DEEPFIELD_STAGE
         "WorldStage", // likewise, for the cave and the tunnel
         "FixedView", // only with --view
         "InternetConnectivity", // made on its own object for each connectivity probe

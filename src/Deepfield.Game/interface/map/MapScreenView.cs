@@ -23,6 +23,9 @@ public sealed class MapScreenView : Component
     public float WorldHalfExtent = 100f;
     public float SurfaceY;
 
+    /// <summary>The depth read-out of the HUD: the map says the depth it says. Without one, the depth under the surface.</summary>
+    public IDepthReadout? depthReadout;
+
     protected override void LateUpdate()
     {
         var p = playerBody.Position;
@@ -32,7 +35,7 @@ public sealed class MapScreenView : Component
         PlayerMark.AnchorMin = PlayerMark.AnchorMax = Vector2.Zero;
         PlayerMark.AnchoredPosition = new Vector2(u * size.X, v * size.Y);
         if (PlayerHeading is not null) PlayerHeading.Text = HeadingGlyph(playerBody.Rotation);
-        var depth = Math.Max(0f, SurfaceY - (p.Y - 1f));
+        var depth = Presence.IsAlive(depthReadout) ? Math.Max(0, -depthReadout!.DisplayedDepth) : Math.Max(0f, SurfaceY - (p.Y - 1f));
         DepthText.Text = string.Format(CultureInfo.InvariantCulture, "Depth now: {0:0} m      Deepest: {1} m", depth, Math.Abs(playerDataScriptable.maxDepthReached));
     }
 

@@ -348,7 +348,6 @@ public sealed class TutorialHandler : Component, ITutorialGate, ITutorialHooks
         GotoTutorialEndPos.SetActive(true);
         GotoTutorialDigPos.SetActive(false);
         HurtScreen.SetActive(false);
-        mapDataHandler?.ShowMapAfterTutorialEnds();
         StartCoroutine(LookAfter(LessonGap, LookAtTutorialEndPos));
     }
 
@@ -375,10 +374,17 @@ public sealed class TutorialHandler : Component, ITutorialGate, ITutorialHooks
         Context.Prefs.Save();
         IsShowingTutorial = false;
         TutorialUiBase.SetActive(false);
-        gameAdsHandler?.ShowAdOnTutorialEnd();
+        // The map is introduced once the closing ad is gone, not under it.
+        if (gameAdsHandler is null) IntroduceMap();
+        else gameAdsHandler.ShowAdOnTutorialEnd(IntroduceMap);
         headerManagerScriptable.SetCashShopBtnActive(true);
         ClearCache();
         Enabled = false;
+    }
+
+    private void IntroduceMap()
+    {
+        if (Presence.IsAlive(mapDataHandler)) mapDataHandler!.ShowMapAfterTutorialEnds();
     }
 
     /// <summary>Reports a step of the tutorial; the map reports its first opening as step 10.</summary>
