@@ -102,6 +102,47 @@ public static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The ground's texture lookup, shared by both ground shaders: the projection, mip level and tile margin of the
+    /// pixel (<c>uv</c>, <c>lod</c>, <c>margin</c>), and <c>tile</c> to read one ground's texel.
+    /// </summary>
+    private const string GroundSampling = """
+        uniform sampler2D texture0;
+        const float TILE = 256.0;
+
+        // The ground atlas is 4 x 2 tiles of 256 texels; each texture repeats every 2.5 m. The margin keeps
+        // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams: a texel of
+        // that level already holds a footprint's width of its neighbours, and filtering reads one texel further.
+        vec3 tile(vec2 cell, vec2 uv, float lod, float margin)
+        {
+            vec2 f = clamp(fract(uv), margin, 1.0 - margin);
+            return textureLod(texture0, (cell + f) * vec2(0.25, 0.5), lod).rgb;
+        }
+
+        // Derivatives come from the world position, not the projected coordinates, so they stay smooth
+        // where neighbouring pixels pick different projections.
+        void groundLookup(vec3 worldPos, vec3 worldNormal, out vec2 uv, out float lod, out float margin)
+        {
+            vec3 an = abs(normalize(worldNormal));
+            vec3 px = dFdx(worldPos) * 0.4;
+            vec3 py = dFdy(worldPos) * 0.4;
+            vec2 dx; vec2 dy;
+            if (an.y > max(an.x, an.z)) { uv = worldPos.xz; dx = px.xz; dy = py.xz; }
+            else if (an.x > an.z) { uv = worldPos.zy; dx = px.zy; dy = py.zy; }
+            else { uv = worldPos.xy; dx = px.xy; dy = py.xy; }
+            uv *= 0.4;
+            float texels = max(length(dx), length(dy)) * TILE;
+            lod = log2(max(texels, 1.0));
+            margin = clamp(1.5 * max(texels, 1.0) / TILE, 0.003, 0.25);
+        }
+
+        // Mown stripes two metres wide across the grass, by the grass's share of the pixel.
+        float mownStripes(vec3 worldPos, float grass)
+        {
+            return 1.0 + 0.06 * clamp(sin(worldPos.x * 1.5708) * 6.0, -1.0, 1.0) * grass;
+        }
+        """;
+
     public const string TerrainFragment = """
         #version 330
         in vec3 worldPos;
@@ -117,38 +158,15 @@ public static class Shaders
         flat in vec4 cells;
         flat in vec3 mean1;
         flat in vec3 mean2;
-        uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec3 groundMean[8];
         out vec4 finalColor;
-
-        const float TILE = 256.0;
-
-        // The ground atlas is 4 x 2 tiles of 256 texels; each texture repeats every 2.5 m. The margin keeps
-        // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams: a texel of
-        // that level already holds a footprint's width of its neighbours, and filtering reads one texel further.
-        vec3 tile(vec2 cell, vec2 uv, float lod, float margin)
-        {
-            vec2 f = clamp(fract(uv), margin, 1.0 - margin);
-            return textureLod(texture0, (cell + f) * vec2(0.25, 0.5), lod).rgb;
-        }
+        """ + GroundSampling + """
 
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            vec3 an = abs(n);
-            // Derivatives come from the world position, not the projected coordinates, so they stay smooth
-            // where neighbouring pixels pick different projections.
-            vec3 px = dFdx(worldPos) * 0.4;
-            vec3 py = dFdy(worldPos) * 0.4;
-            vec2 uv; vec2 dx; vec2 dy;
-            if (an.y > max(an.x, an.z)) { uv = worldPos.xz; dx = px.xz; dy = py.xz; }
-            else if (an.x > an.z) { uv = worldPos.zy; dx = px.zy; dy = py.zy; }
-            else { uv = worldPos.xy; dx = px.xy; dy = py.xy; }
-            uv *= 0.4;
-            float texels = max(length(dx), length(dy)) * TILE;
-            float lod = log2(max(texels, 1.0));
-            float margin = clamp(1.5 * max(texels, 1.0) / TILE, 0.003, 0.25);
+            vec2 uv; float lod; float margin;
+            groundLookup(worldPos, worldNormal, uv, lod, margin);
 
             // Cubing and renormalising the weights narrows every blend to about a third of its width.
             vec4 s0 = weights0 * weights0 * weights0;
@@ -163,9 +181,36 @@ public static class Shaders
             if (w2 > 0.02) c += w2 * (tile(cells.zw, uv, lod, margin) - mean2);
             // A darker line where two grounds meet, widest where they are even.
             c *= 1.0 - 0.3 * clamp(1.0 - 2.0 * abs(w1 - w2), 0.0, 1.0) * step(0.25, w2);
-            // Mown stripes two metres wide across the grass.
-            float stripe = clamp(sin(worldPos.x * 1.5708) * 6.0, -1.0, 1.0);
-            c *= 1.0 + 0.06 * stripe * s0.x;
+            c *= mownStripes(worldPos, s0.x);
+            finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The ground of a chunk whose every vertex carries the same weights (untouched lawn, a layer of one rock):
+    /// the blend is the same at every pixel, so it is worked out once per chunk (<see cref="UniformGround"/>) and
+    /// each pixel only reads its one or two textures.
+    /// </summary>
+    public const string TerrainUniformFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec3 light;
+        in float fog;
+        uniform vec3 fogColor;
+        uniform vec4 groundCells; // atlas tiles of the strongest (xy) and second ground (zw)
+        uniform vec3 groundOffset; // the blend's colour less the two textures' means
+        uniform vec3 groundShare; // the two textures' shares, and the grass's
+        out vec4 finalColor;
+        """ + GroundSampling + """
+
+        void main()
+        {
+            vec2 uv; float lod; float margin;
+            groundLookup(worldPos, worldNormal, uv, lod, margin);
+            vec3 c = groundOffset + groundShare.x * tile(groundCells.xy, uv, lod, margin);
+            if (groundShare.y > 0.02) c += groundShare.y * tile(groundCells.zw, uv, lod, margin);
+            c *= mownStripes(worldPos, groundShare.z);
             finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }
         """;
