@@ -30,6 +30,9 @@ public class RendererBench
     private TerrainFieldSource _shaftSource = null!;
     private ChunkBox[] _shaftBoxes = null!;
     private readonly Vector3 _shaftBottom = new(4, -28, 4);
+    private ChunkBorder _border;
+    private ITerrainChunk _fieldChunk = null!;
+    private TerrainField _lawn = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -43,6 +46,7 @@ public class RendererBench
 
         // The densest surface chunk, as the simplifier and the upload see it.
         var c = chunks.MaxBy(k => k.Indices.Length)!;
+        _border = new ChunkBorder(c.ChunkMin, c.ChunkMax, (c.ChunkMax.X - c.ChunkMin.X) / TerrainRenderer.VoxelsPerChunk);
         _positions = c.Positions.ToArray();
         _normals = c.Normals.ToArray();
         _weights = new byte[_positions.Length * 8];
@@ -81,10 +85,21 @@ public class RendererBench
             var b = CoordinateFrame.ToRender(k.BoundsMax);
             return new ChunkBox(Vector3.Min(a, b), Vector3.Max(a, b), true);
         }).ToArray();
+
+        // A chunk of the play field's untouched lawn, as every upload on the surface tests it for flatness.
+        _lawn = new TerrainField(Deepfield.Game.Scenes.Env1Field.Ground, new TerrainSettings { VoxelSize = 0.25f, WorldBounds = world, DiggableBounds = world });
+        _lawn.GenerateAroundNow(new Vector3(4, 0, 4), 4);
+        var lawnChunks = new List<ITerrainChunk>();
+        new TerrainFieldSource(_lawn).GetChunks(lawnChunks);
+        _fieldChunk = lawnChunks.MaxBy(k => k.Indices.Length)!;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _shaftField.Dispose();
+    public void Cleanup()
+    {
+        _shaftField.Dispose();
+        _lawn.Dispose();
+    }
 
     /// <summary>The ground-hides test for every chunk of the field, from the bottom of the shaft (a frame's worst case).</summary>
     [Benchmark]
@@ -110,6 +125,24 @@ public class RendererBench
         _simplifier.Simplify(_positions, _normals, _weights, _positions.Length, _indices, _indices.Length, 1.5f);
         return _simplifier.IndexCount;
     }
+
+    /// <summary>The three distance levels of the densest chunk with its border and skirts, as the workers build them when it recedes.</summary>
+    [Benchmark]
+    public int CoarseLevelsOfChunk()
+    {
+        var indices = 0;
+        for (var level = 0; level < 3; level++)
+        {
+            var cell = TerrainRenderer.DefaultLevelCells[level];
+            _simplifier.Simplify(_positions, _normals, _weights, _positions.Length, _indices, _indices.Length, cell, _border);
+            indices += _simplifier.IndexCount;
+        }
+        return indices;
+    }
+
+    /// <summary>The flatness test each terrain upload runs on the main thread.</summary>
+    [Benchmark]
+    public bool FlatnessOfLawnChunk() => PlanarChunk.Is(_fieldChunk);
 
     [Benchmark]
     public Vector3 ChunkToRenderSpace()

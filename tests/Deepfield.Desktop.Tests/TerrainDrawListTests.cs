@@ -40,6 +40,22 @@ public sealed class TerrainDrawListTests
     }
 
     [Theory]
+    [InlineData(-3f, false, false, 0)]
+    [InlineData(-3f, true, true, 1)]
+    [InlineData(-30f, true, true, 2)]
+    [InlineData(-30f, true, false, 4)]
+    [InlineData(-100f, true, false, 4)]
+    public void Flat_ground_is_drawn_coarse_near_and_as_a_plane_where_no_light_reaches(float z, bool flat, bool lit, int level)
+    {
+        var box = At(z) with { Flat = flat, Lit = lit };
+        var list = new TerrainDrawList();
+        list.Build([box], LookingDownMinusZ(), Vector3.Zero, [10f, 28f, 64f]);
+
+        Assert.Equal(level, list.Items.Single().Level);
+        Assert.Equal(4, TerrainDrawList.PlaneLevel([10f, 28f, 64f]));
+    }
+
+    [Theory]
     [InlineData(0f, 0)]
     [InlineData(10f, 0)]
     [InlineData(10.01f, 1)]

@@ -8,7 +8,7 @@ namespace Deepfield.Desktop.Tests;
 public sealed class TerrainSimplifierTests
 {
     [Fact]
-    public void A_coarse_chunk_has_far_fewer_triangles_and_a_skirt_under_every_open_edge()
+    public void A_coarse_chunk_has_far_fewer_triangles_and_a_skirt_into_the_ground_along_every_open_edge()
     {
         var box = new TerrainBox(new Vector3(-16, -16, -16), new Vector3(16, 16, 16));
         using var field = new TerrainField(new ShowcaseGround(), new TerrainSettings { VoxelSize = 0.5f, WorldBounds = box, DiggableBounds = box, WorkerCount = 1 });
@@ -31,21 +31,33 @@ public sealed class TerrainSimplifierTests
 
         Assert.InRange(s.IndexCount, 3, indices.Length / 4);
         Assert.All(s.Indices.Take(s.IndexCount), i => Assert.InRange(i, 0, s.VertexCount - 1));
-        // A crack against a neighbour can only open at an open edge, and every open edge has a skirt end below it.
-        static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1000), (int)MathF.Round(p.Y * 1000), (int)MathF.Round(p.Z * 1000));
-        var all = new HashSet<(int, int, int)>(s.Positions.Take(s.VertexCount).Select(Key));
-        bool SkirtEnd(int v) => all.Contains(Key(s.Positions[v] + new Vector3(0, cell, 0)));
+        // A crack against a neighbour can only open at an open edge, and every open edge of the surface lies along
+        // the top of a skirt that reaches one cell into the ground.
         var edges = new Dictionary<(int, int), int>();
-        for (var t = 0; t < s.IndexCount; t += 3)
+        for (var t = 0; t < s.BodyIndexCount; t += 3)
             for (var k = 0; k < 3; k++)
             {
                 int a = s.Indices[t + k], b = s.Indices[t + (k + 1) % 3];
                 var key = a < b ? (a, b) : (b, a);
                 edges[key] = edges.GetValueOrDefault(key) + 1;
             }
+        var skirts = new List<(Vector3 A, Vector3 B)>();
+        for (var q = s.BodyIndexCount; q < s.IndexCount; q += 6)
+        {
+            int a = s.Indices[q], b = s.Indices[q + 1], a2 = s.Indices[q + 5];
+            Assert.Equal(cell, Vector3.Distance(s.Positions[a], s.Positions[a2]), 3);
+            Assert.True(Vector3.Dot(s.Positions[a2] - s.Positions[a], s.Normals[a]) < 0f, "a skirt reaches out of the ground");
+            skirts.Add((s.Positions[a], s.Positions[b]));
+        }
+        static bool OnSegment(Vector3 p, (Vector3 A, Vector3 B) seg)
+        {
+            var ab = seg.B - seg.A;
+            var t = Math.Clamp(Vector3.Dot(p - seg.A, ab) / ab.LengthSquared(), 0f, 1f);
+            return Vector3.Distance(seg.A + t * ab, p) < 1e-3f;
+        }
         var open = edges.Where(e => e.Value == 1).Select(e => e.Key).ToList();
         Assert.NotEmpty(open);
-        Assert.All(open, e => Assert.True(SkirtEnd(e.Item1) || SkirtEnd(e.Item2), $"open edge {e} has no skirt"));
+        Assert.All(open, e => Assert.True(skirts.Any(k => OnSegment(s.Positions[e.Item1], k) && OnSegment(s.Positions[e.Item2], k)), $"open edge {e} has no skirt"));
         // Weights stay a blend: each merged vertex still sums to about one.
         for (var v = 0; v < s.VertexCount; v++)
         {
@@ -68,6 +80,9 @@ public sealed class CoarseSeamTests
     [InlineData(1.5f, 3.5f)]
     [InlineData(0f, 1.5f)]
     [InlineData(0f, 3.5f)]
+    [InlineData(0f, 8f)]
+    [InlineData(8f, 8f)]
+    [InlineData(1.5f, 8f)]
     public void Neighbours_at_any_detail_leave_no_slit_along_their_border(float westCell, float eastCell)
     {
         var box = new TerrainBox(new Vector3(-16, -8, -16), new Vector3(16, 8, 16));
@@ -83,6 +98,71 @@ public sealed class CoarseSeamTests
         for (var z = 0.3f; z < 7.7f; z += 0.37f)
             for (var x = -0.6f; x <= 0.6f; x += 0.05f)
                 Assert.True(meshes.Any(m => Covers(m, x, z)), $"nothing covers ({x:0.00}, {z:0.00}): a slit along the chunks' border");
+    }
+
+    /// <summary>
+    /// Under a cave's dome, with the chunks west of x = 0 at one detail and those east of it at another: every line
+    /// from inside the hollow to its ceiling along the border must meet the ground, or the sky shows through a slit.
+    /// Skirts that hang straight down lie in the open air there and cover nothing; only a skirt in the border's
+    /// plane, reaching into the rock, closes the slit where the dome meets the border at a slant.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, 0f)]
+    [InlineData(3.5f, 0f)]
+    [InlineData(0f, 0.6f)]
+    [InlineData(0f, 3.5f)]
+    [InlineData(0.6f, 0.6f)]
+    [InlineData(0.6f, 1.5f)]
+    [InlineData(1.5f, 3.5f)]
+    public void Neighbours_under_a_cave_dome_leave_no_slit_along_their_border(float westCell, float eastCell)
+    {
+        // The dome meets the border square on, at a slant, and at a glancing angle.
+        foreach (var off in new[] { 0.4f, 2.5f, 4f })
+        {
+            var box = new TerrainBox(new Vector3(-16, -16, -8), new Vector3(16, 24, 16));
+            using var field = new TerrainField(new FlatBase(20f), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 1 });
+            var centre = new Vector3(off, -1.3f, 4f);
+            const float radius = 5.5f;
+            field.GenerateAroundNow(centre, 10f);
+            Assert.True(field.Edit(new TerrainEdit(centre, TerrainBrush.Sphere, TerrainAction.Dig, 1, 1f, radius)));
+            var chunks = new List<ITerrainChunk>();
+            new TerrainFieldSource(field).GetChunks(chunks);
+            var meshes = chunks.Where(c => c.Indices.Length > 0 && c.Coordinate.X is -1 or 0)
+                .Select(c => Surface(c, c.Coordinate.X < 0 ? westCell : eastCell)).ToList();
+            // Points of the ceiling on the border plane, slightly short of the ground, seen from either side.
+            var r = radius * 0.97f;
+            var across = r * MathF.Sqrt(1f - (off / r) * (off / r));
+            foreach (var eyeX in new[] { off - 2.5f, off + 2f })
+            {
+                var eye = centre with { X = eyeX };
+                for (var a = 0.15f; a < MathF.PI - 0.15f; a += 0.021f)
+                {
+                    var target = new Vector3(0f, centre.Y + across * MathF.Sin(a), centre.Z + across * MathF.Cos(a));
+                    var dir = Vector3.Normalize(target - eye);
+                    Assert.True(meshes.Any(m => Hit(m, eye, dir)), $"dome {off} m off the border: from x = {eyeX} at angle {a:0.000} the line leaves the cave");
+                }
+            }
+        }
+    }
+
+    private static bool Hit((Vector3[] Positions, int[] Indices) m, Vector3 from, Vector3 dir)
+    {
+        for (var t = 0; t + 2 < m.Indices.Length; t += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], c = m.Positions[m.Indices[t + 2]];
+            Vector3 e1 = b - a, e2 = c - a, p = Vector3.Cross(dir, e2);
+            var det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-9f) continue;
+            var s = from - a;
+            var u = Vector3.Dot(s, p) / det;
+            if (u < -1e-5f || u > 1 + 1e-5f) continue;
+            var q = Vector3.Cross(s, e1);
+            var v = Vector3.Dot(dir, q) / det;
+            if (v < -1e-5f || u + v > 1 + 1e-5f) continue;
+            var along = Vector3.Dot(e2, q) / det;
+            if (along > 0f && along < 12f) return true;
+        }
+        return false;
     }
 
     private static (Vector3[] Positions, int[] Indices) Surface(ITerrainChunk c, float cell)

@@ -7,6 +7,9 @@ namespace Deepfield.Desktop.Rendering;
 /// between the eye and the box, nearest first so the depth test rejects hidden ground before it is shaded.
 /// Height counts a quarter toward the detail: the walls of a shaft, seen from inside it, are close however far up
 /// they go, and drawn coarse they show as jagged dark steps.
+/// Level untouched field (<see cref="ChunkBox.Flat"/>) loses nothing drawn coarse: next to the eye it takes the
+/// first coarse level (the head lamp's light is worked out per vertex), and beyond the first distance, where no
+/// light reaches it, the plane level of a few triangles.
 /// </summary>
 public sealed class TerrainDrawList
 {
@@ -28,7 +31,9 @@ public sealed class TerrainDrawList
             if (!b.Drawable || !frustum.Intersects(b.Min, b.Max)) continue;
             var gap = Vector3.Clamp(eye, b.Min, b.Max) - eye;
             var distance = gap.Length();
-            _items.Add(new Item(i, LevelFor(DetailDistance(gap), levelDistances), distance));
+            var level = LevelFor(DetailDistance(gap), levelDistances);
+            if (b.Flat) level = b.Lit ? Math.Max(level, 1) : level == 0 ? 1 : PlaneLevel(levelDistances);
+            _items.Add(new Item(i, level, distance));
         }
         _items.Sort(NearestFirst);
     }
@@ -38,6 +43,9 @@ public sealed class TerrainDrawList
 
     public const float HeightWeight = 0.25f;
 
+    /// <summary>The level past the last distance, drawn only for flat chunks.</summary>
+    public static int PlaneLevel(ReadOnlySpan<float> levelDistances) => levelDistances.Length + 1;
+
     public static int LevelFor(float distance, ReadOnlySpan<float> levelDistances)
     {
         var level = 0;
@@ -46,5 +54,8 @@ public sealed class TerrainDrawList
     }
 }
 
-/// <summary>A chunk's box in render space; chunks without an uploaded mesh are not drawable.</summary>
-public readonly record struct ChunkBox(Vector3 Min, Vector3 Max, bool Drawable);
+/// <summary>
+/// A chunk's box in render space; chunks without an uploaded mesh are not drawable. <see cref="Flat"/>: its mesh is
+/// one plane of one ground; <see cref="Lit"/>: a point light reaches into the box.
+/// </summary>
+public readonly record struct ChunkBox(Vector3 Min, Vector3 Max, bool Drawable, bool Flat = false, bool Lit = false);

@@ -15,7 +15,10 @@ public sealed class TerrainRenderer : IDisposable
     /// <summary>Detail by distance from the eye to the chunk's box: full mesh within the first, then clustered on the cell sizes.</summary>
     public float[] LevelDistances = [8f, 24f, 56f];
 
-    public float[] LevelCells = [0.6f, 1.5f, 3.5f];
+    /// <summary>Cluster sizes of the coarse levels; the last, a whole chunk, is for flat chunks only.</summary>
+    public static readonly float[] DefaultLevelCells = [0.6f, 1.5f, 3.5f, 8f];
+
+    public float[] LevelCells = [.. DefaultLevelCells];
 
     /// <summary>Voxels along a chunk's edge, which gives the depth of the border layer a coarse mesh keeps.</summary>
     public const int VoxelsPerChunk = 32;
@@ -105,6 +108,7 @@ public sealed class TerrainRenderer : IDisposable
             e.Dispose();
             e.Version = chunk.Version;
             e.Full = Upload(chunk);
+            e.Flat = PlanarChunk.Is(chunk);
             (e.Min, e.Max) = RenderBox(chunk);
             UploadCount++;
         }
@@ -169,7 +173,7 @@ public sealed class TerrainRenderer : IDisposable
         for (var i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            _boxes[i] = new ChunkBox(e.Min, e.Max, e.Full is not null);
+            _boxes[i] = new ChunkBox(e.Min, e.Max, e.Full is not null, e.Flat, e.Flat && lighting.MaskFor(e.Min, e.Max) != 0);
         }
         _drawList.Build(_boxes.AsSpan(0, _entries.Count), frustum, lighting.ViewPosition, LevelDistances);
         var triangles = 0;
@@ -261,12 +265,13 @@ public sealed class TerrainRenderer : IDisposable
 
     private sealed class Entry : IDisposable
     {
-        public const int CoarseLevels = 3;
+        public const int CoarseLevels = 4;
         public int Index;
         public long Version = long.MinValue;
         public int Seen;
         public ITerrainChunk? Chunk;
         public GpuMesh? Full;
+        public bool Flat;
         public readonly GpuMesh?[] Coarse = new GpuMesh?[CoarseLevels];
         public readonly bool[] Built = new bool[CoarseLevels];
         public readonly Task<(long Version, TerrainSimplifier Mesh)>?[] Pending = new Task<(long, TerrainSimplifier)>?[CoarseLevels];

@@ -14,21 +14,28 @@ public sealed class TerrainSimplifier
     public int VertexCount;
     public int IndexCount;
 
+    /// <summary>Indices of the clustered surface; the skirts follow them.</summary>
+    public int BodyIndexCount;
+
     /// <summary>
     /// Merges the vertices of each <paramref name="cell"/>-sized cube; triangles that collapse are dropped. Every open
-    /// edge gets a skirt hanging one cell down, so the gaps a coarse chunk leaves against its neighbours never show
-    /// (coarse chunks are drawn two-sided, as a skirt may be seen from either side).
+    /// edge gets a skirt reaching one cell into the ground, so the gaps a coarse chunk leaves against its neighbours
+    /// never show (coarse chunks are drawn two-sided, as a skirt may be seen from either side).
     /// </summary>
     /// <remarks>
     /// With the chunk's <paramref name="border"/>, the vertices of its outermost voxel layer merge only along that
     /// layer, never inwards: its edge then stays where the neighbour's edge is, at whatever detail the neighbour is
     /// drawn. Merged across the layer, two coarse neighbours each pull their edge back by up to half a cell, and
     /// the slit between them shows the sky past the skirts when looked along.
+    /// Skirts reach along the inward normal, not straight down: under a cave's dome a skirt hanging down lies in
+    /// the open air, and the slit between a coarse edge and its neighbour's finer one shows the rock's empty inside.
+    /// A straight run of open edges gets one skirt, so a level border costs a quad per side, not one per edge.
     /// </remarks>
     public void Simplify(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount, float cell,
         ChunkBorder? border = null)
     {
         _cells.Clear();
+        _sides.Clear();
         var map = new int[vertexCount];
         var sums = new Vector3[vertexCount];
         var nsum = new Vector3[vertexCount];
@@ -41,7 +48,11 @@ public sealed class TerrainSimplifier
             var key = border is { } b
                 ? (b.Key(p.X, b.Min.X, b.Max.X, cell), b.Key(p.Y, b.Min.Y, b.Max.Y, cell), b.Key(p.Z, b.Min.Z, b.Max.Z, cell))
                 : ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
-            if (!_cells.TryGetValue(key, out var c)) _cells[key] = c = VertexCount++;
+            if (!_cells.TryGetValue(key, out var c))
+            {
+                _cells[key] = c = VertexCount++;
+                _sides.Add(new Vector3(Side(key.Item1), Side(key.Item2), Side(key.Item3)));
+            }
             map[i] = c;
             sums[c] += p;
             nsum[c] += nrm[i];
@@ -49,7 +60,7 @@ public sealed class TerrainSimplifier
             for (var k = 0; k < 8; k++) wsum[c * 8 + k] += weights[i * 8 + k];
         }
         var outIdx = new List<int>(indexCount / 2);
-        var edges = new Dictionary<(int, int), int>();
+        _edges.Clear();
         for (var t = 0; t + 2 < indexCount; t += 3)
         {
             int a = map[idx[t]], b = map[idx[t + 1]], d = map[idx[t + 2]];
@@ -57,48 +68,151 @@ public sealed class TerrainSimplifier
             outIdx.Add(a);
             outIdx.Add(b);
             outIdx.Add(d);
-            Count(edges, a, b);
-            Count(edges, b, d);
-            Count(edges, d, a);
+            Count(a, b);
+            Count(b, d);
+            Count(d, a);
         }
-        var open = 0;
-        foreach (var n in edges.Values) if (n == 1) open++;
-        var total = VertexCount + open * 2;
-        Positions = new Vector3[total];
-        Normals = new Vector3[total];
-        Weights = new byte[total * 8];
-        for (var c = 0; c < VertexCount; c++)
+        BodyIndexCount = outIdx.Count;
+        var clusters = VertexCount;
+        Positions = new Vector3[clusters];
+        Normals = new Vector3[clusters];
+        Weights = new byte[clusters * 8];
+        for (var c = 0; c < clusters; c++)
         {
             Positions[c] = sums[c] / counts[c];
             Normals[c] = nsum[c].LengthSquared() > 1e-12f ? Vector3.Normalize(nsum[c]) : Vector3.UnitY;
             for (var k = 0; k < 8; k++) Weights[c * 8 + k] = (byte)(wsum[c * 8 + k] / counts[c]);
         }
-        var next = VertexCount;
-        foreach (var ((a, b), n) in edges)
-        {
-            if (n != 1) continue;
-            int a2 = next++, b2 = next++;
-            Skirt(a, a2, cell);
-            Skirt(b, b2, cell);
-            outIdx.AddRange([a, b, b2, a, b2, a2]);
-        }
-        VertexCount = total;
+        Skirts(outIdx, clusters, cell);
         Indices = outIdx.ToArray();
         IndexCount = Indices.Length;
     }
 
-    private void Skirt(int top, int bottom, float depth)
+    private readonly Dictionary<(int, int), (int Count, int From)> _edges = new();
+    private readonly List<Vector3> _sides = new();
+    private readonly Dictionary<int, int> _next = new();
+    private readonly Dictionary<int, int> _incoming = new();
+    private readonly Dictionary<int, int> _prev = new();
+    private readonly Dictionary<(int, Vector3), int> _bottom = new();
+    private readonly List<Vector3> _skirtPositions = new();
+    private readonly List<int> _skirtTops = new();
+
+    /// <summary>Hangs a skirt under every run of open edges that keeps one direction.</summary>
+    private void Skirts(List<int> outIdx, int clusters, float depth)
     {
-        Positions[bottom] = Positions[top] - Vector3.UnitY * depth;
-        Normals[bottom] = Normals[top];
-        Array.Copy(Weights, top * 8, Weights, bottom * 8, 8);
+        _next.Clear();
+        _incoming.Clear();
+        _prev.Clear();
+        foreach (var ((a, b), e) in _edges)
+        {
+            if (e.Count != 1) continue;
+            var (from, to) = e.From == a ? (a, b) : (b, a);
+            // A vertex where open edges branch keeps every edge its own skirt.
+            _next[from] = _next.ContainsKey(from) ? -1 : to;
+            _incoming[to] = _incoming.GetValueOrDefault(to) + 1;
+            _prev[to] = from;
+        }
+        _bottom.Clear();
+        _skirtPositions.Clear();
+        _skirtTops.Clear();
+        foreach (var (from, to) in _next)
+        {
+            if (to < 0)
+            {
+                foreach (var ((a, b), e) in _edges)
+                    if (e.Count == 1 && e.From == from) Quad(outIdx, from, a == from ? b : a, clusters, depth);
+                continue;
+            }
+            // A run starts at a vertex its predecessor cannot be merged through; interior vertices are passed over.
+            if (Straight(from)) continue;
+            var end = to;
+            var steps = 0;
+            while (Straight(end) && steps++ < _next.Count) end = _next[end];
+            Quad(outIdx, from, end, clusters, depth);
+        }
+        // Closed loops that are straight all round cannot exist; a loop of straight vertices could only come from
+        // rounding, and its edges then get a skirt each.
+        foreach (var (from, to) in _next)
+            if (to >= 0 && Straight(from) && LoopOfStraight(from)) Quad(outIdx, from, to, clusters, depth);
+        var total = clusters + _skirtPositions.Count;
+        Array.Resize(ref Positions, total);
+        Array.Resize(ref Normals, total);
+        Array.Resize(ref Weights, total * 8);
+        for (var i = 0; i < _skirtPositions.Count; i++)
+        {
+            var top = _skirtTops[i];
+            Positions[clusters + i] = _skirtPositions[i];
+            Normals[clusters + i] = Normals[top];
+            Array.Copy(Weights, top * 8, Weights, (clusters + i) * 8, 8);
+        }
+        VertexCount = total;
     }
 
-    private static void Count(Dictionary<(int, int), int> edges, int a, int b)
+    // A vertex inside one straight run: one open edge in, one out, in line, with the same normal.
+    private bool Straight(int v)
+    {
+        if (_incoming.GetValueOrDefault(v) != 1 || !_next.TryGetValue(v, out var to) || to < 0) return false;
+        var from = _prev[v];
+        if (_next[from] != v) return false;
+        var ab = Positions[v] - Positions[from];
+        var bc = Positions[to] - Positions[v];
+        var lengths = ab.Length() * bc.Length();
+        if (lengths < 1e-12f || Vector3.Dot(ab, bc) <= 0f) return false;
+        return Vector3.Cross(ab, bc).Length() <= 1e-4f * lengths
+            && Vector3.Dot(Normals[from], Normals[v]) > 0.9999f && Vector3.Dot(Normals[v], Normals[to]) > 0.9999f;
+    }
+
+    private bool LoopOfStraight(int start)
+    {
+        var v = start;
+        for (var steps = 0; steps <= _next.Count; steps++)
+        {
+            if (!Straight(v)) return false;
+            v = _next[v];
+            if (v == start) return true;
+        }
+        return false;
+    }
+
+    private void Quad(List<int> outIdx, int a, int b, int clusters, float depth)
+    {
+        int a2 = Bottom(a, Inward(a), clusters, depth), b2 = Bottom(b, Inward(b), clusters, depth);
+        outIdx.AddRange([a, b, b2, a, b2, a2]);
+        // Where that reaches off the vertical, a second skirt hangs straight down as well: at the corners where
+        // three chunks meet, a slit the first leaves open is closed by this one.
+        if (Vector3.Dot(Inward(a), -Vector3.UnitY) > 0.95f && Vector3.Dot(Inward(b), -Vector3.UnitY) > 0.95f) return;
+        a2 = Bottom(a, -Vector3.UnitY, clusters, depth);
+        b2 = Bottom(b, -Vector3.UnitY, clusters, depth);
+        outIdx.AddRange([a, b, b2, a, b2, a2]);
+    }
+
+    private int Bottom(int top, Vector3 direction, int clusters, float depth)
+    {
+        if (_bottom.TryGetValue((top, direction), out var v)) return v;
+        v = clusters + _skirtPositions.Count;
+        _bottom[(top, direction)] = v;
+        _skirtPositions.Add(Positions[top] + direction * depth);
+        _skirtTops.Add(top);
+        return v;
+    }
+
+    // Zero along the axes on whose border layer a cluster lies, one along the others.
+    private static float Side(int key) => key is int.MinValue or int.MaxValue ? 0f : 1f;
+
+    /// <summary>
+    /// Into the ground from a cluster: within the plane of the border its skirt runs along, where the slit against
+    /// the neighbour lies, or straight in along the normal where the ground runs along that plane.
+    /// </summary>
+    private Vector3 Inward(int v)
+    {
+        var inPlane = -Normals[v] * _sides[v];
+        return inPlane.LengthSquared() > 0.04f ? Vector3.Normalize(inPlane) : -Normals[v];
+    }
+
+    private void Count(int a, int b)
     {
         var key = a < b ? (a, b) : (b, a);
-        edges.TryGetValue(key, out var n);
-        edges[key] = n + 1;
+        _edges[key] = _edges.TryGetValue(key, out var e) ? (e.Count + 1, e.From) : (1, a);
     }
 }
 
