@@ -144,6 +144,14 @@ public static class Shaders
             else if (an.x > an.z) { uv = worldPos.zy; dx = px.zy; dy = py.zy; }
             else { uv = worldPos.xy; dx = px.xy; dy = py.xy; }
             uv *= 0.4;
+            // Where another axis is about to take over, its projection fades in, so the change of projection is a
+            // short blend rather than a seam that follows the mesh's facets round a hole's rim or a shaft's corners.
+            vec2 uv2; float lead;
+            if (an.y > max(an.x, an.z)) { uv2 = an.x > an.z ? worldPos.zy : worldPos.xy; lead = an.y - max(an.x, an.z); }
+            else if (an.x > an.z) { uv2 = an.y > an.z ? worldPos.xz : worldPos.xy; lead = an.x - max(an.y, an.z); }
+            else { uv2 = an.y > an.x ? worldPos.xz : worldPos.zy; lead = an.z - max(an.x, an.y); }
+            uv2 *= 0.4;
+            float fade = 0.5 - 0.5 * clamp(lead / 0.2, 0.0, 1.0);
             float texels = max(length(dx), length(dy)) * TILE;
             float lod = log2(max(texels, 1.0));
             float margin = clamp(1.5 * max(texels, 1.0) / TILE, 0.003, 0.25);
@@ -157,8 +165,15 @@ public static class Shaders
             for (int i = 0; i < 4; i++) base += s0[i] * groundMean[i] + s1[i] * groundMean[i + 4];
             float w1 = dot(s0, pick0) + dot(s1, pick1);
             float w2 = dot(s0, second0) + dot(s1, second1);
-            vec3 c = base + w1 * (tile(cells.xy, uv, lod, margin) - mean1);
-            if (w2 > 0.02) c += w2 * (tile(cells.zw, uv, lod, margin) - mean2);
+            vec3 t1 = tile(cells.xy, uv, lod, margin);
+            if (fade > 0.0) t1 = mix(t1, tile(cells.xy, uv2, lod, margin), fade);
+            vec3 c = base + w1 * (t1 - mean1);
+            if (w2 > 0.02)
+            {
+                vec3 t2 = tile(cells.zw, uv, lod, margin);
+                if (fade > 0.0) t2 = mix(t2, tile(cells.zw, uv2, lod, margin), fade);
+                c += w2 * (t2 - mean2);
+            }
             // A darker line where two grounds meet, widest where they are even.
             c *= 1.0 - 0.3 * clamp(1.0 - 2.0 * abs(w1 - w2), 0.0, 1.0) * step(0.25, w2);
             // Mown stripes two metres wide across the grass.
