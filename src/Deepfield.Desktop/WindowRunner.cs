@@ -163,9 +163,14 @@ public static class WindowRunner
             }
             Raylib.EndDrawing();
             var renderMs = renderWatch.Elapsed.TotalMilliseconds;
-            host.Stats.AddRender(renderMs, renderer.Triangles);
             var cam = Engine.Rendering.Camera.Main(ctx);
-            figures.AddFrame(renderMs, cam?.Transform.Position.Y ?? 0f, scale, renderer.Triangles);
+            // The frame that writes the screenshot spends most of its time encoding the file, not drawing.
+            if (lastFrame && args.Screenshot is not null) figures.AddUntimedFrame(scale);
+            else
+            {
+                host.Stats.AddRender(renderMs, renderer.Triangles);
+                figures.AddFrame(renderMs, cam?.Transform.Position.Y ?? 0f, scale, renderer.Triangles > 0 && !renderer.Curtained);
+            }
             sound.Update(ctx, cam?.Transform.Position ?? Vector3.Zero);
             PlayRumble(ctx, devicesDrive);
 

@@ -5,7 +5,8 @@ namespace Deepfield.Desktop.Rendering;
 
 /// <summary>
 /// A mesh uploaded to the GPU, split into parts of at most 65 535 vertices (the renderer's 16-bit indices).
-/// Per-vertex texture weights travel in the colour (channel 0) and tangent (channel 1) attributes.
+/// Per-vertex texture weights travel in the colour (channel 0) and tangent (channel 1) attributes, and the indices
+/// of the two strongest grounds in the texture coordinates.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
@@ -76,7 +77,7 @@ public sealed unsafe class GpuMesh : IDisposable
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(vc * 3 * sizeof(float)));
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)((end - start) * sizeof(ushort)));
-        if (uv is not null) mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
+        if (uv is not null || weights is not null) mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
         if (col is not null || weights is not null) mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vc * 4));
         if (weights is not null) mesh.Tangents = (float*)Raylib.MemAlloc((uint)(vc * 4 * sizeof(float)));
         foreach (var (src, dst) in _remap)
@@ -91,6 +92,7 @@ public sealed unsafe class GpuMesh : IDisposable
             {
                 for (var k = 0; k < 4; k++) mesh.Colors[dst * 4 + k] = weights[src * 8 + k];
                 for (var k = 0; k < 4; k++) mesh.Tangents[dst * 4 + k] = weights[src * 8 + 4 + k] / 255f;
+                WritePicks(weights, src, mesh.TexCoords, dst);
             }
         }
         for (var i = start; i < end; i++) mesh.Indices[i - start] = (ushort)_remap[idx[i]];
@@ -122,10 +124,12 @@ public sealed unsafe class GpuMesh : IDisposable
         {
             mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vc * 4));
             mesh.Tangents = (float*)Raylib.MemAlloc((uint)(vc * 4 * sizeof(float)));
+            mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
             for (var v = 0; v < vc; v++)
             {
                 for (var k = 0; k < 4; k++) mesh.Colors[v * 4 + k] = weights[v * 8 + k];
                 for (var k = 0; k < 4; k++) mesh.Tangents[v * 4 + k] = weights[v * 8 + 4 + k] / 255f;
+                WritePicks(weights, v, mesh.TexCoords, v);
             }
         }
         var triangles = indexCount / 3 * 3;
@@ -133,6 +137,13 @@ public sealed unsafe class GpuMesh : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         _parts.Add(mesh);
         TriangleCount += mesh.TriangleCount;
+    }
+
+    private static void WritePicks(byte[] weights, int source, float* texCoords, int target)
+    {
+        var (first, second) = GroundPicks.Of(weights.AsSpan(source * 8, 8));
+        texCoords[target * 2] = first;
+        texCoords[target * 2 + 1] = second;
     }
 
     public void Draw(Material material, Matrix4x4 renderWorld)

@@ -7,15 +7,20 @@ namespace Deepfield.Desktop.Rendering;
 /// <summary>The built-in shapes and composed models, built once on the CPU in the engine's frame.</summary>
 public static class ModelLibrary
 {
-    public static MeshData Build(MeshShape shape)
+    /// <summary>Detail steps of the round shapes: full, then about half and a quarter of the segments.</summary>
+    public const int ShapeDetails = 3;
+
+    public static MeshData Build(MeshShape shape, int detail = 0)
     {
         var b = new MeshBuilder();
+        var d = Math.Clamp(detail, 0, ShapeDetails - 1);
+        int Segments(int full) => d switch { 0 => full, 1 => full / 2, _ => Math.Max(full / 4, 6) };
         _ = shape switch
         {
-            MeshShape.Sphere => b.Sphere(0.5f, 20, 12),
-            MeshShape.Cylinder => b.Cylinder(0.5f, 1f, 20),
-            MeshShape.Capsule => b.Capsule(0.5f, 2f, 16, 12),
-            MeshShape.Cone => b.Cone(0.5f, 1f, 20),
+            MeshShape.Sphere => b.Sphere(0.5f, Segments(20), Segments(12)),
+            MeshShape.Cylinder => b.Cylinder(0.5f, 1f, Segments(20)),
+            MeshShape.Capsule => b.Capsule(0.5f, 2f, Segments(16), Segments(12)),
+            MeshShape.Cone => b.Cone(0.5f, 1f, Segments(20)),
             MeshShape.Plane => b.Plane(1f),
             _ => b.Box(Vector3.One),
         };

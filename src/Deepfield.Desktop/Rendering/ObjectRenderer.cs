@@ -11,7 +11,7 @@ namespace Deepfield.Desktop.Rendering;
 /// <summary>Draws every visible mesh renderer inside the view, with outlines around highlighted objects.</summary>
 public sealed class ObjectRenderer : IDisposable
 {
-    private readonly Dictionary<MeshShape, CachedMesh> _shapes = new();
+    private readonly Dictionary<(MeshShape, int), CachedMesh> _shapes = new();
     private readonly Dictionary<string, CachedMesh?> _models = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Material> _textured = new(StringComparer.Ordinal);
     private readonly LitShader _shader;
@@ -50,11 +50,12 @@ public sealed class ObjectRenderer : IDisposable
             if (!go.ActiveInHierarchy) continue;
             var r = go.GetComponent<MeshRenderer>();
             if (r is null || !r.Enabled || !r.Visible) continue;
-            var mesh = MeshFor(r);
+            var mesh = MeshFor(r, 0);
             if (mesh is null) continue;
             var world = CoordinateFrame.ToRender(go.Transform.LocalToWorld);
             var (min, max) = Frustum.Transform(mesh.Min, mesh.Max, world);
             if (!frustum.Intersects(min, max) || TooSmall(min, max, lighting.ViewPosition)) continue;
+            if (r.ModelName is null) mesh = ShapeMesh(r.Shape, ShapeDetailFor(min, max, lighting.ViewPosition));
             if (Vector3.Distance(Vector3.Clamp(lighting.ViewPosition, min, max), lighting.ViewPosition) > GroundOcclusion.TestFrom
                 && GroundOcclusion.Hides(ground, eye, min, max)) continue;
             var outline = go.GetComponent<OutlineHighlight>();
@@ -79,6 +80,24 @@ public sealed class ObjectRenderer : IDisposable
         var radius = (max - min).Length() / 2f;
         var distance = Vector3.Distance((min + max) / 2f, eye);
         return distance > radius && radius / distance < MinimumAngularSize;
+    }
+
+    /// <summary>Angular radius above which a round shape keeps all its segments, and above which it keeps half.</summary>
+    public const float FullDetailAngle = 0.06f, HalfDetailAngle = 0.015f;
+
+    /// <summary>
+    /// Round shapes far enough away to cover a few dozen pixels lose segments: a cage of bars and an animal of
+    /// spheres otherwise cost as many triangles as the ground they stand on.
+    /// </summary>
+    public static int ShapeDetailFor(Vector3 min, Vector3 max, Vector3 eye)
+    {
+        // The middle extent is the round part's width: a bar's, not its length; a disc's, not its thickness.
+        var e = max - min;
+        var radius = MathF.Max(MathF.Min(e.X, e.Y), MathF.Min(MathF.Max(e.X, e.Y), e.Z)) / 2f;
+        var distance = Vector3.Distance((min + max) / 2f, eye);
+        if (distance <= radius) return 0;
+        var angle = radius / distance;
+        return angle >= FullDetailAngle ? 0 : angle >= HalfDetailAngle ? 1 : 2;
     }
 
     private int DrawOutline(CachedMesh mesh, Matrix4x4 world, OutlineHighlight outline)
@@ -109,12 +128,13 @@ public sealed class ObjectRenderer : IDisposable
     /// </summary>
     private void Prewarm()
     {
-        foreach (var shape in Enum.GetValues<MeshShape>()) ShapeMesh(shape);
+        foreach (var shape in Enum.GetValues<MeshShape>())
+            for (var detail = 0; detail < ModelLibrary.ShapeDetails; detail++) ShapeMesh(shape, detail);
         foreach (var name in ModelNames.All) ModelMesh(name);
         foreach (var texture in TextureNames.All) MaterialFor(texture);
     }
 
-    private CachedMesh? MeshFor(MeshRenderer r) => r.ModelName is { } name ? ModelMesh(name) : ShapeMesh(r.Shape);
+    private CachedMesh? MeshFor(MeshRenderer r, int detail) => r.ModelName is { } name ? ModelMesh(name) : ShapeMesh(r.Shape, detail);
 
     private CachedMesh? ModelMesh(string name)
     {
@@ -126,12 +146,12 @@ public sealed class ObjectRenderer : IDisposable
         return cached;
     }
 
-    private CachedMesh ShapeMesh(MeshShape shape)
+    private CachedMesh ShapeMesh(MeshShape shape, int detail)
     {
-        if (!_shapes.TryGetValue(shape, out var mesh))
+        if (!_shapes.TryGetValue((shape, detail), out var mesh))
         {
-            mesh = CachedMesh.From(ModelLibrary.Build(shape));
-            _shapes[shape] = mesh;
+            mesh = CachedMesh.From(ModelLibrary.Build(shape, detail));
+            _shapes[(shape, detail)] = mesh;
         }
         return mesh;
     }

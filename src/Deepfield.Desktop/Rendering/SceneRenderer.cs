@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FrameLighting _lighting = new();
     private readonly FontCache _fonts;
     private readonly ScaledView _view = new();
+    private readonly LoadingCurtain _curtain = new();
     private int _qualityVersion = -1;
     private float _viewDistance = float.MaxValue;
     private float[]? _baseLevelDistances;
@@ -33,6 +34,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The player's brightness, applied over the 3-D view (1 leaves it as drawn).</summary>
     public float Brightness { get; set; } = 1f;
+
+    /// <summary>True when the last <see cref="DrawWorld"/> showed the loading curtain over the whole view.</summary>
+    public bool Curtained => _curtain.Covers;
 
     /// <summary>Triangles drawn by the last <see cref="DrawWorld"/>.</summary>
     public int Triangles { get; private set; }
@@ -59,7 +63,10 @@ public sealed class SceneRenderer : IDisposable
             BrightnessOverlay.Draw(screen, Brightness);
         }
         else Raylib.ClearBackground(clear);
+        // Under a full curtain the ground still uploads and builds; only what the player sees waits.
+        _curtain.Update(terrain, _terrain.Settled, dt);
         _interface.Draw(context.Interface, screen);
+        _curtain.Draw(screen, _fonts);
     }
 
     /// <summary>Takes a new quality level: view distance, ground detail, lights and particles.</summary>

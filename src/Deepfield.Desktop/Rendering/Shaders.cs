@@ -43,17 +43,18 @@ public static class Shaders
 
     /// <summary>
     /// The ground's colour is the blend of every texture's mean colour by the smoothly interpolated weights, plus
-    /// the detail (texel minus mean) of the two strongest grounds. Those two are picked per vertex and handed on
-    /// flat from the triangle's provoking vertex, so a pixel samples two textures without sorting all eight; where
-    /// neighbouring triangles picked different pairs only fine detail differs, never the colour, so no seam shows.
-    /// The weights are sharpened per pixel, so where one ground meets another (the lip of a hole, a change of
-    /// layer) the change is a crisp, slightly darkened line rather than a blur the width of a voxel.
-    /// Fog is per vertex too; the triangles are small next to how slowly it changes.
+    /// the detail (texel minus mean) of the two strongest grounds. Those two come with each vertex (worked out at
+    /// upload) and are handed on flat from the triangle's provoking vertex, so a pixel samples two textures without
+    /// sorting all eight; where neighbouring triangles picked different pairs only fine detail differs, never the
+    /// colour, so no seam shows. The weights are sharpened per pixel, so where one ground meets another (the lip of
+    /// a hole, a change of layer) the change is a crisp, slightly darkened line rather than a blur the width of a
+    /// voxel. Fog is per vertex too; the triangles are small next to how slowly it changes.
     /// </summary>
     public const string TerrainVertex = "#version 330\n" + LightingUniforms + """
 
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord; // the strongest and second-strongest ground
         in vec4 vertexColor;
         in vec4 vertexTangent;
         out vec3 worldPos;
@@ -71,8 +72,14 @@ public static class Shaders
         flat out vec3 mean2;
         uniform vec3 groundMean[8];
 
-        vec2 cellOf(int i) { return vec2(float(i % 4), float(i / 4)); }
-        vec4 mask(int i, int group) { vec4 m = vec4(0.0); if (i / 4 == group) m[i % 4] = 1.0; return m; }
+        const vec4 LOW = vec4(0.0, 1.0, 2.0, 3.0);
+        const vec4 HIGH = vec4(4.0, 5.0, 6.0, 7.0);
+
+        vec3 meanOf(vec4 low, vec4 high)
+        {
+            return low.x * groundMean[0] + low.y * groundMean[1] + low.z * groundMean[2] + low.w * groundMean[3]
+                + high.x * groundMean[4] + high.y * groundMean[5] + high.z * groundMean[6] + high.w * groundMean[7];
+        }
 
         void main()
         {
@@ -82,18 +89,13 @@ public static class Shaders
             worldNormal = n;
             weights0 = vertexColor;
             weights1 = vertexTangent;
-            float w[8] = float[8](vertexColor.x, vertexColor.y, vertexColor.z, vertexColor.w, vertexTangent.x, vertexTangent.y, vertexTangent.z, vertexTangent.w);
-            int i1 = 0; float w1 = -1.0; int i2 = 1; float w2 = -1.0;
-            for (int i = 0; i < 8; i++)
-            {
-                if (w[i] > w1) { i2 = i1; w2 = w1; i1 = i; w1 = w[i]; }
-                else if (w[i] > w2) { i2 = i; w2 = w[i]; }
-            }
-            pick0 = mask(i1, 0); pick1 = mask(i1, 1);
-            second0 = mask(i2, 0); second1 = mask(i2, 1);
-            cells = vec4(cellOf(i1), cellOf(i2));
-            mean1 = groundMean[i1];
-            mean2 = groundMean[i2];
+            vec2 picks = floor(vertexTexCoord + 0.5);
+            pick0 = vec4(equal(LOW, vec4(picks.x))); pick1 = vec4(equal(HIGH, vec4(picks.x)));
+            second0 = vec4(equal(LOW, vec4(picks.y))); second1 = vec4(equal(HIGH, vec4(picks.y)));
+            vec2 rows = floor(picks / 4.0);
+            cells = vec4(picks.x - 4.0 * rows.x, rows.x, picks.y - 4.0 * rows.y, rows.y);
+            mean1 = meanOf(pick0, pick1);
+            mean2 = meanOf(second0, second1);
             light = lightAt(wp.xyz, n);
             fog = clamp(1.0 - exp(-fogDensity * length(wp.xyz - viewPos)), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -26,6 +26,12 @@ public sealed class TerrainRenderer : IDisposable
     /// <summary>Chunks in the view that solid ground hid from the eye in the last <see cref="Draw"/>.</summary>
     public int HiddenCount { get; private set; }
 
+    /// <summary>Chunks drawn by the last <see cref="Draw"/>.</summary>
+    public int DrawnCount { get; private set; }
+
+    /// <summary>Triangles submitted between hand-overs to the rasteriser.</summary>
+    private const int FlushTriangles = 4000;
+
     private ITerrainMeshSource? _source;
 
     /// <summary>Full and coarse meshes handed to the GPU per frame.</summary>
@@ -69,6 +75,16 @@ public sealed class TerrainRenderer : IDisposable
     public int ChunkCount => _entries.Count;
     public int UploadCount { get; private set; }
 
+    /// <summary>
+    /// True when the last <see cref="Sync"/> and <see cref="Draw"/> found ground, nothing left to upload, no coarse level
+    /// still being built or waiting for the budget, and the source making no chunks: the ground in view is as it will stay.
+    /// </summary>
+    public bool Settled => _entries.Count > 0 && WaitingCount == 0 && UploadCount == _uploadsAtFrameStart && _coarseInProgress == 0
+        && _source is not { Busy: true };
+
+    private int _uploadsAtFrameStart;
+    private int _coarseInProgress;
+
     /// <summary>Chunks still waiting for their first or latest mesh after the last <see cref="Sync"/>.</summary>
     public int WaitingCount { get; private set; }
 
@@ -77,6 +93,7 @@ public sealed class TerrainRenderer : IDisposable
     {
         _frame++;
         _source = source;
+        _uploadsAtFrameStart = UploadCount;
         Budget.NewFrame();
         _chunks.Clear();
         source?.GetChunks(_chunks);
@@ -178,6 +195,9 @@ public sealed class TerrainRenderer : IDisposable
         _drawList.Build(_boxes.AsSpan(0, _entries.Count), frustum, lighting.ViewPosition, LevelDistances);
         var triangles = 0;
         HiddenCount = 0;
+        DrawnCount = 0;
+        _coarseInProgress = 0;
+        var sinceFlush = 0;
         var eye = CoordinateFrame.ToEngine(lighting.ViewPosition);
         foreach (var item in _drawList.Items)
         {
@@ -188,12 +208,22 @@ public sealed class TerrainRenderer : IDisposable
                 continue;
             }
             var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
+            if (item.Level > 0 && e.Pending[item.Level - 1] is not null) _coarseInProgress++;
             _shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;
             if (coarse) Rlgl.DisableBackfaceCulling();
             mesh.Draw(_material, Matrix4x4.Identity);
             if (coarse) Rlgl.EnableBackfaceCulling();
             triangles += mesh.TriangleCount;
+            DrawnCount++;
+            // A software rasteriser starts on a batch only when it is handed over: hand the nearest ground over
+            // in steps, so it is filled while the rest is still being submitted.
+            sinceFlush += mesh.TriangleCount;
+            if (sinceFlush >= FlushTriangles)
+            {
+                GlFlush.Now();
+                sinceFlush = 0;
+            }
         }
         return triangles;
     }

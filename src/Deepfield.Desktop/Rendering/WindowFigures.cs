@@ -21,14 +21,20 @@ public sealed class WindowFigures
     private readonly TimeHistogram _bare = new();
     private readonly SortedDictionary<float, int> _framesAtScale = new(Comparer<float>.Create((a, b) => b.CompareTo(a)));
 
-    /// <summary>A frame that drew no triangles (a splash or loading screen) counts only in the whole-run figures.</summary>
-    public void AddFrame(double renderMs, float cameraHeight, float scale, int triangles)
+    /// <summary>
+    /// A frame that does not show the world (a splash, or the loading curtain over a field still being built) counts
+    /// only in the whole-run figures.
+    /// </summary>
+    public void AddFrame(double renderMs, float cameraHeight, float scale, bool showsWorld)
     {
         _all.Add(renderMs);
-        if (triangles > 0 && cameraHeight >= SurfaceFrom) _surface.Add(renderMs);
-        else if (triangles > 0 && cameraHeight < DeepBelow) _deep.Add(renderMs);
+        if (showsWorld && cameraHeight >= SurfaceFrom) _surface.Add(renderMs);
+        else if (showsWorld && cameraHeight < DeepBelow) _deep.Add(renderMs);
         _framesAtScale[scale] = _framesAtScale.GetValueOrDefault(scale) + 1;
     }
+
+    /// <summary>A frame whose time is not the renderer's (the one that writes the screenshot) still counts at its scale.</summary>
+    public void AddUntimedFrame(float scale) => _framesAtScale[scale] = _framesAtScale.GetValueOrDefault(scale) + 1;
 
     public void AddBare(double ms) => _bare.Add(ms);
 

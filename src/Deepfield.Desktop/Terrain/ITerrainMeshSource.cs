@@ -11,4 +11,7 @@ public interface ITerrainMeshSource
     /// cannot be seen from the near one; false when unsure.
     /// </summary>
     bool Hides(System.Numerics.Vector3 from, System.Numerics.Vector3 to) => false;
+
+    /// <summary>True while chunks are still being generated or remeshed away from the main thread.</summary>
+    bool Busy => false;
 }

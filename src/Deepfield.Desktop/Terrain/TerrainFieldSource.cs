@@ -12,6 +12,8 @@ public sealed class TerrainFieldSource(TerrainField field) : ITerrainMeshSource
 
     public bool Hides(System.Numerics.Vector3 from, System.Numerics.Vector3 to) => Field.RockBetween(from, to);
 
+    public bool Busy => Field.IsAsyncBusy;
+
     public void GetChunks(List<ITerrainChunk> chunks)
     {
         foreach (var mesh in Field.Meshes)

@@ -105,6 +105,7 @@ public class TutorialTests
         {
             first.Player.playerEarnings = 500;
             first.Player.shovel.itemLevel = 2;
+            first.Host.Find<Deepfield.Game.Player.PlayerMove>().Transform.Position = new Vector3(12f, 1f, 9f);
             first.Host.Quit();
         }
         using (var again = new GameRun(dataDirectory: dir, playTutorial: true).UntilPlaying())
@@ -114,6 +115,8 @@ public class TutorialTests
             Assert.True(t.CutSceneBase.ActiveSelf);
             Assert.Equal(0, again.Player.playerEarnings);
             Assert.Equal(0, again.Player.shovel.itemLevel);
+            // Back where a new game starts, a few steps from the first dig spot.
+            Assert.True(Vector3.Distance(Deepfield.Game.Scenes.GameControllerScene.PlayerStart, again.Host.Find<Deepfield.Game.Player.PlayerMove>().Transform.Position) < 0.1f);
             Assert.False(((Deepfield.Game.Economy.HeaderManager)again.Assets.HeaderManager.headerManager!).CashShop.GameObject.ActiveSelf);
             again.Player.playerEarnings = 500;
             again.Host.Context.Prefs.SetInt(TutorialHandler.PrefKey, 1);
