@@ -136,6 +136,27 @@ public static class Shaders
             margin = clamp(1.5 * max(texels, 1.0) / TILE, 0.003, 0.25);
         }
 
+        // Where another axis is about to take over, its projection (uv2) fades in, so the change of projection is
+        // a short blend rather than a seam that follows the mesh's facets round a hole's rim or a shaft's corners.
+        float projectionFade(vec3 worldPos, vec3 worldNormal, out vec2 uv2)
+        {
+            vec3 an = abs(normalize(worldNormal));
+            float lead;
+            if (an.y > max(an.x, an.z)) { uv2 = an.x > an.z ? worldPos.zy : worldPos.xy; lead = an.y - max(an.x, an.z); }
+            else if (an.x > an.z) { uv2 = an.y > an.z ? worldPos.xz : worldPos.xy; lead = an.x - max(an.y, an.z); }
+            else { uv2 = an.y > an.x ? worldPos.xz : worldPos.zy; lead = an.z - max(an.x, an.y); }
+            uv2 *= 0.4;
+            return 0.5 - 0.5 * clamp(lead / 0.2, 0.0, 1.0);
+        }
+
+        // One ground's texel, with the coming projection faded in near a change of axis.
+        vec3 groundTexel(vec2 cell, vec2 uv, vec2 uv2, float fade, float lod, float margin)
+        {
+            vec3 t = tile(cell, uv, lod, margin);
+            if (fade > 0.0) t = mix(t, tile(cell, uv2, lod, margin), fade);
+            return t;
+        }
+
         // Mown stripes two metres wide across the grass, by the grass's share of the pixel.
         float mownStripes(vec3 worldPos, float grass)
         {
@@ -165,8 +186,9 @@ public static class Shaders
 
         void main()
         {
-            vec2 uv; float lod; float margin;
+            vec2 uv; float lod; float margin; vec2 uv2;
             groundLookup(worldPos, worldNormal, uv, lod, margin);
+            float fade = projectionFade(worldPos, worldNormal, uv2);
 
             // Cubing and renormalising the weights narrows every blend to about a third of its width.
             vec4 s0 = weights0 * weights0 * weights0;
@@ -177,8 +199,8 @@ public static class Shaders
             for (int i = 0; i < 4; i++) base += s0[i] * groundMean[i] + s1[i] * groundMean[i + 4];
             float w1 = dot(s0, pick0) + dot(s1, pick1);
             float w2 = dot(s0, second0) + dot(s1, second1);
-            vec3 c = base + w1 * (tile(cells.xy, uv, lod, margin) - mean1);
-            if (w2 > 0.02) c += w2 * (tile(cells.zw, uv, lod, margin) - mean2);
+            vec3 c = base + w1 * (groundTexel(cells.xy, uv, uv2, fade, lod, margin) - mean1);
+            if (w2 > 0.02) c += w2 * (groundTexel(cells.zw, uv, uv2, fade, lod, margin) - mean2);
             // A darker line where two grounds meet, widest where they are even.
             c *= 1.0 - 0.3 * clamp(1.0 - 2.0 * abs(w1 - w2), 0.0, 1.0) * step(0.25, w2);
             c *= mownStripes(worldPos, s0.x);
@@ -201,15 +223,18 @@ public static class Shaders
         uniform vec4 groundCells; // atlas tiles of the strongest (xy) and second ground (zw)
         uniform vec3 groundOffset; // the blend's colour less the two textures' means
         uniform vec3 groundShare; // the two textures' shares, and the grass's
+        uniform float groundLevel; // 1 for a chunk that is one level plane
         out vec4 finalColor;
         """ + GroundSampling + """
 
         void main()
         {
-            vec2 uv; float lod; float margin;
+            vec2 uv; float lod; float margin; vec2 uv2 = vec2(0.0); float fade = 0.0;
             groundLookup(worldPos, worldNormal, uv, lod, margin);
-            vec3 c = groundOffset + groundShare.x * tile(groundCells.xy, uv, lod, margin);
-            if (groundShare.y > 0.02) c += groundShare.y * tile(groundCells.zw, uv, lod, margin);
+            // A level chunk never changes projection: its pixels skip the fade's work.
+            if (groundLevel < 0.5) fade = projectionFade(worldPos, worldNormal, uv2);
+            vec3 c = groundOffset + groundShare.x * groundTexel(groundCells.xy, uv, uv2, fade, lod, margin);
+            if (groundShare.y > 0.02) c += groundShare.y * groundTexel(groundCells.zw, uv, uv2, fade, lod, margin);
             c *= mownStripes(worldPos, groundShare.z);
             finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }

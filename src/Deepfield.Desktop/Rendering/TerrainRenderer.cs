@@ -54,7 +54,7 @@ public sealed class TerrainRenderer : IDisposable
     private Material _uniformMaterial;
     private readonly LitShader _shader;
     private readonly LitShader _uniformShader;
-    private readonly int _groundCells, _groundOffset, _groundShare;
+    private readonly int _groundCells, _groundOffset, _groundShare, _groundLevel;
     private readonly Vector3[] _means;
     private readonly Texture2D _atlas;
 
@@ -78,6 +78,7 @@ public sealed class TerrainRenderer : IDisposable
         _groundCells = Raylib.GetShaderLocation(_uniformShader.Shader, "groundCells");
         _groundOffset = Raylib.GetShaderLocation(_uniformShader.Shader, "groundOffset");
         _groundShare = Raylib.GetShaderLocation(_uniformShader.Shader, "groundShare");
+        _groundLevel = Raylib.GetShaderLocation(_uniformShader.Shader, "groundLevel");
         _uniformMaterial = Raylib.LoadMaterialDefault();
         _uniformMaterial.Shader = _uniformShader.Shader;
         Raylib.SetMaterialTexture(ref _uniformMaterial, MaterialMapIndex.Albedo, _atlas);
@@ -222,7 +223,7 @@ public sealed class TerrainRenderer : IDisposable
             }
             var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
             if (item.Level > 0 && e.Pending[item.Level - 1] is not null) _coarseInProgress++;
-            var material = e.Ground is { } ground ? UseUniform(ground) : _material;
+            var material = e.Ground is { } ground ? UseUniform(ground, e.Flat) : _material;
             (e.Ground is null ? _shader : _uniformShader).UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;
             if (coarse) Rlgl.DisableBackfaceCulling();
@@ -242,8 +243,9 @@ public sealed class TerrainRenderer : IDisposable
         return triangles;
     }
 
-    private Material UseUniform(in UniformGround ground)
+    private Material UseUniform(in UniformGround ground, bool level)
     {
+        Raylib.SetShaderValue(_uniformShader.Shader, _groundLevel, level ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundCells, ground.Cells, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundOffset, ground.Offset, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundShare, ground.Share, ShaderUniformDataType.Vec3);
