@@ -149,12 +149,20 @@ public static class Shaders
             return 0.5 - 0.5 * clamp(lead / 0.2, 0.0, 1.0);
         }
 
-        // One ground's texel, with the coming projection faded in near a change of axis.
-        vec3 groundTexel(vec2 cell, vec2 uv, vec2 uv2, float fade, float lod, float margin)
+        // A fixed pattern on the ground, one cell per texel of the mip level read, in [0, 1).
+        float groundDither(vec2 uv, float lod)
         {
-            vec3 t = tile(cell, uv, lod, margin);
-            if (fade > 0.0) t = mix(t, tile(cell, uv2, lod, margin), fade);
-            return t;
+            vec2 cell = floor(uv * (TILE / exp2(floor(lod))));
+            return fract(52.9829 * fract(dot(cell, vec2(0.0671106, 0.00583715))));
+        }
+
+        // One ground's texel, with the coming projection faded in near a change of axis. The fade picks one of
+        // the two projections per texel, with the fade as the odds, rather than reading and mixing both: on a
+        // software rasteriser both sides of a branch are paid for at every pixel, and over noisy ground the
+        // scattered texels read as the same blend.
+        vec3 groundTexel(vec2 cell, vec2 uv, vec2 uv2, float fade, float dither, float lod, float margin)
+        {
+            return tile(cell, dither < fade ? uv2 : uv, lod, margin);
         }
 
         // Mown stripes two metres wide across the grass, by the grass's share of the pixel.
@@ -199,8 +207,13 @@ public static class Shaders
             for (int i = 0; i < 4; i++) base += s0[i] * groundMean[i] + s1[i] * groundMean[i + 4];
             float w1 = dot(s0, pick0) + dot(s1, pick1);
             float w2 = dot(s0, second0) + dot(s1, second1);
-            vec3 c = base + w1 * (groundTexel(cells.xy, uv, uv2, fade, lod, margin) - mean1);
-            if (w2 > 0.02) c += w2 * (groundTexel(cells.zw, uv, uv2, fade, lod, margin) - mean2);
+            // The detail is one ground's texel, the second's with its share of the pair as the odds: scattered per
+            // texel over the smooth blend of mean colours, the two read as one mixed ground at half the reads.
+            float dither = groundDither(uv, lod);
+            bool second = fract(dither * 7.31 + 0.43) * (w1 + w2) < w2;
+            vec2 cell = second ? cells.zw : cells.xy;
+            vec3 mean = second ? mean2 : mean1;
+            vec3 c = base + (w1 + w2) * (groundTexel(cell, uv, uv2, fade, dither, lod, margin) - mean);
             // A darker line where two grounds meet, widest where they are even.
             c *= 1.0 - 0.3 * clamp(1.0 - 2.0 * abs(w1 - w2), 0.0, 1.0) * step(0.25, w2);
             c *= mownStripes(worldPos, s0.x);
@@ -231,10 +244,15 @@ public static class Shaders
         {
             vec2 uv; float lod; float margin; vec2 uv2 = vec2(0.0); float fade = 0.0;
             groundLookup(worldPos, worldNormal, uv, lod, margin);
+            float dither = 1.0;
             // A level chunk never changes projection: its pixels skip the fade's work.
-            if (groundLevel < 0.5) fade = projectionFade(worldPos, worldNormal, uv2);
-            vec3 c = groundOffset + groundShare.x * groundTexel(groundCells.xy, uv, uv2, fade, lod, margin);
-            if (groundShare.y > 0.02) c += groundShare.y * groundTexel(groundCells.zw, uv, uv2, fade, lod, margin);
+            if (groundLevel < 0.5)
+            {
+                fade = projectionFade(worldPos, worldNormal, uv2);
+                dither = groundDither(uv, lod);
+            }
+            vec3 c = groundOffset + groundShare.x * groundTexel(groundCells.xy, uv, uv2, fade, dither, lod, margin);
+            if (groundShare.y > 0.02) c += groundShare.y * groundTexel(groundCells.zw, uv, uv2, fade, dither, lod, margin);
             c *= mownStripes(worldPos, groundShare.z);
             finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }
