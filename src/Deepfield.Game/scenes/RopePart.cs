@@ -57,10 +57,11 @@ public static class RopePart
     private static GameObject PointTemplate(EngineContext engine)
     {
         var point = engine.CreateTemplate("RopeRocketPointsData");
-        var peg = engine.CreateObject("Peg", point.Transform);
+        // Parts of a template are templates too: made as live objects they would stand in the field at the origin.
+        var peg = engine.CreateTemplate("Peg", point.Transform);
         peg.Transform.LocalScale = new Vector3(0.08f);
         peg.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Color = RopeColor, Emissive = RopeGlow });
-        var piece = engine.CreateObject("RopePiece", point.Transform);
+        var piece = engine.CreateTemplate("RopePiece", point.Transform);
         piece.AddComponent(new MeshRenderer { Shape = MeshShape.Cylinder, Color = RopeColor, Emissive = RopeGlow });
         point.AddComponent(new RopeRocketPointsData { RopePiece = piece.Transform });
         return point;

@@ -49,6 +49,8 @@ public sealed class RopeRocketTests
         Assert.Equal(["RopeRocketPointsData 0", "RopeRocketPointsData 1", "RopeRocketPointsData 2"], r.Rocket.ropeRocketPointsDataInUse.Select(p => p.Name));
         var last = r.Rocket.currentRopePointData!;
         Assert.Same(r.Rocket.ropeRocketPointsDataInUse[1], last.Previous.Point);
+        // Only a point with one before it shows a strand; the first shows its peg alone.
+        Assert.Equal([false, true, true], r.Rocket.ropeRocketPointsDataInUse.Select(p => p.RopePiece!.GameObject.ActiveInHierarchy));
 
         // Back within the spacing of the point before: the last point comes up, its links cleared.
         for (var x = 5f; x >= 3.5f; x -= 0.1f) r.At(new Vector3(x, -3f, 0f));

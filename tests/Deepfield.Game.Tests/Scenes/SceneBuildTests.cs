@@ -18,6 +18,16 @@ public class SceneBuildTests
         run.Host.StepSeconds(scene == SceneNames.Splash ? 10 : 2);
         // Only the environment scene has no player data to load.
         Assert.Equal(scene != SceneNames.Env1, File.Exists(run.SaveFile));
+        // A live object inside a template would stand, drawn and updated, wherever the template sits.
+        var insideTemplates = run.Host.Context.Objects.Where(InsideTemplate).Select(go => go.Name).ToList();
+        Assert.True(insideTemplates.Count == 0, "live objects inside templates: " + string.Join(", ", insideTemplates));
+    }
+
+    private static bool InsideTemplate(Engine.Core.GameObject go)
+    {
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.IsTemplate) return true;
+        return false;
     }
 
     [Fact]
