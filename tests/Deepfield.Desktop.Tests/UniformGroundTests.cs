@@ -17,7 +17,8 @@ public sealed class UniformGroundTests
     {
         var g = UniformGround.From([0, 0, 0, 0, 0, 255, 0, 0], Means);
         Assert.Equal(new Vector4(1, 1, 0, 0), g.Cells);
-        Near(Vector3.Zero, g.Offset);
+        Near(Means[5], g.Blend);
+        Near(Means[5], g.FirstMean);
         Near(new Vector3(1, 0, 0), g.Share);
     }
 
@@ -26,8 +27,10 @@ public sealed class UniformGroundTests
     {
         var g = UniformGround.From([128, 128, 0, 0, 0, 0, 0, 0], Means);
         Assert.Equal(new Vector4(0, 0, 1, 0), g.Cells);
-        Near(Vector3.Zero, g.Offset);
+        Near((Means[0] + Means[1]) * 0.35f, g.Blend);
         Near(new Vector3(0.35f, 0.35f, 0.5f), g.Share);
+        Near(Means[0], g.FirstMean);
+        Near(Means[1], g.SecondMean);
     }
 
     [Fact]
@@ -39,7 +42,7 @@ public sealed class UniformGroundTests
         const float total = 8f + 3.375f + 1f;
         var line = 1f - 0.3f * (1f - 2f * (8f - 3.375f) / total);
         Assert.Equal(new Vector4(0, 0, 2, 0), g.Cells);
-        Near(Means[7] * (line / total), g.Offset);
+        Near((Means[0] * 8f + Means[2] * 3.375f + Means[7]) * (line / total), g.Blend);
         Near(new Vector3(8f * line / total, 3.375f * line / total, 8f / total), g.Share);
     }
 }

@@ -234,7 +234,9 @@ public static class Shaders
         in float fog;
         uniform vec3 fogColor;
         uniform vec4 groundCells; // atlas tiles of the strongest (xy) and second ground (zw)
-        uniform vec3 groundOffset; // the blend's colour less the two textures' means
+        uniform vec3 groundBlend; // the blend of every ground's mean colour
+        uniform vec3 groundFirstMean; // and the mean colours of the two grounds read
+        uniform vec3 groundSecondMean;
         uniform vec3 groundShare; // the two textures' shares, and the grass's
         uniform float groundLevel; // 1 for a chunk that is one level plane
         out vec4 finalColor;
@@ -244,15 +246,14 @@ public static class Shaders
         {
             vec2 uv; float lod; float margin; vec2 uv2 = vec2(0.0); float fade = 0.0;
             groundLookup(worldPos, worldNormal, uv, lod, margin);
-            float dither = 1.0;
             // A level chunk never changes projection: its pixels skip the fade's work.
-            if (groundLevel < 0.5)
-            {
-                fade = projectionFade(worldPos, worldNormal, uv2);
-                dither = groundDither(uv, lod);
-            }
-            vec3 c = groundOffset + groundShare.x * groundTexel(groundCells.xy, uv, uv2, fade, dither, lod, margin);
-            if (groundShare.y > 0.02) c += groundShare.y * groundTexel(groundCells.zw, uv, uv2, fade, dither, lod, margin);
+            if (groundLevel < 0.5) fade = projectionFade(worldPos, worldNormal, uv2);
+            // As in the blending shader, one texel per pixel, of either ground with its share as the odds.
+            float dither = groundDither(uv, lod);
+            float pair = groundShare.x + groundShare.y;
+            bool second = fract(dither * 7.31 + 0.43) * pair < groundShare.y;
+            vec3 c = groundBlend + pair * (groundTexel(second ? groundCells.zw : groundCells.xy, uv, uv2, fade, dither, lod, margin)
+                - (second ? groundSecondMean : groundFirstMean));
             c *= mownStripes(worldPos, groundShare.z);
             finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }

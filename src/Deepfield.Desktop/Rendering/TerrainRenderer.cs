@@ -54,7 +54,7 @@ public sealed class TerrainRenderer : IDisposable
     private Material _uniformMaterial;
     private readonly LitShader _shader;
     private readonly LitShader _uniformShader;
-    private readonly int _groundCells, _groundOffset, _groundShare, _groundLevel;
+    private readonly int _groundCells, _groundBlend, _groundShare, _groundLevel, _groundFirstMean, _groundSecondMean;
     private readonly Vector3[] _means;
     private readonly Texture2D _atlas;
 
@@ -76,7 +76,9 @@ public sealed class TerrainRenderer : IDisposable
         Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, _atlas);
         _uniformShader = new LitShader(Shaders.TerrainVertex, Shaders.TerrainUniformFragment);
         _groundCells = Raylib.GetShaderLocation(_uniformShader.Shader, "groundCells");
-        _groundOffset = Raylib.GetShaderLocation(_uniformShader.Shader, "groundOffset");
+        _groundBlend = Raylib.GetShaderLocation(_uniformShader.Shader, "groundBlend");
+        _groundFirstMean = Raylib.GetShaderLocation(_uniformShader.Shader, "groundFirstMean");
+        _groundSecondMean = Raylib.GetShaderLocation(_uniformShader.Shader, "groundSecondMean");
         _groundShare = Raylib.GetShaderLocation(_uniformShader.Shader, "groundShare");
         _groundLevel = Raylib.GetShaderLocation(_uniformShader.Shader, "groundLevel");
         _uniformMaterial = Raylib.LoadMaterialDefault();
@@ -247,7 +249,9 @@ public sealed class TerrainRenderer : IDisposable
     {
         Raylib.SetShaderValue(_uniformShader.Shader, _groundLevel, level ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundCells, ground.Cells, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_uniformShader.Shader, _groundOffset, ground.Offset, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_uniformShader.Shader, _groundBlend, ground.Blend, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_uniformShader.Shader, _groundFirstMean, ground.FirstMean, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_uniformShader.Shader, _groundSecondMean, ground.SecondMean, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundShare, ground.Share, ShaderUniformDataType.Vec3);
         return _uniformMaterial;
     }

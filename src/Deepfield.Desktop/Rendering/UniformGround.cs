@@ -7,7 +7,7 @@ namespace Deepfield.Desktop.Rendering;
 /// blending ground shader works it out per pixel, so such a chunk can be drawn by the cheaper uniform shader with
 /// the same colours.
 /// </summary>
-public readonly record struct UniformGround(Vector4 Cells, Vector3 Offset, Vector3 Share)
+public readonly record struct UniformGround(Vector4 Cells, Vector3 Blend, Vector3 Share, Vector3 FirstMean, Vector3 SecondMean)
 {
     /// <summary>Below this share the second texture is not read at all.</summary>
     private const float SecondFrom = 0.02f;
@@ -36,10 +36,11 @@ public readonly record struct UniformGround(Vector4 Cells, Vector3 Offset, Vecto
         var w2 = s[second] > SecondFrom ? s[second] : 0f;
         // The darker line where two grounds meet covers the whole chunk when they are even all over it.
         var line = 1f - 0.3f * Math.Clamp(1f - 2f * MathF.Abs(w1 - s[second]), 0f, 1f) * (s[second] >= 0.25f ? 1f : 0f);
-        var offset = (blend - w1 * means[first] - w2 * means[second]) * line;
         return new UniformGround(
             new Vector4(first % 4, first / 4, second % 4, second / 4),
-            offset,
-            new Vector3(w1 * line, w2 * line, s[0]));
+            blend * line,
+            new Vector3(w1 * line, w2 * line, s[0]),
+            means[first],
+            means[second]);
     }
 }
