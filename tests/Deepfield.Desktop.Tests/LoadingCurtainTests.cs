@@ -5,9 +5,10 @@ namespace Deepfield.Desktop.Tests;
 
 public sealed class LoadingCurtainTests
 {
-    private sealed class Field : ITerrainMeshSource
+    private sealed class Field(bool covers = true) : ITerrainMeshSource
     {
         public void GetChunks(List<ITerrainChunk> chunks) { }
+        public bool CoversWhileLoading => covers;
     }
 
     private static void Run(LoadingCurtain curtain, ITerrainMeshSource? source, bool settled, int frames, float dt = 1f / 60f)
@@ -64,11 +65,12 @@ public sealed class LoadingCurtainTests
     }
 
     [Fact]
-    public void Screens_without_a_field_are_never_covered()
+    public void Screens_without_a_field_or_with_a_ground_that_asks_for_none_are_never_covered()
     {
         var curtain = new LoadingCurtain();
         Run(curtain, null, settled: false, frames: 30);
-        Assert.False(curtain.Covers);
+        Assert.Equal(0f, curtain.Opacity);
+        Run(curtain, new Field(covers: false), settled: false, frames: 30);
         Assert.Equal(0f, curtain.Opacity);
     }
 }

@@ -37,7 +37,7 @@ public sealed class LoadingCurtain
             _source = source;
             _shown = 0f;
             _settled = 0;
-            _opacity = 1f;
+            _opacity = source.CoversWhileLoading ? 1f : 0f;
             return;
         }
         if (_opacity <= 0f) return;

@@ -102,6 +102,68 @@ public static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The ground's texture lookup, shared by both ground shaders: the projection, mip level and tile margin of the
+    /// pixel (<c>uv</c>, <c>lod</c>, <c>margin</c>), and <c>tile</c> to read one ground's texel.
+    /// </summary>
+    private const string GroundSampling = """
+        uniform sampler2D texture0;
+        const float TILE = 256.0;
+
+        // The ground atlas is 4 x 2 tiles of 256 texels; each texture repeats every 2.5 m. The margin keeps
+        // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams: a texel of
+        // that level already holds a footprint's width of its neighbours, and filtering reads one texel further.
+        vec3 tile(vec2 cell, vec2 uv, float lod, float margin)
+        {
+            vec2 f = clamp(fract(uv), margin, 1.0 - margin);
+            return textureLod(texture0, (cell + f) * vec2(0.25, 0.5), lod).rgb;
+        }
+
+        // Derivatives come from the world position, not the projected coordinates, so they stay smooth
+        // where neighbouring pixels pick different projections.
+        void groundLookup(vec3 worldPos, vec3 worldNormal, out vec2 uv, out float lod, out float margin)
+        {
+            vec3 an = abs(normalize(worldNormal));
+            vec3 px = dFdx(worldPos) * 0.4;
+            vec3 py = dFdy(worldPos) * 0.4;
+            vec2 dx; vec2 dy;
+            if (an.y > max(an.x, an.z)) { uv = worldPos.xz; dx = px.xz; dy = py.xz; }
+            else if (an.x > an.z) { uv = worldPos.zy; dx = px.zy; dy = py.zy; }
+            else { uv = worldPos.xy; dx = px.xy; dy = py.xy; }
+            uv *= 0.4;
+            float texels = max(length(dx), length(dy)) * TILE;
+            lod = log2(max(texels, 1.0));
+            margin = clamp(1.5 * max(texels, 1.0) / TILE, 0.003, 0.25);
+        }
+
+        // Where another axis is about to take over, its projection (uv2) fades in, so the change of projection is
+        // a short blend rather than a seam that follows the mesh's facets round a hole's rim or a shaft's corners.
+        float projectionFade(vec3 worldPos, vec3 worldNormal, out vec2 uv2)
+        {
+            vec3 an = abs(normalize(worldNormal));
+            float lead;
+            if (an.y > max(an.x, an.z)) { uv2 = an.x > an.z ? worldPos.zy : worldPos.xy; lead = an.y - max(an.x, an.z); }
+            else if (an.x > an.z) { uv2 = an.y > an.z ? worldPos.xz : worldPos.xy; lead = an.x - max(an.y, an.z); }
+            else { uv2 = an.y > an.x ? worldPos.xz : worldPos.zy; lead = an.z - max(an.x, an.y); }
+            uv2 *= 0.4;
+            return 0.5 - 0.5 * clamp(lead / 0.2, 0.0, 1.0);
+        }
+
+        // One ground's texel, with the coming projection faded in near a change of axis.
+        vec3 groundTexel(vec2 cell, vec2 uv, vec2 uv2, float fade, float lod, float margin)
+        {
+            vec3 t = tile(cell, uv, lod, margin);
+            if (fade > 0.0) t = mix(t, tile(cell, uv2, lod, margin), fade);
+            return t;
+        }
+
+        // Mown stripes two metres wide across the grass, by the grass's share of the pixel.
+        float mownStripes(vec3 worldPos, float grass)
+        {
+            return 1.0 + 0.06 * clamp(sin(worldPos.x * 1.5708) * 6.0, -1.0, 1.0) * grass;
+        }
+        """;
+
     public const string TerrainFragment = """
         #version 330
         in vec3 worldPos;
@@ -117,46 +179,16 @@ public static class Shaders
         flat in vec4 cells;
         flat in vec3 mean1;
         flat in vec3 mean2;
-        uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec3 groundMean[8];
         out vec4 finalColor;
-
-        const float TILE = 256.0;
-
-        // The ground atlas is 4 x 2 tiles of 256 texels; each texture repeats every 2.5 m. The margin keeps
-        // filtering at the chosen mip level inside the tile, so neighbours never bleed in as seams: a texel of
-        // that level already holds a footprint's width of its neighbours, and filtering reads one texel further.
-        vec3 tile(vec2 cell, vec2 uv, float lod, float margin)
-        {
-            vec2 f = clamp(fract(uv), margin, 1.0 - margin);
-            return textureLod(texture0, (cell + f) * vec2(0.25, 0.5), lod).rgb;
-        }
+        """ + GroundSampling + """
 
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            vec3 an = abs(n);
-            // Derivatives come from the world position, not the projected coordinates, so they stay smooth
-            // where neighbouring pixels pick different projections.
-            vec3 px = dFdx(worldPos) * 0.4;
-            vec3 py = dFdy(worldPos) * 0.4;
-            vec2 uv; vec2 dx; vec2 dy;
-            if (an.y > max(an.x, an.z)) { uv = worldPos.xz; dx = px.xz; dy = py.xz; }
-            else if (an.x > an.z) { uv = worldPos.zy; dx = px.zy; dy = py.zy; }
-            else { uv = worldPos.xy; dx = px.xy; dy = py.xy; }
-            uv *= 0.4;
-            // Where another axis is about to take over, its projection fades in, so the change of projection is a
-            // short blend rather than a seam that follows the mesh's facets round a hole's rim or a shaft's corners.
-            vec2 uv2; float lead;
-            if (an.y > max(an.x, an.z)) { uv2 = an.x > an.z ? worldPos.zy : worldPos.xy; lead = an.y - max(an.x, an.z); }
-            else if (an.x > an.z) { uv2 = an.y > an.z ? worldPos.xz : worldPos.xy; lead = an.x - max(an.y, an.z); }
-            else { uv2 = an.y > an.x ? worldPos.xz : worldPos.zy; lead = an.z - max(an.x, an.y); }
-            uv2 *= 0.4;
-            float fade = 0.5 - 0.5 * clamp(lead / 0.2, 0.0, 1.0);
-            float texels = max(length(dx), length(dy)) * TILE;
-            float lod = log2(max(texels, 1.0));
-            float margin = clamp(1.5 * max(texels, 1.0) / TILE, 0.003, 0.25);
+            vec2 uv; float lod; float margin; vec2 uv2;
+            groundLookup(worldPos, worldNormal, uv, lod, margin);
+            float fade = projectionFade(worldPos, worldNormal, uv2);
 
             // Cubing and renormalising the weights narrows every blend to about a third of its width.
             vec4 s0 = weights0 * weights0 * weights0;
@@ -167,20 +199,43 @@ public static class Shaders
             for (int i = 0; i < 4; i++) base += s0[i] * groundMean[i] + s1[i] * groundMean[i + 4];
             float w1 = dot(s0, pick0) + dot(s1, pick1);
             float w2 = dot(s0, second0) + dot(s1, second1);
-            vec3 t1 = tile(cells.xy, uv, lod, margin);
-            if (fade > 0.0) t1 = mix(t1, tile(cells.xy, uv2, lod, margin), fade);
-            vec3 c = base + w1 * (t1 - mean1);
-            if (w2 > 0.02)
-            {
-                vec3 t2 = tile(cells.zw, uv, lod, margin);
-                if (fade > 0.0) t2 = mix(t2, tile(cells.zw, uv2, lod, margin), fade);
-                c += w2 * (t2 - mean2);
-            }
+            vec3 c = base + w1 * (groundTexel(cells.xy, uv, uv2, fade, lod, margin) - mean1);
+            if (w2 > 0.02) c += w2 * (groundTexel(cells.zw, uv, uv2, fade, lod, margin) - mean2);
             // A darker line where two grounds meet, widest where they are even.
             c *= 1.0 - 0.3 * clamp(1.0 - 2.0 * abs(w1 - w2), 0.0, 1.0) * step(0.25, w2);
-            // Mown stripes two metres wide across the grass.
-            float stripe = clamp(sin(worldPos.x * 1.5708) * 6.0, -1.0, 1.0);
-            c *= 1.0 + 0.06 * stripe * s0.x;
+            c *= mownStripes(worldPos, s0.x);
+            finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The ground of a chunk whose every vertex carries the same weights (untouched lawn, a layer of one rock):
+    /// the blend is the same at every pixel, so it is worked out once per chunk (<see cref="UniformGround"/>) and
+    /// each pixel only reads its one or two textures.
+    /// </summary>
+    public const string TerrainUniformFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec3 light;
+        in float fog;
+        uniform vec3 fogColor;
+        uniform vec4 groundCells; // atlas tiles of the strongest (xy) and second ground (zw)
+        uniform vec3 groundOffset; // the blend's colour less the two textures' means
+        uniform vec3 groundShare; // the two textures' shares, and the grass's
+        uniform float groundLevel; // 1 for a chunk that is one level plane
+        out vec4 finalColor;
+        """ + GroundSampling + """
+
+        void main()
+        {
+            vec2 uv; float lod; float margin; vec2 uv2 = vec2(0.0); float fade = 0.0;
+            groundLookup(worldPos, worldNormal, uv, lod, margin);
+            // A level chunk never changes projection: its pixels skip the fade's work.
+            if (groundLevel < 0.5) fade = projectionFade(worldPos, worldNormal, uv2);
+            vec3 c = groundOffset + groundShare.x * groundTexel(groundCells.xy, uv, uv2, fade, lod, margin);
+            if (groundShare.y > 0.02) c += groundShare.y * groundTexel(groundCells.zw, uv, uv2, fade, lod, margin);
+            c *= mownStripes(worldPos, groundShare.z);
             finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
         }
         """;

@@ -51,7 +51,11 @@ public sealed class TerrainRenderer : IDisposable
     private byte[] _weights = [];
     private int _frame;
     private Material _material;
+    private Material _uniformMaterial;
     private readonly LitShader _shader;
+    private readonly LitShader _uniformShader;
+    private readonly int _groundCells, _groundOffset, _groundShare, _groundLevel;
+    private readonly Vector3[] _means;
     private readonly Texture2D _atlas;
 
     public TerrainRenderer()
@@ -61,15 +65,23 @@ public sealed class TerrainRenderer : IDisposable
         // Nearest-mip sampling: half the texel reads of blending two mip levels, and the tiles are noisy
         // enough that the switch between levels does not show.
         Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
-        var means = TextureFactory.GroundMeans();
+        _means = TextureFactory.GroundMeans();
         unsafe
         {
-            fixed (Vector3* m = means)
-                Raylib.SetShaderValueV(_shader.Shader, Raylib.GetShaderLocation(_shader.Shader, "groundMean"), m, ShaderUniformDataType.Vec3, means.Length);
+            fixed (Vector3* m = _means)
+                Raylib.SetShaderValueV(_shader.Shader, Raylib.GetShaderLocation(_shader.Shader, "groundMean"), m, ShaderUniformDataType.Vec3, _means.Length);
         }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, _atlas);
+        _uniformShader = new LitShader(Shaders.TerrainVertex, Shaders.TerrainUniformFragment);
+        _groundCells = Raylib.GetShaderLocation(_uniformShader.Shader, "groundCells");
+        _groundOffset = Raylib.GetShaderLocation(_uniformShader.Shader, "groundOffset");
+        _groundShare = Raylib.GetShaderLocation(_uniformShader.Shader, "groundShare");
+        _groundLevel = Raylib.GetShaderLocation(_uniformShader.Shader, "groundLevel");
+        _uniformMaterial = Raylib.LoadMaterialDefault();
+        _uniformMaterial.Shader = _uniformShader.Shader;
+        Raylib.SetMaterialTexture(ref _uniformMaterial, MaterialMapIndex.Albedo, _atlas);
     }
 
     public int ChunkCount => _entries.Count;
@@ -126,6 +138,7 @@ public sealed class TerrainRenderer : IDisposable
             e.Version = chunk.Version;
             e.Full = Upload(chunk);
             e.Flat = PlanarChunk.Is(chunk);
+            e.Ground = PlanarChunk.HasUniformWeights(chunk) ? GroundOf(chunk) : null;
             (e.Min, e.Max) = RenderBox(chunk);
             UploadCount++;
         }
@@ -186,6 +199,7 @@ public sealed class TerrainRenderer : IDisposable
     public int Draw(in Frustum frustum, FrameLighting lighting)
     {
         _shader.Apply(lighting);
+        _uniformShader.Apply(lighting);
         if (_boxes.Length < _entries.Count) _boxes = new ChunkBox[_entries.Count * 2];
         for (var i = 0; i < _entries.Count; i++)
         {
@@ -209,10 +223,11 @@ public sealed class TerrainRenderer : IDisposable
             }
             var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
             if (item.Level > 0 && e.Pending[item.Level - 1] is not null) _coarseInProgress++;
-            _shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
+            var material = e.Ground is { } ground ? UseUniform(ground, e.Flat) : _material;
+            (e.Ground is null ? _shader : _uniformShader).UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;
             if (coarse) Rlgl.DisableBackfaceCulling();
-            mesh.Draw(_material, Matrix4x4.Identity);
+            mesh.Draw(material, Matrix4x4.Identity);
             if (coarse) Rlgl.EnableBackfaceCulling();
             triangles += mesh.TriangleCount;
             DrawnCount++;
@@ -226,6 +241,25 @@ public sealed class TerrainRenderer : IDisposable
             }
         }
         return triangles;
+    }
+
+    private Material UseUniform(in UniformGround ground, bool level)
+    {
+        Raylib.SetShaderValue(_uniformShader.Shader, _groundLevel, level ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_uniformShader.Shader, _groundCells, ground.Cells, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_uniformShader.Shader, _groundOffset, ground.Offset, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_uniformShader.Shader, _groundShare, ground.Share, ShaderUniformDataType.Vec3);
+        return _uniformMaterial;
+    }
+
+    /// <summary>The blend of the chunk's first vertex, which every vertex shares.</summary>
+    private UniformGround GroundOf(ITerrainChunk chunk)
+    {
+        Span<byte> w = stackalloc byte[8];
+        w.Clear();
+        if (chunk.Control0.Length >= 4) chunk.Control0[..4].CopyTo(w);
+        if (chunk.Control1.Length >= 4) chunk.Control1[..4].CopyTo(w[4..]);
+        return UniformGround.From(w, _means);
     }
 
     /// <summary>
@@ -291,6 +325,7 @@ public sealed class TerrainRenderer : IDisposable
         _byCoordinate.Clear();
         Raylib.UnloadTexture(_atlas);
         _shader.Dispose();
+        _uniformShader.Dispose();
     }
 
     private sealed class Entry : IDisposable
@@ -302,6 +337,7 @@ public sealed class TerrainRenderer : IDisposable
         public ITerrainChunk? Chunk;
         public GpuMesh? Full;
         public bool Flat;
+        public UniformGround? Ground;
         public readonly GpuMesh?[] Coarse = new GpuMesh?[CoarseLevels];
         public readonly bool[] Built = new bool[CoarseLevels];
         public readonly Task<(long Version, TerrainSimplifier Mesh)>?[] Pending = new Task<(long, TerrainSimplifier)>?[CoarseLevels];

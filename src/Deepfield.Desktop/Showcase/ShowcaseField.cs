@@ -16,7 +16,7 @@ public sealed class ShowcaseField : Component
         var box = new TerrainBox(new Vector3(-64, -24, -48), new Vector3(64, 12, 80));
         var field = new TerrainField(new ShowcaseGround(), new TerrainSettings { VoxelSize = 0.5f, WorldBounds = box, DiggableBounds = box });
         var go = ctx.CreateObject("Terrain");
-        return (ShowcaseField)go.AddComponent(new ShowcaseField { Field = field, Source = new TerrainFieldSource(field) });
+        return (ShowcaseField)go.AddComponent(new ShowcaseField { Field = field, Source = new TerrainFieldSource(field) { CoversWhileLoading = false } });
     }
 
     /// <summary>Ground height under (x, z), found by a ray straight down.</summary>

@@ -14,4 +14,7 @@ public interface ITerrainMeshSource
 
     /// <summary>True while chunks are still being generated or remeshed away from the main thread.</summary>
     bool Busy => false;
+
+    /// <summary>Whether the window covers this ground with the loading curtain until it is built (a game's field does; a demo need not).</summary>
+    bool CoversWhileLoading => true;
 }

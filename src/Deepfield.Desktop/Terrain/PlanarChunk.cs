@@ -22,8 +22,11 @@ public static class PlanarChunk
         var d0 = Vector3.Dot(n0, positions[0]);
         for (var i = 1; i < positions.Length; i++)
             if (Vector3.Dot(normals[i], n0) < NormalAgreement || MathF.Abs(Vector3.Dot(n0, positions[i]) - d0) > PlaneTolerance) return false;
-        return Uniform(chunk.Control0) && Uniform(chunk.Control1);
+        return HasUniformWeights(chunk);
     }
+
+    /// <summary>True when every vertex carries the first vertex's ground weights, within rounding.</summary>
+    public static bool HasUniformWeights(ITerrainChunk chunk) => Uniform(chunk.Control0) && Uniform(chunk.Control1);
 
     // Every vertex carries the first vertex's four weights, within rounding.
     private static bool Uniform(ReadOnlySpan<byte> weights)

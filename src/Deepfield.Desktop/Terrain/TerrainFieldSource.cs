@@ -14,6 +14,8 @@ public sealed class TerrainFieldSource(TerrainField field) : ITerrainMeshSource
 
     public bool Busy => Field.IsAsyncBusy;
 
+    public bool CoversWhileLoading { get; init; } = true;
+
     public void GetChunks(List<ITerrainChunk> chunks)
     {
         foreach (var mesh in Field.Meshes)
