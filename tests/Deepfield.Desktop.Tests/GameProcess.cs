@@ -7,13 +7,14 @@ internal static class GameProcess
 {
     public static (int Exit, string Output) Headless(IEnumerable<string> args, TimeSpan timeout) => Run(DotnetArgs(["--headless", .. args]), timeout);
 
-    public static (int Exit, string Output) Windowed(IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>Runs in a window, with <paramref name="environment"/> added to the game's environment.</summary>
+    public static (int Exit, string Output) Windowed(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dotnet = DotnetArgs(args);
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(dotnet, timeout);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(dotnet, timeout, environment: environment);
         if (!OnPath("xvfb-run"))
             Assert.Fail("there is no display and no xvfb-run: install xvfb, xauth and Mesa's GL drivers (libgl1-mesa-dri libglx-mesa0 libgl1) to run the window test");
-        return Run(["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. dotnet], timeout, "xvfb-run");
+        return Run(["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. dotnet], timeout, "xvfb-run", environment);
     }
 
     public static List<string> DotnetArgs(IEnumerable<string> args) => [Executable(), .. args];
@@ -29,10 +30,12 @@ internal static class GameProcess
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, tool)));
 
     /// <summary>Runs to the end; returns the exit code and the error output without the sound library's complaints about a missing device.</summary>
-    public static (int Exit, string Output) Run(List<string> args, TimeSpan timeout, string program = "dotnet")
+    public static (int Exit, string Output) Run(List<string> args, TimeSpan timeout, string program = "dotnet",
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();

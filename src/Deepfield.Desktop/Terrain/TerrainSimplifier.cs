@@ -96,10 +96,13 @@ public sealed class TerrainSimplifier
     private readonly Dictionary<(int, Vector3), int> _bottom = new();
     private readonly List<Vector3> _skirtPositions = new();
     private readonly List<int> _skirtTops = new();
+    private readonly List<(int From, int To)> _open = new();
+    private readonly HashSet<int> _passed = new();
 
     /// <summary>Hangs a skirt under every run of open edges that keeps one direction.</summary>
     private void Skirts(List<int> outIdx, int clusters, float depth)
     {
+        _open.Clear();
         _next.Clear();
         _incoming.Clear();
         _prev.Clear();
@@ -107,6 +110,7 @@ public sealed class TerrainSimplifier
         {
             if (e.Count != 1) continue;
             var (from, to) = e.From == a ? (a, b) : (b, a);
+            _open.Add((from, to));
             // A vertex where open edges branch keeps every edge its own skirt.
             _next[from] = _next.ContainsKey(from) ? -1 : to;
             _incoming[to] = _incoming.GetValueOrDefault(to) + 1;
@@ -115,25 +119,21 @@ public sealed class TerrainSimplifier
         _bottom.Clear();
         _skirtPositions.Clear();
         _skirtTops.Clear();
-        foreach (var (from, to) in _next)
+        _passed.Clear();
+        foreach (var (from, to) in _open)
         {
-            if (to < 0)
+            if (_next[from] < 0) Quad(outIdx, from, to, clusters, depth);
+            // A run starts at a vertex it cannot be merged through and passes over the straight ones after it.
+            else if (!Straight(from))
             {
-                foreach (var ((a, b), e) in _edges)
-                    if (e.Count == 1 && e.From == from) Quad(outIdx, from, a == from ? b : a, clusters, depth);
-                continue;
+                var end = to;
+                while (Straight(end) && _passed.Add(end)) end = _next[end];
+                Quad(outIdx, from, end, clusters, depth);
             }
-            // A run starts at a vertex its predecessor cannot be merged through; interior vertices are passed over.
-            if (Straight(from)) continue;
-            var end = to;
-            var steps = 0;
-            while (Straight(end) && steps++ < _next.Count) end = _next[end];
-            Quad(outIdx, from, end, clusters, depth);
         }
-        // Closed loops that are straight all round cannot exist; a loop of straight vertices could only come from
-        // rounding, and its edges then get a skirt each.
-        foreach (var (from, to) in _next)
-            if (to >= 0 && Straight(from) && LoopOfStraight(from)) Quad(outIdx, from, to, clusters, depth);
+        // A loop straight all round cannot exist; one that rounding makes so gets a skirt per edge.
+        foreach (var (from, to) in _open)
+            if (_next[from] == to && Straight(from) && !_passed.Contains(from)) Quad(outIdx, from, to, clusters, depth);
         var total = clusters + _skirtPositions.Count;
         Array.Resize(ref Positions, total);
         Array.Resize(ref Normals, total);
@@ -162,25 +162,14 @@ public sealed class TerrainSimplifier
             && Vector3.Dot(Normals[from], Normals[v]) > 0.9999f && Vector3.Dot(Normals[v], Normals[to]) > 0.9999f;
     }
 
-    private bool LoopOfStraight(int start)
-    {
-        var v = start;
-        for (var steps = 0; steps <= _next.Count; steps++)
-        {
-            if (!Straight(v)) return false;
-            v = _next[v];
-            if (v == start) return true;
-        }
-        return false;
-    }
-
     private void Quad(List<int> outIdx, int a, int b, int clusters, float depth)
     {
-        int a2 = Bottom(a, Inward(a), clusters, depth), b2 = Bottom(b, Inward(b), clusters, depth);
+        Vector3 inA = Inward(a), inB = Inward(b);
+        int a2 = Bottom(a, inA, clusters, depth), b2 = Bottom(b, inB, clusters, depth);
         outIdx.AddRange([a, b, b2, a, b2, a2]);
         // Where that reaches off the vertical, a second skirt hangs straight down as well: at the corners where
         // three chunks meet, a slit the first leaves open is closed by this one.
-        if (Vector3.Dot(Inward(a), -Vector3.UnitY) > 0.95f && Vector3.Dot(Inward(b), -Vector3.UnitY) > 0.95f) return;
+        if (-inA.Y > 0.95f && -inB.Y > 0.95f) return;
         a2 = Bottom(a, -Vector3.UnitY, clusters, depth);
         b2 = Bottom(b, -Vector3.UnitY, clusters, depth);
         outIdx.AddRange([a, b, b2, a, b2, a2]);
