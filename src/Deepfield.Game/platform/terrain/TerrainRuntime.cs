@@ -24,11 +24,15 @@ public sealed class TerrainRuntime : Component
     /// </summary>
     public bool Persistent = true;
 
-    private const int FramesBetweenReleases = 10;
+    /// <summary>
+    /// Chunks brought back and chunks sent to the spill area per frame. Each is a file read or write of well under a
+    /// millisecond: one of each every frame keeps up with a rope flight's worth of ground, where eight every tenth
+    /// frame made that frame long.
+    /// </summary>
+    private const int ReleaseBudget = 1;
 
     private Vector3 _lastMeshCentre = new(float.NaN);
     private bool _persistWhenIdle;
-    private int _framesToRelease;
     private TerrainSaveLink? _saveLink;
 
     private bool InGameSave => _saveLink is not null && Context.Saves.Bulk == _saveLink && Context.Saves.IsActive;
@@ -99,13 +103,9 @@ public sealed class TerrainRuntime : Component
             var p = Follow.Position;
             // Re-queue meshing only once the player has walked a fair way from where it was last asked for.
             var recentre = !(Vector3.DistanceSquared(p, _lastMeshCentre) < 64f);
-            // Far ground leaves memory a few chunks a time (meshes go, edits wait in the spill area), and what is
+            // Far ground leaves memory a chunk a frame (meshes go, edits wait in the spill area), and what is
             // near comes back before anything is meshed there.
-            if (Persistent && (recentre || --_framesToRelease <= 0))
-            {
-                _framesToRelease = FramesBetweenReleases;
-                Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory);
-            }
+            if (Persistent) Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory, ReleaseBudget);
             if (recentre)
             {
                 if (!Context.Options.Headless) Field.GenerateAround(p, MeshRadius);
