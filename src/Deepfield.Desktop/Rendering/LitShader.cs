@@ -11,6 +11,7 @@ public sealed unsafe class LitShader : IDisposable
     private readonly Vector4[] _posScratch = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _colourScratch = new Vector4[Shaders.MaxLights];
     private int _lastMask = -1;
+    private Vector3? _lastEmissive;
 
     public LitShader(string vertex, string fragment)
     {
@@ -40,6 +41,7 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _daylight, f.Daylight, ShaderUniformDataType.Vec3);
         _lastMask = -1;
+        _lastEmissive = null;
         UseLights(f, (1 << f.LightCount) - 1);
         Raylib.SetShaderValue(Shader, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
@@ -68,7 +70,10 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Sets the emissive term for the next draws (objects only).</summary>
     public void SetEmissive(Vector3 emissive)
     {
-        if (_emissive >= 0) Raylib.SetShaderValue(Shader, _emissive, emissive, ShaderUniformDataType.Vec3);
+        // Most objects glow with nothing: setting the same value again costs a software rasteriser a revalidation.
+        if (_emissive < 0 || _lastEmissive == emissive) return;
+        _lastEmissive = emissive;
+        Raylib.SetShaderValue(Shader, _emissive, emissive, ShaderUniformDataType.Vec3);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -56,6 +56,7 @@ public sealed class TerrainRenderer : IDisposable
     private readonly LitShader _uniformShader;
     private readonly int _groundCells, _groundBlend, _groundShare, _groundLevel, _groundFirstMean, _groundSecondMean;
     private readonly Vector3[] _means;
+    private (UniformGround Ground, bool Level)? _lastGround;
     private readonly Texture2D _atlas;
 
     public TerrainRenderer()
@@ -202,6 +203,7 @@ public sealed class TerrainRenderer : IDisposable
     {
         _shader.Apply(lighting);
         _uniformShader.Apply(lighting);
+        _lastGround = null;
         if (_boxes.Length < _entries.Count) _boxes = new ChunkBox[_entries.Count * 2];
         for (var i = 0; i < _entries.Count; i++)
         {
@@ -247,6 +249,9 @@ public sealed class TerrainRenderer : IDisposable
 
     private Material UseUniform(in UniformGround ground, bool level)
     {
+        // Neighbouring chunks of one lawn share their blend: a software rasteriser revalidates on every uniform set.
+        if (_lastGround == (ground, level)) return _uniformMaterial;
+        _lastGround = (ground, level);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundLevel, level ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundCells, ground.Cells, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundBlend, ground.Blend, ShaderUniformDataType.Vec3);
