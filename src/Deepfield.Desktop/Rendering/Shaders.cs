@@ -156,6 +156,12 @@ public static class Shaders
             return fract(52.9829 * fract(dot(cell, vec2(0.0671106, 0.00583715))));
         }
 
+        // Whether this texel shows the second of a pair of grounds rather than the first, with its share as the odds.
+        bool readsSecond(float dither, float first, float second)
+        {
+            return fract(dither * 7.31 + 0.43) * (first + second) < second;
+        }
+
         // One ground's texel, with the coming projection faded in near a change of axis. The fade picks one of
         // the two projections per texel, with the fade as the odds, rather than reading and mixing both: on a
         // software rasteriser both sides of a branch are paid for at every pixel, and over noisy ground the
@@ -210,7 +216,7 @@ public static class Shaders
             // The detail is one ground's texel, the second's with its share of the pair as the odds: scattered per
             // texel over the smooth blend of mean colours, the two read as one mixed ground at half the reads.
             float dither = groundDither(uv, lod);
-            bool second = fract(dither * 7.31 + 0.43) * (w1 + w2) < w2;
+            bool second = readsSecond(dither, w1, w2);
             vec2 cell = second ? cells.zw : cells.xy;
             vec3 mean = second ? mean2 : mean1;
             vec3 c = base + (w1 + w2) * (groundTexel(cell, uv, uv2, fade, dither, lod, margin) - mean);
@@ -238,20 +244,18 @@ public static class Shaders
         uniform vec3 groundFirstMean; // and the mean colours of the two grounds read
         uniform vec3 groundSecondMean;
         uniform vec3 groundShare; // the two textures' shares, and the grass's
-        uniform float groundLevel; // 1 for a chunk that is one level plane
         out vec4 finalColor;
         """ + GroundSampling + """
 
         void main()
         {
-            vec2 uv; float lod; float margin; vec2 uv2 = vec2(0.0); float fade = 0.0;
+            vec2 uv; float lod; float margin; vec2 uv2;
             groundLookup(worldPos, worldNormal, uv, lod, margin);
-            // A level chunk never changes projection: its pixels skip the fade's work.
-            if (groundLevel < 0.5) fade = projectionFade(worldPos, worldNormal, uv2);
+            float fade = projectionFade(worldPos, worldNormal, uv2);
             // As in the blending shader, one texel per pixel, of either ground with its share as the odds.
             float dither = groundDither(uv, lod);
             float pair = groundShare.x + groundShare.y;
-            bool second = fract(dither * 7.31 + 0.43) * pair < groundShare.y;
+            bool second = readsSecond(dither, groundShare.x, groundShare.y);
             vec3 c = groundBlend + pair * (groundTexel(second ? groundCells.zw : groundCells.xy, uv, uv2, fade, dither, lod, margin)
                 - (second ? groundSecondMean : groundFirstMean));
             c *= mownStripes(worldPos, groundShare.z);

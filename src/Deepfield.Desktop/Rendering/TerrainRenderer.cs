@@ -54,9 +54,9 @@ public sealed class TerrainRenderer : IDisposable
     private Material _uniformMaterial;
     private readonly LitShader _shader;
     private readonly LitShader _uniformShader;
-    private readonly int _groundCells, _groundBlend, _groundShare, _groundLevel, _groundFirstMean, _groundSecondMean;
+    private readonly int _groundCells, _groundBlend, _groundShare, _groundFirstMean, _groundSecondMean;
     private readonly Vector3[] _means;
-    private (UniformGround Ground, bool Level)? _lastGround;
+    private UniformGround? _lastGround;
     private readonly Texture2D _atlas;
 
     public TerrainRenderer()
@@ -81,7 +81,6 @@ public sealed class TerrainRenderer : IDisposable
         _groundFirstMean = Raylib.GetShaderLocation(_uniformShader.Shader, "groundFirstMean");
         _groundSecondMean = Raylib.GetShaderLocation(_uniformShader.Shader, "groundSecondMean");
         _groundShare = Raylib.GetShaderLocation(_uniformShader.Shader, "groundShare");
-        _groundLevel = Raylib.GetShaderLocation(_uniformShader.Shader, "groundLevel");
         _uniformMaterial = Raylib.LoadMaterialDefault();
         _uniformMaterial.Shader = _uniformShader.Shader;
         Raylib.SetMaterialTexture(ref _uniformMaterial, MaterialMapIndex.Albedo, _atlas);
@@ -227,7 +226,7 @@ public sealed class TerrainRenderer : IDisposable
             }
             var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
             if (item.Level > 0 && e.Pending[item.Level - 1] is not null) _coarseInProgress++;
-            var material = e.Ground is { } ground ? UseUniform(ground, e.Flat) : _material;
+            var material = e.Ground is { } ground ? UseUniform(ground) : _material;
             (e.Ground is null ? _shader : _uniformShader).UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;
             if (coarse) Rlgl.DisableBackfaceCulling();
@@ -247,12 +246,11 @@ public sealed class TerrainRenderer : IDisposable
         return triangles;
     }
 
-    private Material UseUniform(in UniformGround ground, bool level)
+    private Material UseUniform(in UniformGround ground)
     {
         // Neighbouring chunks of one lawn share their blend: a software rasteriser revalidates on every uniform set.
-        if (_lastGround == (ground, level)) return _uniformMaterial;
-        _lastGround = (ground, level);
-        Raylib.SetShaderValue(_uniformShader.Shader, _groundLevel, level ? 1f : 0f, ShaderUniformDataType.Float);
+        if (_lastGround == ground) return _uniformMaterial;
+        _lastGround = ground;
         Raylib.SetShaderValue(_uniformShader.Shader, _groundCells, ground.Cells, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundBlend, ground.Blend, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundFirstMean, ground.FirstMean, ShaderUniformDataType.Vec3);
