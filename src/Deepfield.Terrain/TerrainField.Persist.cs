@@ -7,6 +7,9 @@ public sealed partial class TerrainField
     private PersistWriter? writer;
     private string? persistDirectory;
 
+    private static readonly Lock preparedGate = new();
+    private static PreparedLoad? prepared;
+
     private PersistWriter Writer => writer ??= new PersistWriter(voxelSize, settings.Log);
     private readonly List<(string Path, string Reason)> unreadable = [];
 
@@ -67,6 +70,7 @@ public sealed partial class TerrainField
     public int LoadAll(string dataDirectory, Vector3? near = null, float nearRadius = 0)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        var ahead = TakePrepared(dataDirectory, near, nearRadius);
         unreadable.Clear();
         if (!TryTerrainDirectory(dataDirectory, out string dir)) return 0;
         CompleteAsync();
@@ -78,11 +82,14 @@ public sealed partial class TerrainField
         string manifestPath = Path.Combine(dir, ManifestFile.Name);
         TryDeleteLeftover(Path.Combine(dir, ManifestFile.TempName));
         List<ManifestFile.Entry>? entries = null;
+        RegionLoad[]? readAhead = null;
         if (File.Exists(manifestPath))
         {
             try
             {
-                entries = ManifestFile.Parse(File.ReadAllBytes(manifestPath), out gen, out float savedVoxel);
+                var bytes = File.ReadAllBytes(manifestPath);
+                entries = ManifestFile.Parse(bytes, out gen, out float savedVoxel);
+                if (ahead?.Manifest is { } seen && seen.AsSpan().SequenceEqual(bytes)) readAhead = ahead.Regions;
                 if (savedVoxel != voxelSize)
                 {
                     Log($"Terrain: {manifestPath} was saved with voxel size {savedVoxel}, not {voxelSize}; not loaded.");
@@ -107,7 +114,7 @@ public sealed partial class TerrainField
             Log($"Terrain: no save index in {dir}; rebuilt from {entries.Count} region files.");
         }
         if (entries != null)
-            restored = LoadRegions(dir, entries, loaded, near, nearRadius);
+            restored = LoadRegions(readAhead ?? PreparedLoad.ReadRegions(dir, entries, near, nearRadius, voxelSize, AllCores), loaded);
         Writer.Adopt(dir, gen, loaded);
         persistDirectory = dir;
         return restored;
@@ -161,19 +168,61 @@ public sealed partial class TerrainField
         }
     }
 
-    private int LoadRegions(string dir, List<ManifestFile.Entry> entries, Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)> loaded,
-        Vector3? near, float nearRadius)
+    /// <summary>
+    /// Starts reading the save under <c>&lt;dataDirectory&gt;/terrain/</c> on a worker thread, so that a later
+    /// <see cref="LoadAll"/> of the same folder, centre and radius finds its files read and its near chunks unpacked
+    /// (a title screen calls it while it waits). Only the newest preparation is kept; a save written in between makes
+    /// the load read afresh.
+    /// </summary>
+    public static void PrepareLoad(string dataDirectory, Vector3 near, float nearRadius, float voxelSize)
     {
-        // Read, check and decompress on all cores; the field itself is changed on this thread only.
-        var regions = new RegionLoad[entries.Count];
-        Parallel.For(0, entries.Count, i => regions[i] = RegionLoad.Read(dir, entries[i]));
-        var work = new List<(RegionLoad Region, int Record)>();
-        foreach (var r in regions)
-            if (r.Error == null)
-                for (int k = 0; k < r.Records!.Count; k++)
-                    if (near is not { } at || IsNear(r.Records[k].Coord, at, nearRadius)) work.Add((r, k));
-        Parallel.For(0, work.Count, i => work[i].Region.Decode(work[i].Record));
+        string dir;
+        try
+        {
+            dir = Path.GetFullPath(Path.Combine(dataDirectory, "terrain"));
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return; // the load reports it
+        }
+        var load = PreparedLoad.Start(dir, near, nearRadius, voxelSize);
+        lock (preparedGate) prepared = load;
+    }
 
+    /// <summary>Lets go of a preparation no load took.</summary>
+    public static void ForgetPreparedLoad()
+    {
+        lock (preparedGate) prepared = null;
+    }
+
+    // Read, check and decompress on all cores; the field itself is changed on the main thread only.
+    private static readonly ParallelOptions AllCores = new();
+
+    private static readonly TimeSpan PreparedWait = TimeSpan.FromSeconds(10);
+
+    private PreparedLoad? TakePrepared(string dataDirectory, Vector3? near, float nearRadius)
+    {
+        PreparedLoad? load;
+        lock (preparedGate)
+        {
+            load = prepared;
+            prepared = null;
+        }
+        if (load is null || near is not { } at || !TryTerrainDirectory(dataDirectory, out string dir) || !load.Matches(dir, at, nearRadius, voxelSize))
+            return null;
+        // Still running means it started just now: what is left of it is no more than reading afresh.
+        try
+        {
+            return load.Work.Wait(PreparedWait) ? load : null;
+        }
+        catch (AggregateException)
+        {
+            return null; // read afresh, which meets the same fault in the open
+        }
+    }
+
+    private int LoadRegions(RegionLoad[] regions, Dictionary<TerrainChunkCoord, (ManifestFile.Entry, List<ChunkRecord>)> loaded)
+    {
         int restored = 0;
         var touched = new HashSet<TerrainChunkCoord>();
         foreach (var r in regions)

@@ -76,7 +76,9 @@ public sealed partial class TerrainField
     }
 
     // Near: within the radius across, and within it plus half a chunk up or down (chunk centres).
-    private bool IsNear(TerrainChunkCoord c, Vector3 centre, float radius)
+    private bool IsNear(TerrainChunkCoord c, Vector3 centre, float radius) => IsNear(c, centre, radius, voxelSize);
+
+    internal static bool IsNear(TerrainChunkCoord c, Vector3 centre, float radius, float voxelSize)
     {
         float chunkWorld = 32 * voxelSize;
         float dx = ((c.X + 0.5f) * chunkWorld) - centre.X, dz = ((c.Z + 0.5f) * chunkWorld) - centre.Z;

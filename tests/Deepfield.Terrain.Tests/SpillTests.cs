@@ -126,6 +126,38 @@ public sealed class SpillTests : IDisposable
         Assert.Equal(full.StoredVoxelBytes(), near.StoredVoxelBytes());
     }
 
+    [Theory]
+    [InlineData("as prepared")]
+    [InlineData("saved again after preparing")]
+    [InlineData("loaded with another radius")]
+    public void ALoadReadAheadGivesWhatAFreshLoadGivesAndNeverAnOlderSave(string between)
+    {
+        string dir = Path.Combine(root, "ahead");
+        using var saved = Make();
+        DigAt(saved, West);
+        DigAt(saved, East);
+        saved.PersistAll(dir);
+        saved.FlushPersist();
+
+        TerrainField.PrepareLoad(dir, East, 8, 0.25f);
+        float radius = 8;
+        if (between == "saved again after preparing")
+        {
+            saved.Edit(Fields.Dig(East + new Vector3(1, 0, 1), 2f));
+            saved.PersistAll(dir);
+            saved.FlushPersist();
+        }
+        if (between == "loaded with another radius") radius = 20;
+
+        using var ahead = Make();
+        int restored = ahead.LoadAll(dir, East, radius);
+        using var fresh = Make();
+        Assert.Equal(fresh.LoadAll(dir, East, radius), restored);
+        Assert.Equal(fresh.StoredVoxelBytes(), ahead.StoredVoxelBytes());
+        Assert.Equal(fresh.SpilledChunkCount, ahead.SpilledChunkCount);
+        Assert.Equal(Fields.Sample(saved, East - new Vector3(4), East + new Vector3(4)), Fields.Sample(ahead, East - new Vector3(4), East + new Vector3(4)));
+    }
+
     [Fact]
     public void RoundTripsReuseTheSpilledBricksAndKeepNoMoreThanTheBound()
     {

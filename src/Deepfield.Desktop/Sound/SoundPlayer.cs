@@ -76,7 +76,8 @@ public sealed unsafe class SoundPlayer : IDisposable
         {
             var source = sources[i];
             _live.Add(source);
-            if (source.Clip is null) continue;
+            // A clip still being composed is started once it is made, from its beginning.
+            if (source.Clip is null || !source.Clip.IsReady) continue;
             if (!_voices.TryGetValue(source, out var voice) || voice.Clip != source.Clip)
             {
                 if (voice is not null) Raylib.UnloadSoundAlias(voice.Sound);
@@ -123,6 +124,7 @@ public sealed unsafe class SoundPlayer : IDisposable
         HoldOneShots(mixer);
         while (mixer.TryDequeueOneShot(out var shot))
         {
+            if (!shot.Clip.IsReady) continue; // too late to be worth hearing once made
             var voices = OneShotsOf(shot.Clip);
             _nextOneShot.TryGetValue(shot.Clip, out var n);
             _nextOneShot[shot.Clip] = (n + 1) % OneShotVoices;

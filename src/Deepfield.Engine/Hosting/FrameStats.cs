@@ -25,6 +25,8 @@ public sealed class FrameStats
     private double _frameTerrainMs;
     private bool _terrainReported;
     private long _peakManaged;
+    private double _minuteMaxAtSeconds;
+    private TimeSpan _pauseAtMinuteStart = GC.GetTotalPauseDuration();
     private readonly List<(string Name, string Json)> _sections = new();
 
     public int Frames => (int)_gameLoop.Count;
@@ -36,6 +38,7 @@ public sealed class FrameStats
     public void AddGameLoop(double ms, double frameSeconds = 1.0 / 60)
     {
         _gameLoop.Add(ms);
+        if (ms > _minute.Max || _minute.Count == 0) _minuteMaxAtSeconds = _gameSeconds;
         _minute.Add(ms);
         var afterFirstMinute = _minutes.Count > 0;
         if (afterFirstMinute) _afterFirstMinute.Add(ms);
@@ -75,8 +78,25 @@ public sealed class FrameStats
     {
         var managed = GC.GetTotalMemory(false);
         _peakManaged = Math.Max(_peakManaged, managed);
-        _minutes.Add(new MinuteFigures(_minutes.Count + 1, (int)_minute.Count, _minute.Percentile(0.99), _minute.Max, managed, Environment.WorkingSet));
+        var pause = GC.GetTotalPauseDuration();
+        _minutes.Add(new MinuteFigures(_minutes.Count + 1, (int)_minute.Count, _minute.Percentile(0.99), _minute.Max, managed, Environment.WorkingSet)
+        {
+            MaxAtSeconds = _minuteMaxAtSeconds,
+            LiveManagedBytes = LiveManagedBytes(),
+            CollectorPauseMs = (pause - _pauseAtMinuteStart).TotalMilliseconds,
+        });
+        _pauseAtMinuteStart = pause;
         _minute.Clear();
+    }
+
+    // The heap as the newest full collection left it: what is still referenced, without the garbage that comes
+    // and goes between collections, so growth over a long run reads apart from the collector's swings.
+    private static long LiveManagedBytes()
+    {
+        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var background = GC.GetGCMemoryInfo(GCKind.Background);
+        var newest = blocking.Index >= background.Index ? blocking : background;
+        return newest.Index == 0 ? 0 : newest.HeapSizeBytes - newest.FragmentedBytes;
     }
 
     public float GameLoopMedian => _gameLoop.Percentile(0.5);
@@ -114,7 +134,9 @@ public sealed class FrameStats
         {
             var m = _minutes[i];
             sb.Append(CultureInfo.InvariantCulture,
-                $"    {{\"minute\": {m.Minute}, \"frames\": {m.Frames}, \"p99Ms\": {Num(m.P99Ms)}, \"maxMs\": {Num(m.MaxMs)}, \"managedBytes\": {m.ManagedBytes}, \"processBytes\": {m.ProcessBytes}}}");
+                $"    {{\"minute\": {m.Minute}, \"frames\": {m.Frames}, \"p99Ms\": {Num(m.P99Ms)}, \"maxMs\": {Num(m.MaxMs)}, \"maxAtSeconds\": {m.MaxAtSeconds:0.##}, ");
+            sb.Append(CultureInfo.InvariantCulture,
+                $"\"collectorPauseMs\": {m.CollectorPauseMs:0.#}, \"managedBytes\": {m.ManagedBytes}, \"liveManagedBytes\": {m.LiveManagedBytes}, \"processBytes\": {m.ProcessBytes}}}");
             sb.Append(i + 1 < _minutes.Count ? ",\n" : "\n");
         }
         return sb.Append("  ]").ToString();
@@ -129,5 +151,13 @@ public sealed class FrameStats
     private static string Num(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }
 
-/// <summary>One minute of game time: frame count, 99th percentile and longest game-loop frame, memory at its end.</summary>
-public readonly record struct MinuteFigures(int Minute, int Frames, float P99Ms, float MaxMs, long ManagedBytes, long ProcessBytes);
+/// <summary>
+/// One minute of game time: frame count, 99th percentile and longest game-loop frame (and the game time it began),
+/// the collector's pauses within it, and memory at its end.
+/// </summary>
+public readonly record struct MinuteFigures(int Minute, int Frames, float P99Ms, float MaxMs, long ManagedBytes, long ProcessBytes)
+{
+    public double MaxAtSeconds { get; init; }
+    public double CollectorPauseMs { get; init; }
+    public long LiveManagedBytes { get; init; }
+}

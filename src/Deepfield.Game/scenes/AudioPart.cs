@@ -16,7 +16,6 @@ internal static class AudioPart
         engine.CreateObject("Button Clicks", ctx.Root?.Transform).AddComponent<ButtonClickBinder>();
         if (Audio_Manager.Instance is not null) return;
 
-        MusicClips.ComposeAhead();
         var go = engine.CreateObject(nameof(Audio_Manager));
         go.AddComponent(new Audio_Manager
         {

@@ -26,6 +26,9 @@ public static class Env1Field
     /// </summary>
     public const float DiggableFloor = -20000f;
 
+    /// <summary>The ground within this of the player is kept meshed.</summary>
+    public const float MeshRadius = 72f;
+
     /// <summary>Physics layers of the ground and of the walkways.</summary>
     public const int TerrainLayer = 8;
     public const int WalkwayLayer = 9;
@@ -52,7 +55,7 @@ public static class Env1Field
                 WorldBounds = new TerrainBox(new Vector3(-96f, DiggableFloor - 8f, -96f), new Vector3(96f, 24f, 96f)),
                 DiggableBounds = new TerrainBox(new Vector3(-FieldHalfSize, DiggableFloor, -FieldHalfSize), new Vector3(FieldHalfSize, SurfaceY + 4f, FieldHalfSize)),
             },
-            MeshRadius = 72f,
+            MeshRadius = MeshRadius,
         };
         terrainObject.AddComponent(terrain);
         ctx.Share(terrain);

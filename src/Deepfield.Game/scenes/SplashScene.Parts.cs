@@ -10,5 +10,6 @@ public static partial class SplashScene
         QuickOptionsPart.Build,
         SplashTipsPart.Build,
         SplashSettingsPart.Build,
+        FieldPreloadPart.Build,
     ];
 }

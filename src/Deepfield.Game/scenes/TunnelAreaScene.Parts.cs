@@ -6,5 +6,6 @@ public static partial class TunnelAreaScene
     internal static readonly Action<SceneContext>[] Parts =
     [
         TunnelPart.Build,
+        FieldPreloadPart.Build,
     ];
 }

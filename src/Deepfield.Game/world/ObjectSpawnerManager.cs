@@ -63,8 +63,15 @@ public sealed class ObjectSpawnerManager : Component
     /// <summary>Buried objects made (or released) per frame while areas fill and empty, so no frame carries a whole area.</summary>
     public int ObjectsPerFrame = 24;
 
+    /// <summary>
+    /// Far areas whose spacing rejections are worked out per frame after start. The rejected keys of an area depend
+    /// only on the seed and that area's own removals, so doing them a few frames late gives the same keys.
+    /// </summary>
+    public int FarAreasPerFrame = 2;
+
     private RemovedItemsFile? _removedFile;
     private readonly AreaPopulation _population = new();
+    private readonly List<int> _rejectionsOwed = new();
 
     private WorldSeedFile? _seedFile;
     private WorldSeedRecord? _storedWorld;
@@ -98,12 +105,34 @@ public sealed class ObjectSpawnerManager : Component
         player ??= Context.FindObjectOfType<SpawnNewAreaHandler>(includeInactive: true)?.Transform;
         for (var areaIndex = 0; areaIndex < spawnedAreaCount; areaIndex++)
             SpawnNewArea(SpawnAreaStartPos + newSpawnAreaOffset * areaIndex, areaIndex);
+        // Nearest first, taken from the end.
+        var at = (int)(((long)NearAreas().Low + NearAreas().High) / 2);
+        _rejectionsOwed.Sort((a, b) => Math.Abs(b - at).CompareTo(Math.Abs(a - at)));
         // What is near the player at start is there in the first frame; the rest follows the player.
         _population.Drain(this, int.MaxValue);
     }
 
+    /// <summary>True once every area's spacing rejections are in <see cref="removedIndices"/>.</summary>
+    public bool AllRejectionsRecorded => _rejectionsOwed.Count == 0;
+
+    private void RecordOwedRejections(int budget)
+    {
+        for (; budget > 0 && _rejectionsOwed.Count > 0; budget--)
+        {
+            var k = _rejectionsOwed[^1];
+            _rejectionsOwed.RemoveAt(_rejectionsOwed.Count - 1);
+            if (_population.IsPopulated(k)) continue; // its fill drew the same placements
+            savedObjects.Clear();
+            savedMysteryObjects.Clear();
+            GenerateObjects(activeSpawnAreas[k].SpawnAreaCollider!, k);
+        }
+        savedObjects.Clear();
+        savedMysteryObjects.Clear();
+    }
+
     protected override void Update()
     {
+        RecordOwedRejections(FarAreasPerFrame);
         if (player is null) return;
         var (low, high) = NearAreas();
         for (var k = 0; k < activeSpawnAreas.Count; k++)
@@ -245,7 +274,7 @@ public sealed class ObjectSpawnerManager : Component
         activeSpawnAreas.Add(newSpawnArea);
         if (player is null) Populate(areaIndex, now: true);
         else if (!far) Populate(areaIndex, now: false);
-        else GenerateObjects(newCollider, areaIndex); // the spacing rejections it records match a full build's
+        else _rejectionsOwed.Add(areaIndex); // recorded a few a frame: the same keys a full build records
         savedObjects.Clear();
         savedMysteryObjects.Clear();
     }
@@ -297,11 +326,13 @@ public sealed class ObjectSpawnerManager : Component
     public Vector3 GetRandomPositionInsideCollider(SpawnAreaVolume collider, PlacementRandom rand, float depthPercentage)
     {
         var p = Math.Clamp(depthPercentage, 0f, 1f);
+        // The box does not move while its objects are placed: its size, centre and bounds are read once.
+        var size = collider.WorldSize;
+        var c = collider.Transform.Position;
+        var half = size / 2f;
+        var bounds = collider.WorldBounds();
         for (var attempt = 0; attempt < PositionAttempts; attempt++)
         {
-            var size = collider.WorldSize;
-            var c = collider.Transform.Position;
-            var half = size / 2f;
             var r1 = rand.NextDouble();
             var r2 = rand.NextDouble();
             float y;
@@ -318,16 +349,17 @@ public sealed class ObjectSpawnerManager : Component
             var x = c.X - half.X + (float)(r1 * size.X);
             var z = c.Z - half.Z + (float)(r2 * size.Z);
             var candidate = new Vector3(x, y, z);
-            if (IsPointInsideCollider(collider, candidate)) return candidate;
+            if (IsInside(bounds, candidate)) return candidate;
         }
-        var (min, max) = collider.WorldBounds();
-        return (min + max) / 2f;
+        return (bounds.Min + bounds.Max) / 2f;
     }
 
     /// <summary>Inside the box's world bounds, grown by 0.005 on each side so points on a face count.</summary>
-    public static bool IsPointInsideCollider(SpawnAreaVolume col, Vector3 point)
+    public static bool IsPointInsideCollider(SpawnAreaVolume col, Vector3 point) => IsInside(col.WorldBounds(), point);
+
+    private static bool IsInside((Vector3 Min, Vector3 Max) bounds, Vector3 point)
     {
-        var (min, max) = col.WorldBounds();
+        var (min, max) = bounds;
         var grow = new Vector3(0.005f);
         min -= grow;
         max += grow;

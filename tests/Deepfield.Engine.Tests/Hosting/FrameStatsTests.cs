@@ -20,6 +20,7 @@ public class FrameStatsTests
         Assert.Equal(2, stats.Minutes.Count); // the half minute at the end is not closed
         Assert.Equal([120, 120], stats.Minutes.Select(m => m.Frames));
         Assert.Equal([400f, 30f], stats.Minutes.Select(m => m.MaxMs));
+        Assert.Equal([0d, 100d], stats.Minutes.Select(m => m.MaxAtSeconds)); // frame 200 starts at 200 × 0.5 s
         Assert.All(stats.Minutes, m => Assert.True(m.ManagedBytes > 0 && m.ProcessBytes > 0));
 
         using var json = JsonDocument.Parse(stats.ToJson());
@@ -31,6 +32,8 @@ public class FrameStatsTests
         Assert.Equal(5, root.GetProperty("gameLoopExceptTerrainAfterFirstMinuteMs").GetProperty("max").GetSingle());
         Assert.Equal(2, root.GetProperty("minutes").GetArrayLength());
         Assert.Equal(30, root.GetProperty("minutes")[1].GetProperty("maxMs").GetSingle());
+        Assert.Equal(100, root.GetProperty("minutes")[1].GetProperty("maxAtSeconds").GetDouble());
+        Assert.True(root.GetProperty("minutes")[1].GetProperty("collectorPauseMs").GetDouble() >= 0);
     }
 
     [Theory]

@@ -44,10 +44,16 @@ public sealed class AreaStreamingTests
                    s.player = player;
                }))
         {
-            // The first frame holds only the areas near the player, and already every spacing rejection.
+            // The first frame holds only the areas near the player; the far areas' spacing rejections follow a few a
+            // frame, and removed_items.json ends with the keys of a full build.
             Assert.Equal(Areas, spawner.activeSpawnAreas.Count);
             Assert.All(SpawnerFixture.Buried(spawner), o => Assert.InRange(o.areaIndex, 0, spawner.AreasKeptAroundPlayer));
+            Assert.False(spawner.AllRejectionsRecorded);
+            for (var frame = 0; frame < Areas && !spawner.AllRejectionsRecorded; frame++) host.Step();
+            Assert.True(spawner.AllRejectionsRecorded);
             Assert.Equal(fullRemoved, spawner.removedIndices);
+            spawner.FlushRemovedIndices();
+            Assert.Equal(fullRemoved, RecordJson.Deserialize<RemovedData>(File.ReadAllText(lazyFixture.RemovedFile)).removedIndicesList.ToHashSet());
 
             var seen = new Dictionary<string, (string, Vector3)>();
             var mostAtOnce = 0;

@@ -163,11 +163,18 @@ public static class SoundClips
         new(() => RenderLoop(name, loopSeconds, peak, build));
 
     /// <summary>Renders a seamless loop now.</summary>
-    public static AudioClip RenderLoop(string name, float loopSeconds, float peak, Action<SoundSynth> build)
+    public static AudioClip RenderLoop(string name, float loopSeconds, float peak, Action<SoundSynth> build) =>
+        new(name, LoopSamples(name, loopSeconds, peak, build), SoundSynth.SampleRate);
+
+    /// <summary>Starts rendering a seamless loop on a worker thread; the clip's length is known at once.</summary>
+    public static AudioClip RenderLoopAside(string name, float loopSeconds, float peak, Action<SoundSynth> build) =>
+        AudioClip.ComposedAside(name, SoundSynth.FoldedLength(loopSeconds), SoundSynth.SampleRate, 1, () => LoopSamples(name, loopSeconds, peak, build));
+
+    private static float[] LoopSamples(string name, float loopSeconds, float peak, Action<SoundSynth> build)
     {
         var synth = new SoundSynth(loopSeconds * 1.1f, StableSeed(name));
         build(synth);
-        return new AudioClip(name, SoundSynth.Normalise(synth.Folded(loopSeconds), peak), SoundSynth.SampleRate);
+        return SoundSynth.Normalise(synth.Folded(loopSeconds), peak);
     }
 
     internal static uint StableSeed(string name)

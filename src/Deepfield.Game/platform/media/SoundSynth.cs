@@ -142,11 +142,14 @@ public sealed class SoundSynth
     /// </summary>
     public float[] Folded(float loopSeconds)
     {
-        var n = Math.Min(Samples.Length, Math.Max(1, (int)(loopSeconds * SampleRate)));
+        var n = Math.Min(Samples.Length, FoldedLength(loopSeconds));
         var loop = new float[n];
         for (var i = 0; i < Samples.Length; i++) loop[i % n] += Samples[i];
         return loop;
     }
+
+    /// <summary>Samples in a loop of this length (a synth rendered at least that long folds onto exactly these).</summary>
+    public static int FoldedLength(float loopSeconds) => Math.Max(1, (int)(loopSeconds * SampleRate));
 
     /// <summary>The frequency of a note counted in semitones from the A at 440 Hz.</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);

@@ -39,6 +39,11 @@ public sealed class TerrainRuntime : Component
 
     public TerrainField Field { get; private set; } = null!;
 
+    /// <summary>The saved chunks within this of <see cref="LoadCentre"/> are unpacked when the scene starts.</summary>
+    public static float LoadRadius(float meshRadius) => meshRadius + 16f;
+
+    private Vector3 LoadCentre => Follow?.Position ?? Vector3.Zero;
+
     /// <summary>The field as the physics world's ground, on this object's layer.</summary>
     public TerrainCollider? Collider { get; private set; }
 
@@ -83,7 +88,7 @@ public sealed class TerrainRuntime : Component
             _lastMeshCentre = Follow?.Position ?? Vector3.Zero;
             return;
         }
-        var restored = Field.LoadAll(Context.Options.DataDirectory, Follow?.Position ?? Vector3.Zero, MeshRadius + 16f);
+        var restored = Field.LoadAll(Context.Options.DataDirectory, LoadCentre, LoadRadius(MeshRadius));
         if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks");
         foreach (var (path, reason) in Field.UnreadableFiles) Context.Storage.MarkUnreadable(path, reason);
         _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
