@@ -47,7 +47,8 @@ public sealed class JsonLinesAnalyticsFile : IAnalyticsService
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using (var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read))
+                // Unbuffered: each batch goes in one write.
+                using (var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0))
                 {
                     var bytes = Encoding.UTF8.GetBytes(batch.ToString());
                     stream.Write(bytes);
