@@ -79,7 +79,7 @@ public sealed class CaveManager : Component
     /// </summary>
     private void ReopenFromSave()
     {
-        if (!EnteryDigPos.All(p => HollowProbes.All(d => terrainRuntime.Field.Density(p.Position + d * (0.8f * size)) > 0f)))
+        if (!EnteryDigPos.All(p => HollowProbes.All(d => terrainRuntime.Density(p.Position + d * (0.8f * size)) > 0f)))
         {
             DigOnEntery();
             return;
