@@ -14,11 +14,16 @@ internal sealed class Brick
     /// <summary>The snapshot epoch this brick was made in (0 for loaded bricks).</summary>
     public int Epoch;
 
-    public Brick Clone(int epoch)
+    public Brick Clone(int epoch, BrickPool? spares = null)
     {
-        var b = new Brick { Epoch = epoch };
+        var b = spares?.TakeBrick() ?? new Brick();
+        b.Epoch = epoch;
         Density.AsSpan().CopyTo(b.Density);
-        if (Weights != null) b.Weights = (byte[])Weights.Clone();
+        if (Weights != null)
+        {
+            b.Weights = spares?.TakeWeights() ?? new byte[WeightBytes];
+            Weights.AsSpan().CopyTo(b.Weights);
+        }
         return b;
     }
 

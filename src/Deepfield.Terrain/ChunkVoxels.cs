@@ -8,6 +8,9 @@ internal sealed class ChunkVoxels
     /// <summary>Changed since the last persist snapshot.</summary>
     public bool Dirty;
 
+    /// <summary>The last save that took a snapshot of these bricks (its number in the writer's queue; 0 for none).</summary>
+    public long SavedBy;
+
     public bool IsEmpty
     {
         get

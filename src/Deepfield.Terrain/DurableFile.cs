@@ -6,7 +6,8 @@ internal static class DurableFile
     /// <summary>Writes the bytes and forces them to the disk before returning.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16, FileOptions.None);
+        // Unbuffered: the bytes go in one write, and a buffer would be a fresh 64 KB array per file.
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.None);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
     }

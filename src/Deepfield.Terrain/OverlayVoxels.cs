@@ -10,8 +10,8 @@ internal sealed class OverlayVoxels : VoxelSpace
 
     public readonly HashSet<TerrainChunkCoord> Written = [];
 
-    public OverlayVoxels(BaseShapeCache baseShape, SnapshotClock clock, Dictionary<TerrainChunkCoord, Brick?[]> chunks)
-        : base(baseShape, clock) => this.chunks = chunks;
+    public OverlayVoxels(BaseShapeCache baseShape, SnapshotClock clock, Dictionary<TerrainChunkCoord, Brick?[]> chunks, BrickPool? spares = null)
+        : base(baseShape, clock, spares) => this.chunks = chunks;
 
     public override Brick?[]? Find(TerrainChunkCoord c) => chunks.TryGetValue(c, out var b) ? b : null;
 

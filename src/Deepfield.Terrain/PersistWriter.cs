@@ -13,6 +13,8 @@ internal sealed class PersistWriter
     private readonly Queue<PersistJob> jobs = new();
     private readonly ManualResetEventSlim idle = new(true);
     private bool running;
+    private long enqueued;
+    private long finished;
 
     // What is on disk in `directory`; touched by the writer thread, or by the main thread while idle.
     private string? directory;
@@ -35,6 +37,7 @@ internal sealed class PersistWriter
 
     public void Enqueue(PersistJob job)
     {
+        enqueued++;
         lock (gate)
         {
             jobs.Enqueue(job);
@@ -63,6 +66,15 @@ internal sealed class PersistWriter
 
     public string? Directory => directory;
 
+    /// <summary>The number the next snapshot handed over gets (they count up from 1). Main thread.</summary>
+    public long NextTicket => enqueued + 1;
+
+    /// <summary>
+    /// True once snapshot <paramref name="ticket"/> and all before it are written (or failed), so none of them
+    /// still holds brick references. Main thread.
+    /// </summary>
+    public bool Finished(long ticket) => ticket <= Interlocked.Read(ref finished);
+
     private void Loop()
     {
         while (true)
@@ -87,6 +99,7 @@ internal sealed class PersistWriter
                 log?.Invoke($"Terrain: saving to {job.TerrainDirectory} failed, the previous save stays: {reason}");
                 if (!job.Settled) job.Commit?.Failed(reason);
             }
+            Interlocked.Increment(ref finished);
         }
     }
 
@@ -130,9 +143,9 @@ internal sealed class PersistWriter
             Parallel.For(0, dirty.Length, Background, i =>
             {
                 var region = dirty[i];
-                var bytes = RegionFile.Build(gen, region, regions[region].Values);
-                DurableFile.Write(Path.Combine(directory, RegionFile.Name(region, gen)), bytes);
-                written[i] = new ManifestFile.Entry(region, gen, bytes.Length, Crc32.Compute(bytes));
+                using var file = RegionFile.Write(gen, region, regions[region].Values);
+                DurableFile.Write(Path.Combine(directory, RegionFile.Name(region, gen)), file.Written);
+                written[i] = new ManifestFile.Entry(region, gen, file.Length, Crc32.Compute(file.Written));
             });
             var next = new Dictionary<TerrainChunkCoord, ManifestFile.Entry>(committed);
             foreach (var e in written) next[e.Region] = e;

@@ -32,9 +32,16 @@ internal static class RegionFile
 
     public static byte[] Build(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records)
     {
+        using var w = Write(generation, region, records);
+        return w.Written.ToArray();
+    }
+
+    /// <summary>The file's bytes in a pooled writer (dispose it once they are written out).</summary>
+    public static ByteWriter Write(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records)
+    {
         int size = 40;
         foreach (var r in records) size += 24 + r.Data.Length;
-        var w = new ByteWriter(size + 8);
+        var w = ByteWriter.Pooled(size + 8);
         w.U32(Magic);
         w.I32(Version);
         w.I64(generation);
@@ -54,7 +61,7 @@ internal static class RegionFile
         }
         w.U32(Crc32.Compute(w.Written));
         w.U32(EndMagic);
-        return w.ToArray();
+        return w;
     }
 
     /// <summary>Reads a region file; throws <see cref="InvalidDataException"/> for any damage.</summary>

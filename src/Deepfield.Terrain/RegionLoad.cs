@@ -28,10 +28,27 @@ internal sealed class RegionLoad
         var r = new RegionLoad(System.IO.Path.Combine(dir, RegionFile.Name(entry.Region, entry.Generation)), entry);
         try
         {
-            var bytes = File.ReadAllBytes(r.Path);
-            if (bytes.Length != entry.Length || Crc32.Compute(bytes) != entry.Crc)
-                throw new InvalidDataException("file does not match the save index");
-            r.Records = RegionFile.Parse(bytes, entry.Generation, entry.Region);
+            // Into a pooled buffer: the records are copied out, and a save reads back every region it adds to.
+            using var file = File.OpenHandle(r.Path);
+            long length = RandomAccess.GetLength(file);
+            if (length != entry.Length || length > int.MaxValue) throw new InvalidDataException("file does not match the save index");
+            var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+            try
+            {
+                var span = bytes.AsSpan(0, (int)length);
+                for (int got = 0; got < span.Length;)
+                {
+                    int n = RandomAccess.Read(file, span[got..], got);
+                    if (n == 0) throw new InvalidDataException("file does not match the save index");
+                    got += n;
+                }
+                if (Crc32.Compute(span) != entry.Crc) throw new InvalidDataException("file does not match the save index");
+                r.Records = RegionFile.Parse(span, entry.Generation, entry.Region);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+            }
             r.Bricks = new Brick?[]?[r.Records.Count];
         }
         catch (InvalidDataException ex)

@@ -155,7 +155,7 @@ public sealed partial class TerrainField
                     }
         }
         clock.Advance();
-        b.Overlay = new OverlayVoxels(baseShape, clock, b.Captured);
+        b.Overlay = new OverlayVoxels(baseShape, clock, b.Captured, brickPool);
         inFlight = b;
         Volatile.Write(ref toWorker, b);
         editSignal.Release();
@@ -172,7 +172,12 @@ public sealed partial class TerrainField
         }
         else
         {
-            foreach (var c in b.Overlay!.Written) voxels.Install(c, b.Captured[c]);
+            // The batch is back, so the bricks it replaced are the field's alone unless a save still holds them.
+            foreach (var c in b.Overlay!.Written)
+            {
+                bool reuse = voxels.Chunks.TryGetValue(c, out var old) && BricksUnshared(old);
+                voxels.Install(c, b.Captured[c], reuse ? brickPool : null);
+            }
             voxels.ForgetCache();
             foreach (var m in b.Remesh.Targets)
             {

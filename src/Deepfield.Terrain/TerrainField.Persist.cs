@@ -43,11 +43,13 @@ public sealed partial class TerrainField
         if (full) RestoreAll();
         persistDirectory = dir;
         var job = new PersistJob { TerrainDirectory = dir, Full = full, Commit = commit };
+        long ticket = Writer.NextTicket;
         foreach (var (coord, chunk) in voxels.Chunks)
         {
             if (!full && !chunk.Dirty) continue;
             job.Chunks.Add((coord, chunk.Snapshot()));
             chunk.Dirty = false;
+            chunk.SavedBy = ticket;
         }
         AddSpilledEdits(job);
         clock.Advance();

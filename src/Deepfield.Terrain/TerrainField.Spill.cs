@@ -10,10 +10,22 @@ public sealed partial class TerrainField
     private readonly Dictionary<TerrainChunkCoord, SpilledChunk> spilled = [];
     private readonly List<TerrainChunkCoord> spillScratch = [];
     private readonly List<TerrainChunkMesh> meshScratch = [];
+    private readonly BrickPool brickPool = new();
+    private readonly Brick?[] restoreScratch = new Brick?[VoxelConst.BricksPerChunk];
+    private byte[]? spillBuffer;
     private string? spillDirectory;
 
     /// <summary>Stored chunks now held in the spill area instead of memory.</summary>
     public int SpilledChunkCount => spilled.Count;
+
+    /// <summary>Bricks kept from spilled chunks for the ones coming back (bounded; see <see cref="BrickPool"/>).</summary>
+    internal BrickPool SpareBricks => brickPool;
+
+    // Spill files are read and written through one buffer: header, then the chunk as compressed for a save.
+    private byte[] SpillBuffer => spillBuffer ??= new byte[SpillHeader + ChunkCodec.MaxEncodedLength];
+
+    // No other thread holds the chunk's bricks: no batch is away and every save that took them is written.
+    private bool BricksUnshared(ChunkVoxels chunk) => inFlight == null && (writer == null || writer.Finished(chunk.SavedBy));
 
     /// <summary>
     /// Keeps memory to what is near <paramref name="centre"/>: meshes farther than the generation radius plus a
@@ -90,14 +102,15 @@ public sealed partial class TerrainField
     private void Spill(TerrainChunkCoord coord, string dir)
     {
         var chunk = voxels.Chunks[coord];
-        var data = ChunkCodec.Encode(chunk.Bricks, out int raw);
-        var bytes = new byte[SpillHeader + data.Length];
-        BinaryPrimitives.WriteInt32LittleEndian(bytes, raw);
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(4), Crc32.Compute(data));
-        data.CopyTo(bytes, SpillHeader);
+        var buffer = SpillBuffer;
+        int length = ChunkCodec.EncodeInto(chunk.Bricks, buffer.AsSpan(SpillHeader), out int raw);
+        var data = buffer.AsSpan(SpillHeader, length);
+        BinaryPrimitives.WriteInt32LittleEndian(buffer, raw);
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), Crc32.Compute(data));
         try
         {
-            File.WriteAllBytes(SpillPath(dir, coord), bytes);
+            using var file = File.OpenHandle(SpillPath(dir, coord), FileMode.Create, FileAccess.Write);
+            RandomAccess.Write(file, buffer.AsSpan(0, SpillHeader + length), 0);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -106,14 +119,31 @@ public sealed partial class TerrainField
         }
         voxels.Chunks.Remove(coord);
         spilled[coord] = new SpilledChunk(chunk.Dirty, Packed: null);
+        if (!BricksUnshared(chunk)) return;
+        foreach (var b in chunk.Bricks)
+            if (b != null) brickPool.Return(b);
     }
 
-    private static Brick?[] ReadSpilled(string path)
+    private void ReadSpilled(string path, Brick?[] into)
     {
-        var bytes = File.ReadAllBytes(path);
-        if (bytes.Length < SpillHeader || Crc32.Compute(bytes.AsSpan(SpillHeader)) != BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4)))
+        var buffer = SpillBuffer;
+        int length;
+        using (var file = File.OpenHandle(path))
+        {
+            long size = RandomAccess.GetLength(file);
+            if (size < SpillHeader || size > buffer.Length) throw new InvalidDataException("bad file length");
+            length = (int)size;
+            for (int got = 0; got < length;)
+            {
+                int n = RandomAccess.Read(file, buffer.AsSpan(got, length - got), got);
+                if (n == 0) throw new InvalidDataException("file ended early");
+                got += n;
+            }
+        }
+        var data = buffer.AsSpan(SpillHeader, length - SpillHeader);
+        if (Crc32.Compute(data) != BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(4)))
             throw new InvalidDataException("checksum mismatch");
-        return ChunkCodec.Decode(bytes.AsSpan(SpillHeader), BinaryPrimitives.ReadInt32LittleEndian(bytes));
+        ChunkCodec.DecodeInto(data, BinaryPrimitives.ReadInt32LittleEndian(buffer), into, brickPool);
     }
 
     // Whatever generation could mesh or read now comes back at once; the band beyond it a few chunks per call.
@@ -202,7 +232,10 @@ public sealed partial class TerrainField
             string path = entry.Packed != null ? "the save" : SpillPath(spillDirectory!, coord);
             try
             {
-                voxels.Install(coord, entry.Packed is { } packed ? ChunkCodec.Decode(packed.Data, packed.RawLength) : ReadSpilled(path));
+                Array.Clear(restoreScratch);
+                if (entry.Packed is { } packed) ChunkCodec.DecodeInto(packed.Data, packed.RawLength, restoreScratch, brickPool);
+                else ReadSpilled(path, restoreScratch);
+                voxels.Install(coord, restoreScratch);
                 voxels.Chunks[coord].Dirty = entry.Dirty;
                 if (entry.Packed == null) File.Delete(path);
             }

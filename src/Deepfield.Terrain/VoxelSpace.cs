@@ -10,15 +10,19 @@ internal abstract class VoxelSpace
     private TerrainChunkCoord lastKey = NoKey;
     private Brick?[]? lastBricks;
 
-    protected VoxelSpace(BaseShapeCache baseShape, SnapshotClock clock)
+    protected VoxelSpace(BaseShapeCache baseShape, SnapshotClock clock, BrickPool? spares)
     {
         Base = baseShape;
         Clock = clock;
+        Spares = spares;
     }
 
     public BaseShapeCache Base { get; }
 
     public SnapshotClock Clock { get; }
+
+    /// <summary>Where copies of shared bricks come from, when the field keeps spares.</summary>
+    public BrickPool? Spares { get; }
 
     /// <summary>The bricks of a chunk, or null when it has none.</summary>
     public abstract Brick?[]? Find(TerrainChunkCoord c);
@@ -55,7 +59,7 @@ internal abstract class VoxelSpace
         }
         else if (Clock.IsShared(b))
         {
-            b = b.Clone(Clock.Now);
+            b = b.Clone(Clock.Now, Spares);
             bricks[brickIndex] = b;
         }
         return b;

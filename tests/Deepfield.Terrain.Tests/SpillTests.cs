@@ -157,4 +157,95 @@ public sealed class SpillTests : IDisposable
         Assert.Equal(fresh.SpilledChunkCount, ahead.SpilledChunkCount);
         Assert.Equal(Fields.Sample(saved, East - new Vector3(4), East + new Vector3(4)), Fields.Sample(ahead, East - new Vector3(4), East + new Vector3(4)));
     }
+
+    [Fact]
+    public void RoundTripsReuseTheSpilledBricksAndKeepNoMoreThanTheBound()
+    {
+        string dir = Path.Combine(root, "trips");
+        using var f = Make();
+        DigAt(f, West);
+        DigAt(f, East);
+        f.PersistAll(dir);
+        f.FlushPersist();
+        for (int trip = 0; trip < 6; trip++)
+        {
+            var (from, to) = trip % 2 == 0 ? (West, East) : (East, West);
+            for (int i = 0; i < 40; i++) f.ReleaseFar(to, 8, dir, budget: 64);
+            int kept = f.SpareBricks.BrickCount;
+            Assert.InRange(kept, 1, BrickPool.MaxBricks);
+            // Coming back takes the bricks the other side left behind instead of making new ones.
+            for (int i = 0; i < 40; i++) f.ReleaseFar(from, 8, dir, budget: 64);
+            Assert.True(f.SpareBricks.BrickCount < kept + f.SpilledChunkCount * VoxelConst.BricksPerChunk);
+            f.Edit(Fields.Dig(from + new Vector3(trip, 0, 0), 1f));
+        }
+        Assert.InRange(f.SpareBricks.WeightCount, 0, BrickPool.MaxWeights);
+    }
+
+    // A save still being written holds the bricks it was given: they must not be reused under it, whether they
+    // leave with a spilled chunk or are replaced by an edit. The writer is held at an earlier save's commit, so
+    // the save after it is still waiting with its bricks while the ground moves and changes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BricksASaveStillHoldsAreNotReusedUnderIt(bool asyncEdits)
+    {
+        string dir = Path.Combine(root, "held"), plainDir = Path.Combine(root, "held-plain");
+        using var f = Make();
+        using var plain = Make();
+        using var release = new ManualResetEventSlim(false);
+        void Dig(TerrainEdit e)
+        {
+            foreach (var field in new[] { f, plain })
+            {
+                if (asyncEdits) field.EditAsync(e);
+                else field.Edit(e);
+                field.CompleteAsync();
+            }
+        }
+        DigAt(f, West);
+        DigAt(f, East);
+        DigAt(plain, West);
+        DigAt(plain, East);
+        for (int round = 0; round < 4; round++)
+        {
+            var here = round % 2 == 0 ? East : West;
+            var there = round % 2 == 0 ? West : East;
+            release.Reset();
+            f.PersistAll(dir, new HeldCommit(dir, release));
+            Dig(Fields.Dig(there + new Vector3(round * 0.5f, -0.5f, 0), 1.75f));
+            f.PersistAll(dir);
+            for (int i = 0; i < 20; i++) f.ReleaseFar(here, 8, dir, budget: 64);
+            Dig(Fields.Dig(here + new Vector3(0, -0.5f, round * 0.5f), 1.75f));
+            Dig(Fields.Dig(here + new Vector3(1, -1f, round * 0.5f), 1.75f));
+            release.Set();
+            f.FlushPersist();
+        }
+        plain.PersistAll(plainDir);
+        plain.FlushPersist();
+        f.PersistAll(dir);
+        f.FlushPersist();
+        using var fromF = Make();
+        using var fromPlain = Make();
+        fromF.LoadAll(dir);
+        fromPlain.LoadAll(plainDir);
+        Assert.Equal(fromPlain.StoredVoxelBytes(), fromF.StoredVoxelBytes());
+        f.ReleaseFar(Vector3.Zero, 200, dir, budget: 1000);
+        Assert.Equal(0, f.SpilledChunkCount);
+        Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
+    }
+
+    // Commits a save's manifest only once the test lets it, which holds the writer there.
+    private sealed class HeldCommit(string dataDirectory, ManualResetEventSlim release) : ITerrainCommit
+    {
+        public bool Commit(byte[]? manifest)
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            if (manifest != null) File.WriteAllBytes(Path.Combine(dataDirectory, "terrain", "terrain.manifest"), manifest);
+            return true;
+        }
+
+        public void Failed(string reason) => throw new InvalidOperationException(reason);
+
+        public IEnumerable<byte[]> RetainedManifests() => [];
+    }
 }
