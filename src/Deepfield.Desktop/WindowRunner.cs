@@ -56,6 +56,8 @@ public static class WindowRunner
         using var signals = new QuitSignals();
         using var host = new GameHost(RunStart.Options(args, replay, headless: false, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), configure);
         var ctx = host.Context;
+        // The renderer's code too is compiled while the title screen waits, not in the field's first frames.
+        Engine.Scenes.CodeWarmup.Start(typeof(WindowRunner).Assembly);
         RunStart.Begin(host, args, replay);
         // A replay or the scripted player drives the game; the devices then only work the window.
         var devicesDrive = replay is null && !args.Autoplay;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Deepfield.Engine.Animation;
 using Deepfield.Engine.Core;
 using Deepfield.Engine.Scenes;
@@ -7,8 +8,8 @@ using Deepfield.Terrain;
 namespace Deepfield.Game.Digging;
 
 /// <summary>
-/// The cave deep in the field: its entrance is dug open the first time the player reaches it (and again at every
-/// later start), and its chest gives a fixed reward once per installation.
+/// The cave deep in the field: its entrance is dug open the first time the player reaches it (and stays open in
+/// every later game), and its chest gives a fixed reward once per installation.
 /// </summary>
 public sealed class CaveManager : Component
 {
@@ -54,7 +55,7 @@ public sealed class CaveManager : Component
     protected override void Start()
     {
         var prefs = Context.Prefs;
-        if (prefs.GetInt(StringsScript.Pref_Cave_Dig, 0) == 1) DigOnEntery();
+        if (prefs.GetInt(StringsScript.Pref_Cave_Dig, 0) == 1) ReopenFromSave();
         if (prefs.GetInt(StringsScript.Pref_Cave_TresurePick, 0) != 1)
         {
             CaveChestIdleGlow.SetActive(true);
@@ -66,6 +67,25 @@ public sealed class CaveManager : Component
             CaveChestIdleGlow.SetActive(false);
             CaveChestOpenAnim.SetTrigger(OpenTrigger);
         }
+    }
+
+    // Points around each dig centre that lie in its hollow once dug.
+    private static readonly Vector3[] HollowProbes = [Vector3.Zero, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+
+    /// <summary>
+    /// A cave found in an earlier game: the saved ground holds its hollow, so it is dug again only when the ground
+    /// there came back without it (a damaged part of the save was set aside). Digging it again anyway cost the
+    /// field's first frame some 50 ms, at every start and every return from the tunnel.
+    /// </summary>
+    private void ReopenFromSave()
+    {
+        if (!EnteryDigPos.All(p => HollowProbes.All(d => terrainRuntime.Density(p.Position + d * (0.8f * size)) > 0f)))
+        {
+            DigOnEntery();
+            return;
+        }
+        IsEnteryDigDone = true;
+        OnCaveDug?.Invoke();
     }
 
     public void DigOnEntery()

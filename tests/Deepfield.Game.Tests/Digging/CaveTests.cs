@@ -76,7 +76,7 @@ public sealed class CaveTests : IDisposable
         using (var again = new GameRun(dataDirectory: _dir).UntilPlaying())
         {
             var cave = again.Host.Find<CaveManager>();
-            // Re-dug at start; the chest stands open and walking up to it gives nothing more.
+            // Open from the saved ground; the chest stands open and walking up to it gives nothing more.
             Assert.True(cave.IsEnteryDigDone);
             Assert.True(IsHollow(again));
             Assert.True(cave.IsCaveChestOpen);
@@ -85,6 +85,14 @@ public sealed class CaveTests : IDisposable
             again.Host.StepSeconds(6f);
             Assert.Equal(cash + 500, again.Player.playerEarnings);
             Assert.Equal(lamps + 1, again.Player.lampData.totalCollected);
+        }
+
+        // The saved ground lost (set aside as damaged): the cave found in an earlier game is dug open again at start.
+        Directory.Delete(Path.Combine(_dir, "terrain"), recursive: true);
+        using (var lost = new GameRun(dataDirectory: _dir).UntilPlaying())
+        {
+            Assert.True(lost.Host.Find<CaveManager>().IsEnteryDigDone);
+            Assert.True(IsHollow(lost));
         }
     }
 }

@@ -58,6 +58,9 @@ public sealed class TerrainRuntime : Component
     /// <summary>The index of the ground texture that weighs most at a surface point (the first largest wins).</summary>
     public int DominantTexture(System.Numerics.Vector3 surfacePoint) => Field.DominantTexture(surfacePoint);
 
+    /// <summary>Signed density of the ground at a point: positive in air, negative in the ground.</summary>
+    public float Density(Vector3 point) => Field.Density(point);
+
     /// <summary>Edits now (remeshing before it returns) and wakes the bodies there.</summary>
     public void Edit(in TerrainEdit edit)
     {
