@@ -57,9 +57,10 @@ public sealed class JsonLinesAnalyticsFile : IAnalyticsService
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Lost += count;
+                // Logged before counted, so whoever sees the loss counted also finds it explained.
                 if (!_failing) _log.Error($"analytics file {FilePath} cannot be written ({e.Message}); its events are lost until it can");
                 _failing = true;
+                Lost += count;
             }
             batch.Clear();
         }
