@@ -35,9 +35,9 @@ internal sealed class BaseShapeCache
     }
 
     /// <summary>Fills a new brick with the base shape at brick origin (gx, gy, gz).</summary>
-    public Brick NewBaseBrick(int gx, int gy, int gz)
+    public Brick NewBaseBrick(int gx, int gy, int gz, BrickPool? spares = null)
     {
-        var b = new Brick();
+        var b = spares?.TakeBrick() ?? new Brick();
         var col = Column(gx >> VoxelConst.ChunkShift, gz >> VoxelConst.ChunkShift);
         int lx0 = gx & VoxelConst.ChunkMask, lz0 = gz & VoxelConst.ChunkMask;
         for (int z = 0; z < VoxelConst.BrickSize; z++)

@@ -28,10 +28,16 @@ internal sealed class Brick
     }
 
     /// <summary>The weights for writing, filled from the base shape the first time (brick origin g).</summary>
-    public byte[] WritableWeights(BaseShapeCache baseShape, int gx, int gy, int gz)
+    public byte[] WritableWeights(BaseShapeCache baseShape, int gx, int gy, int gz, BrickPool? spares = null)
     {
         if (Weights != null) return Weights;
-        var w = new byte[WeightBytes];
+        byte[] w;
+        if (spares == null) w = new byte[WeightBytes];
+        else
+        {
+            w = spares.TakeWeights();
+            Array.Clear(w);
+        }
         for (int z = 0; z < VoxelConst.BrickSize; z++)
             for (int x = 0; x < VoxelConst.BrickSize; x++)
                 for (int y = 0; y < VoxelConst.BrickSize; y++)

@@ -62,14 +62,14 @@ internal static class EditKernel
     {
         if (ctx.Action is TerrainAction.Dig or TerrainAction.Add)
         {
-            Carve(space.Base, brick, shape, ctx, sub, gx0, gy0, gz0);
+            Carve(space, brick, shape, ctx, sub, gx0, gy0, gz0);
             return;
         }
         float vs = ctx.VoxelSize, inv = 1f / vs;
         var density = brick.Density;
         var weights = ctx.Action is TerrainAction.Smooth or TerrainAction.Sharpen
             || (ctx.Action == TerrainAction.Reset && brick.Weights == null)
-            ? null : brick.WritableWeights(space.Base, gx0, gy0, gz0);
+            ? null : brick.WritableWeights(space.Base, gx0, gy0, gz0, space.Spares);
         float reach = VoxelConst.MaxVoxels * vs;
         for (int gz = sub.Z0; gz <= sub.Z1; gz++)
         for (int gx = sub.X0; gx <= sub.X1; gx++)
@@ -134,7 +134,7 @@ internal static class EditKernel
     }
 
     // Dig and Add, the strokes the game makes all the time: one tight loop per voxel row.
-    private static void Carve(BaseShapeCache baseShape, Brick brick, BrushShape shape, Context ctx, VoxelBox sub, int gx0, int gy0, int gz0)
+    private static void Carve(VoxelSpace space, Brick brick, BrushShape shape, Context ctx, VoxelBox sub, int gx0, int gy0, int gz0)
     {
         float vs = ctx.VoxelSize, inv = 1f / vs;
         var density = brick.Density;
@@ -165,7 +165,7 @@ internal static class EditKernel
                 {
                     int k = System.Numerics.BitOperations.TrailingZeroCount(paintLanes);
                     int vi = rowBase + k;
-                    weights ??= brick.WritableWeights(baseShape, gx0, gy0, gz0);
+                    weights ??= brick.WritableWeights(space.Base, gx0, gy0, gz0, space.Spares);
                     if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, PaintShell - svs.GetElement(k)));
                 }
                 continue;
@@ -185,7 +185,7 @@ internal static class EditKernel
                 if (nd != d) density[vi] = (short)nd;
                 float paint = PaintShell - sv;
                 if (paint <= 0) continue;
-                weights ??= brick.WritableWeights(baseShape, gx0, gy0, gz0);
+                weights ??= brick.WritableWeights(space.Base, gx0, gy0, gz0, space.Spares);
                 if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, paint));
             }
         }

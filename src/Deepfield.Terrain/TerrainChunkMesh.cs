@@ -69,7 +69,7 @@ public sealed class TerrainChunkMesh
     internal void WriteFront(MeshBuilder b) => front.CopyFrom(b);
 
     /// <summary>Gives the chunk a buffer for a remesh away from the main thread.</summary>
-    internal void PrepareBack(MeshBufferPool pool) => back ??= pool.Rent();
+    internal void PrepareBack(MeshBufferPool pool) => back ??= pool.Rent(front.VertexCount);
 
     /// <summary>Shows the finished back buffer and hands the old front back for another chunk's use.</summary>
     internal MeshData? SwapIn()

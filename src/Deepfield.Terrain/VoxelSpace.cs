@@ -53,7 +53,7 @@ internal abstract class VoxelSpace
         if (b == null)
         {
             int by = brickIndex & 3, bx = (brickIndex >> 2) & 3, bz = brickIndex >> 4;
-            b = Base.NewBaseBrick((c.X << 5) + (bx << 3), (c.Y << 5) + (by << 3), (c.Z << 5) + (bz << 3));
+            b = Base.NewBaseBrick((c.X << 5) + (bx << 3), (c.Y << 5) + (by << 3), (c.Z << 5) + (bz << 3), Spares);
             b.Epoch = Clock.Now;
             bricks[brickIndex] = b;
         }

@@ -181,6 +181,30 @@ public sealed class SpillTests : IDisposable
         Assert.InRange(f.SpareBricks.WeightCount, 0, BrickPool.MaxWeights);
     }
 
+    // Bricks and weights that come from the spares hold whatever their last chunk had: a new brick, a first
+    // painting and a copy must each write all of theirs, so the ground ends as on a field that never had spares.
+    [Fact]
+    public void ReusedBricksCarryNothingOfTheirLastChunk()
+    {
+        string dir = Path.Combine(root, "reused");
+        using var f = Make();
+        using var fresh = Make();
+        for (int i = 0; i < 4; i++) f.Edit(Fields.Dig(West + new Vector3(i * 2, -1, 0), 2.5f, texture: 5));
+        f.PersistAll(dir);
+        f.FlushPersist();
+        for (int i = 0; i < 10; i++) f.ReleaseFar(East, 8, dir, budget: 64);
+        Assert.True(f.SpareBricks.WeightCount > 0);
+        foreach (var field in new[] { f, fresh })
+        {
+            field.Edit(Fields.Dig(East, 2f, texture: 1));
+            field.PersistAll(field == f ? dir : Path.Combine(root, "fresh"));
+            field.FlushPersist();
+            field.Edit(Fields.Dig(East + new Vector3(1, 0, 0), 2f, texture: 3));
+        }
+        Assert.True(f.SpilledChunkCount > 0); // the west stays out, so what is in memory is the east alone
+        Assert.Equal(fresh.StoredVoxelBytes(), f.StoredVoxelBytes());
+    }
+
     // A save still being written holds the bricks it was given: they must not be reused under it, whether they
     // leave with a spilled chunk or are replaced by an edit. The writer is held at an earlier save's commit, so
     // the save after it is still waiting with its bricks while the ground moves and changes.

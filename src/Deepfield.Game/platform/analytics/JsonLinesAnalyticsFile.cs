@@ -47,7 +47,8 @@ public sealed class JsonLinesAnalyticsFile : IAnalyticsService
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using (var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read))
+                // Unbuffered: each batch goes in one write.
+                using (var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0))
                 {
                     var bytes = Encoding.UTF8.GetBytes(batch.ToString());
                     stream.Write(bytes);
@@ -56,9 +57,10 @@ public sealed class JsonLinesAnalyticsFile : IAnalyticsService
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Lost += count;
+                // Logged before counted, so whoever sees the loss counted also finds it explained.
                 if (!_failing) _log.Error($"analytics file {FilePath} cannot be written ({e.Message}); its events are lost until it can");
                 _failing = true;
+                Lost += count;
             }
             batch.Clear();
         }
