@@ -87,7 +87,7 @@ public sealed class TerrainRuntime : Component
         // Only the ground around the player is unpacked now; the rest follows as the player moves.
         if (!Persistent)
         {
-            if (!Context.Options.Headless) Field.GenerateAroundNow(Follow?.Position ?? Vector3.Zero, MeshRadius);
+            if (!Context.Options.Headless) Field.GenerateAround(Follow?.Position ?? Vector3.Zero, MeshRadius);
             _lastMeshCentre = Follow?.Position ?? Vector3.Zero;
             return;
         }
@@ -97,8 +97,9 @@ public sealed class TerrainRuntime : Component
         _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
         Context.Saves.Bulk = _saveLink;
         var centre = Follow?.Position ?? Vector3.Zero;
-        // Meshes are for drawing: with no window the ground is only queried, and only edits remesh.
-        if (!Context.Options.Headless) Field.GenerateAroundNow(centre, MeshRadius);
+        // Meshes are for drawing: with no window the ground is only queried, and only edits remesh. In a window they
+        // are built on the workers under the loading curtain, which lifts once they are up; nothing else waits on them.
+        if (!Context.Options.Headless) Field.GenerateAround(centre, MeshRadius);
         _lastMeshCentre = centre;
     }
 
