@@ -67,7 +67,7 @@ public static class TunnelPart
     /// <summary>The gallery and the chamber, cut from the rock before the first frame is drawn.</summary>
     private static void CarveGallery(TerrainRuntime terrain)
     {
-        foreach (var edit in TunnelLayout.GalleryEdits()) terrain.Edit(edit);
+        terrain.EditAllNow(TunnelLayout.GalleryEdits());
     }
 
     private static void Plank(EngineContext engine, GameObject walk, float z)

@@ -58,6 +58,16 @@ public sealed class TerrainRuntime : Component
     /// <summary>The index of the ground texture that weighs most at a surface point (the first largest wins).</summary>
     public int DominantTexture(System.Numerics.Vector3 surfacePoint) => Field.DominantTexture(surfacePoint);
 
+    /// <summary>
+    /// Makes several edits now as one: applied in order, with every chunk they touch meshed once at the end rather
+    /// than after each edit (the same ground as one <see cref="Edit"/> after another).
+    /// </summary>
+    public void EditAllNow(IEnumerable<TerrainEdit> edits)
+    {
+        foreach (var edit in edits) EditAsync(edit);
+        Field.CompleteAsync();
+    }
+
     /// <summary>Signed density of the ground at a point: positive in air, negative in the ground.</summary>
     public float Density(Vector3 point) => Field.Density(point);
 
