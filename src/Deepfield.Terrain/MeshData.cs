@@ -4,7 +4,9 @@ namespace Deepfield.Terrain;
 
 /// <summary>
 /// One set of mesh arrays, reused across remeshes; only the first counts are meaningful. Capacity follows the
-/// mesh with a quarter to spare, shrinks when the mesh falls to under half of it, and an empty mesh holds none.
+/// mesh with a quarter to spare, shrinks when the mesh falls to under half of it, and an empty mesh holds none
+/// (a spare being filled keeps its arrays when the mesh comes out empty: the chunk shows nothing and the arrays go
+/// back to the spares, see <see cref="TerrainChunkMesh.SwapIn"/>).
 /// </summary>
 internal sealed class MeshData
 {
@@ -18,9 +20,16 @@ internal sealed class MeshData
     public Vector3 BoundsMin;
     public Vector3 BoundsMax;
 
-    public void CopyFrom(MeshBuilder b)
+    public void CopyFrom(MeshBuilder b, bool keepWhenEmpty = false)
     {
         int n = b.VertexCount, m = b.IndexCount;
+        if (n == 0 && keepWhenEmpty)
+        {
+            VertexCount = IndexCount = 0;
+            BoundsMin = b.BoundsMin;
+            BoundsMax = b.BoundsMax;
+            return;
+        }
         if (NeedsNew(Positions.Length, n))
         {
             int cap = Capacity(n);

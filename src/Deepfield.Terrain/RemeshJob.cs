@@ -11,7 +11,7 @@ internal sealed class RemeshJob : IMeshJob
     {
         var mesh = Targets[index];
         SurfaceNetsMesher.Mesh(Space!, mesh.Coord, builder);
-        if (IntoBack) mesh.Back.CopyFrom(builder);
+        if (IntoBack) mesh.Back.CopyFrom(builder, keepWhenEmpty: true);
         else mesh.WriteFront(builder);
     }
 }

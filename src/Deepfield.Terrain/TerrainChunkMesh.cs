@@ -71,14 +71,21 @@ public sealed class TerrainChunkMesh
     /// <summary>Gives the chunk a buffer for a remesh away from the main thread.</summary>
     internal void PrepareBack(MeshBufferPool pool) => back ??= pool.Rent(front.VertexCount);
 
-    /// <summary>Shows the finished back buffer and hands the old front back for another chunk's use.</summary>
-    internal MeshData? SwapIn()
+    /// <summary>
+    /// Shows the finished back buffer and hands the old front back for another chunk's use; a mesh that came out
+    /// empty is shown by a buffer with no arrays, and the back buffer's arrays go back too.
+    /// </summary>
+    internal void SwapIn(MeshBufferPool spares)
     {
-        if (back is null) return null;
-        var old = front;
-        front = back;
+        if (back is null) return;
+        spares.Return(front);
+        if (back.VertexCount == 0)
+        {
+            spares.Return(back);
+            front = new MeshData();
+        }
+        else front = back;
         back = null;
-        return old;
     }
 
     internal void SetVersion(long version) => Version = version;

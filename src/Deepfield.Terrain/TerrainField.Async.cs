@@ -181,7 +181,7 @@ public sealed partial class TerrainField
             voxels.ForgetCache();
             foreach (var m in b.Remesh.Targets)
             {
-                meshBuffers.Return(m.SwapIn());
+                m.SwapIn(meshBuffers);
                 m.SetVersion(++meshVersion);
                 changedScratch.Add(m);
             }
