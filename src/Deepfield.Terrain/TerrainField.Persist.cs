@@ -19,6 +19,9 @@ public sealed partial class TerrainField
     /// </summary>
     public IReadOnlyList<(string Path, string Reason)> UnreadableFiles => unreadable;
 
+    /// <summary>True when the last <see cref="LoadAll"/> took its files from a <see cref="PrepareLoad"/> instead of reading them.</summary>
+    public bool LoadedReadAhead { get; private set; }
+
     /// <summary>
     /// Saves every edited chunk under <c>&lt;dataDirectory&gt;/terrain/</c>. The calling thread only takes a
     /// snapshot (frozen brick references); compression and writing run in the background, and a crash at
@@ -71,6 +74,7 @@ public sealed partial class TerrainField
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var ahead = TakePrepared(dataDirectory, near, nearRadius);
+        LoadedReadAhead = false;
         unreadable.Clear();
         if (!TryTerrainDirectory(dataDirectory, out string dir)) return 0;
         CompleteAsync();
@@ -113,6 +117,7 @@ public sealed partial class TerrainField
             entries = ManifestRebuild.FromRegionFiles(dir, unreadable, out gen);
             Log($"Terrain: no save index in {dir}; rebuilt from {entries.Count} region files.");
         }
+        LoadedReadAhead = entries != null && readAhead != null;
         if (entries != null)
             restored = LoadRegions(readAhead ?? PreparedLoad.ReadRegions(dir, entries, near, nearRadius, voxelSize, AllCores), loaded);
         Writer.Adopt(dir, gen, loaded);
