@@ -20,7 +20,7 @@ internal sealed class PersistWriter
     private string? directory;
     private long generation;
     // Only regions a save is (or was, if it failed) rewriting: a committed region's records stay on disk.
-    private readonly Dictionary<TerrainChunkCoord, Dictionary<TerrainChunkCoord, ChunkRecord>> regions = [];
+    private readonly Dictionary<TerrainChunkCoord, RegionRewrite> regions = [];
     private readonly Dictionary<TerrainChunkCoord, ManifestFile.Entry> committed = [];
     private readonly HashSet<TerrainChunkCoord> dirtyRegions = [];
 
@@ -58,7 +58,7 @@ internal sealed class PersistWriter
     {
         directory = dir;
         generation = Math.Max(gen, DurableFile.HighestGeneration(dir));
-        regions.Clear();
+        ClearRegions();
         committed.Clear();
         dirtyRegions.Clear();
         foreach (var (region, (entry, _)) in loaded) committed[region] = entry;
@@ -108,7 +108,7 @@ internal sealed class PersistWriter
         if (job.Full || job.TerrainDirectory != directory)
         {
             directory = job.TerrainDirectory;
-            regions.Clear();
+            ClearRegions();
             committed.Clear();
             dirtyRegions.Clear();
             generation = DurableFile.HighestGeneration(directory);
@@ -123,7 +123,7 @@ internal sealed class PersistWriter
         foreach (var r in records.Concat(job.Encoded))
         {
             var region = RegionOf(r.Coord);
-            RegionRecords(region)[r.Coord] = r;
+            RegionRecords(region).Changed[r.Coord] = r;
             dirtyRegions.Add(region);
         }
         if (!job.Full && dirtyRegions.Count == 0 && File.Exists(Path.Combine(directory, ManifestFile.Name)))
@@ -143,7 +143,8 @@ internal sealed class PersistWriter
             Parallel.For(0, dirty.Length, Background, i =>
             {
                 var region = dirty[i];
-                using var file = RegionFile.Write(gen, region, regions[region].Values);
+                var rewrite = regions[region];
+                using var file = RegionFile.Write(gen, region, rewrite.Changed.Values, rewrite.Old.AsSpan(0, rewrite.OldLength), rewrite.Kept, rewrite.Changed.ContainsKey);
                 DurableFile.Write(Path.Combine(directory, RegionFile.Name(region, gen)), file.Written);
                 written[i] = new ManifestFile.Entry(region, gen, file.Length, Crc32.Compute(file.Written));
             });
@@ -174,24 +175,52 @@ internal sealed class PersistWriter
         }
         dirtyRegions.Clear();
         // Committed regions are on disk; their records are read back only when a later save changes them.
-        regions.Clear();
+        ClearRegions();
         DeleteSuperseded(job.Full, before, job.Commit);
     }
 
-    // The records of a region about to be rewritten: the unsaved ones in memory, else the committed file's.
-    private Dictionary<TerrainChunkCoord, ChunkRecord> RegionRecords(TerrainChunkCoord region)
+    /// <summary>
+    /// A region about to be rewritten: its changed records, and the committed file they go over (in a pooled
+    /// buffer, its other records copied across as they are rather than unpacked into arrays of their own).
+    /// </summary>
+    private sealed class RegionRewrite
     {
-        if (regions.TryGetValue(region, out var map)) return map;
-        map = [];
+        public readonly Dictionary<TerrainChunkCoord, ChunkRecord> Changed = [];
+        public byte[]? Old;
+        public int OldLength;
+        public List<RegionFile.Slice> Kept = [];
+    }
+
+    // The records of a region about to be rewritten: the unsaved ones in memory, over the committed file's.
+    private RegionRewrite RegionRecords(TerrainChunkCoord region)
+    {
+        if (regions.TryGetValue(region, out var rewrite)) return rewrite;
+        rewrite = new RegionRewrite();
         if (committed.TryGetValue(region, out var entry))
         {
-            var load = RegionLoad.Read(directory!, entry);
-            // Rewriting the region without its other chunks would lose them: this save fails instead.
-            if (load.Error != null) throw new IOException($"{load.Path} cannot be read back to add to it: {load.Error}");
-            foreach (var r in load.Records!) map[r.Coord] = r;
+            string path = Path.Combine(directory!, RegionFile.Name(entry.Region, entry.Generation));
+            try
+            {
+                rewrite.Old = RegionLoad.ReadChecked(path, entry);
+                rewrite.OldLength = (int)entry.Length;
+                rewrite.Kept = RegionFile.Slices(rewrite.Old.AsSpan(0, rewrite.OldLength), entry.Generation, entry.Region);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                if (rewrite.Old != null) System.Buffers.ArrayPool<byte>.Shared.Return(rewrite.Old);
+                // Rewriting the region without its other chunks would lose them: this save fails instead.
+                throw new IOException($"{path} cannot be read back to add to it: {ex.Message}");
+            }
         }
-        regions[region] = map;
-        return map;
+        regions[region] = rewrite;
+        return rewrite;
+    }
+
+    private void ClearRegions()
+    {
+        foreach (var r in regions.Values)
+            if (r.Old != null) System.Buffers.ArrayPool<byte>.Shared.Return(r.Old);
+        regions.Clear();
     }
 
     /// <summary>

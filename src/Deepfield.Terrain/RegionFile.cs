@@ -32,15 +32,29 @@ internal static class RegionFile
 
     public static byte[] Build(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records)
     {
-        using var w = Write(generation, region, records);
+        using var w = Write(generation, region, records, [], []);
         return w.Written.ToArray();
     }
 
-    /// <summary>The file's bytes in a pooled writer (dispose it once they are written out).</summary>
-    public static ByteWriter Write(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records)
+    /// <summary>Where one record of a checked file lies in it.</summary>
+    public readonly record struct Slice(TerrainChunkCoord Coord, int RawLength, int Offset, int Length, uint Crc);
+
+    /// <summary>
+    /// The file's bytes in a pooled writer (dispose it once they are written out): <paramref name="records"/>, then
+    /// the records of <paramref name="keptFrom"/> at <paramref name="kept"/> (an older copy of the region, as
+    /// <see cref="Slices"/> found them) that <paramref name="records"/> does not replace, copied as they are.
+    /// </summary>
+    public static ByteWriter Write(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records,
+        ReadOnlySpan<byte> keptFrom, IReadOnlyList<Slice> kept, Func<TerrainChunkCoord, bool>? replaced = null)
     {
-        int size = 40;
+        int size = 40, count = records.Count;
         foreach (var r in records) size += 24 + r.Data.Length;
+        foreach (var s in kept)
+        {
+            if (replaced?.Invoke(s.Coord) == true) continue;
+            size += 24 + s.Length;
+            count++;
+        }
         var w = ByteWriter.Pooled(size + 8);
         w.U32(Magic);
         w.I32(Version);
@@ -48,24 +62,37 @@ internal static class RegionFile
         w.I32(region.X);
         w.I32(region.Y);
         w.I32(region.Z);
-        w.I32(records.Count);
-        foreach (var r in records)
-        {
-            w.I32(r.Coord.X);
-            w.I32(r.Coord.Y);
-            w.I32(r.Coord.Z);
-            w.I32(r.RawLength);
-            w.I32(r.Data.Length);
-            w.U32(r.Crc);
-            w.Bytes(r.Data);
-        }
+        w.I32(count);
+        foreach (var r in records) Record(w, r.Coord, r.RawLength, r.Crc, r.Data);
+        foreach (var s in kept)
+            if (replaced?.Invoke(s.Coord) != true) Record(w, s.Coord, s.RawLength, s.Crc, keptFrom.Slice(s.Offset, s.Length));
         w.U32(Crc32.Compute(w.Written));
         w.U32(EndMagic);
         return w;
     }
 
+    private static void Record(ByteWriter w, TerrainChunkCoord c, int rawLength, uint crc, ReadOnlySpan<byte> data)
+    {
+        w.I32(c.X);
+        w.I32(c.Y);
+        w.I32(c.Z);
+        w.I32(rawLength);
+        w.I32(data.Length);
+        w.U32(crc);
+        w.Bytes(data);
+    }
+
     /// <summary>Reads a region file; throws <see cref="InvalidDataException"/> for any damage.</summary>
     public static List<ChunkRecord> Parse(ReadOnlySpan<byte> file, long generation, TerrainChunkCoord region)
+    {
+        var slices = Slices(file, generation, region);
+        var list = new List<ChunkRecord>(slices.Count);
+        foreach (var s in slices) list.Add(new ChunkRecord(s.Coord, s.RawLength, file.Slice(s.Offset, s.Length).ToArray(), s.Crc));
+        return list;
+    }
+
+    /// <summary>Checks a region file and finds its records without copying them; throws <see cref="InvalidDataException"/> for any damage.</summary>
+    public static List<Slice> Slices(ReadOnlySpan<byte> file, long generation, TerrainChunkCoord region)
     {
         if (file.Length < 40) throw new InvalidDataException("region file too short");
         var body = file[..^8];
@@ -77,16 +104,16 @@ internal static class RegionFile
         if (new TerrainChunkCoord(r.I32(), r.I32(), r.I32()) != region) throw new InvalidDataException("region file coordinate mismatch");
         int count = r.I32();
         if (count < 0 || count > 512) throw new InvalidDataException("bad record count");
-        var list = new List<ChunkRecord>(count);
+        var list = new List<Slice>(count);
         for (int i = 0; i < count; i++)
         {
             var c = new TerrainChunkCoord(r.I32(), r.I32(), r.I32());
             if (new TerrainChunkCoord(c.X >> 3, c.Y >> 3, c.Z >> 3) != region) throw new InvalidDataException("chunk outside its region");
             int raw = r.I32(), len = r.I32();
             uint crc = r.U32();
-            var data = r.Bytes(len).ToArray();
-            if (Crc32.Compute(data) != crc) throw new InvalidDataException("chunk record checksum mismatch");
-            list.Add(new ChunkRecord(c, raw, data, crc));
+            int offset = r.Position;
+            if (Crc32.Compute(r.Bytes(len)) != crc) throw new InvalidDataException("chunk record checksum mismatch");
+            list.Add(new Slice(c, raw, offset, len, crc));
         }
         if (r.Remaining != 0) throw new InvalidDataException("region file has trailing bytes");
         return list;

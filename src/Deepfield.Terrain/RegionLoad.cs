@@ -28,22 +28,10 @@ internal sealed class RegionLoad
         var r = new RegionLoad(System.IO.Path.Combine(dir, RegionFile.Name(entry.Region, entry.Generation)), entry);
         try
         {
-            // Into a pooled buffer: the records are copied out, and a save reads back every region it adds to.
-            using var file = File.OpenHandle(r.Path);
-            long length = RandomAccess.GetLength(file);
-            if (length != entry.Length || length > int.MaxValue) throw new InvalidDataException("file does not match the save index");
-            var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+            var bytes = ReadChecked(r.Path, entry);
             try
             {
-                var span = bytes.AsSpan(0, (int)length);
-                for (int got = 0; got < span.Length;)
-                {
-                    int n = RandomAccess.Read(file, span[got..], got);
-                    if (n == 0) throw new InvalidDataException("file does not match the save index");
-                    got += n;
-                }
-                if (Crc32.Compute(span) != entry.Crc) throw new InvalidDataException("file does not match the save index");
-                r.Records = RegionFile.Parse(span, entry.Generation, entry.Region);
+                r.Records = RegionFile.Parse(bytes.AsSpan(0, (int)entry.Length), entry.Generation, entry.Region);
             }
             finally
             {
@@ -61,6 +49,35 @@ internal sealed class RegionLoad
             r.Unreadable = File.Exists(r.Path);
         }
         return r;
+    }
+
+    /// <summary>
+    /// The file's bytes in a buffer from the shared array pool (give it back), checked against the save index; the
+    /// records are copied out or written on, and a save reads back every region it adds to.
+    /// </summary>
+    public static byte[] ReadChecked(string path, ManifestFile.Entry entry)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length != entry.Length || length > int.MaxValue) throw new InvalidDataException("file does not match the save index");
+        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+        try
+        {
+            var span = bytes.AsSpan(0, (int)length);
+            for (int got = 0; got < span.Length;)
+            {
+                int n = RandomAccess.Read(file, span[got..], got);
+                if (n == 0) throw new InvalidDataException("file does not match the save index");
+                got += n;
+            }
+            if (Crc32.Compute(span) != entry.Crc) throw new InvalidDataException("file does not match the save index");
+            return bytes;
+        }
+        catch
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+            throw;
+        }
     }
 
     public void Decode(int record)

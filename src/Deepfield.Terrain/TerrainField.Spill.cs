@@ -21,6 +21,12 @@ public sealed partial class TerrainField
     /// <summary>Bricks kept from spilled chunks for the ones coming back (bounded; see <see cref="BrickPool"/>).</summary>
     internal BrickPool SpareBricks => brickPool;
 
+    /// <summary>Spare bricks now kept for reuse (never more than a fixed bound, however long the game).</summary>
+    public int SpareBrickCount => brickPool.BrickCount;
+
+    /// <summary>The most spare bricks ever kept.</summary>
+    public const int MaxSpareBricks = BrickPool.MaxBricks;
+
     // Spill files are read and written through one buffer: header, then the chunk as compressed for a save.
     private byte[] SpillBuffer => spillBuffer ??= new byte[SpillHeader + ChunkCodec.MaxEncodedLength];
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Deepfield.Desktop.Terrain;
@@ -36,11 +37,36 @@ public sealed class TerrainSimplifier
     {
         _cells.Clear();
         _sides.Clear();
-        var map = new int[vertexCount];
-        var sums = new Vector3[vertexCount];
-        var nsum = new Vector3[vertexCount];
-        var wsum = new int[vertexCount * 8];
-        var counts = new int[vertexCount];
+        // Per-vertex sums are scratch for this call only; from the shared pool, as a chunk's are over 100 KB.
+        var map = ArrayPool<int>.Shared.Rent(vertexCount);
+        var sums = Rented<Vector3>(vertexCount);
+        var nsum = Rented<Vector3>(vertexCount);
+        var wsum = Rented<int>(vertexCount * 8);
+        var counts = Rented<int>(vertexCount);
+        try
+        {
+            Cluster(pos, nrm, weights, vertexCount, idx, indexCount, cell, border, map, sums, nsum, wsum, counts);
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(map);
+            ArrayPool<Vector3>.Shared.Return(sums);
+            ArrayPool<Vector3>.Shared.Return(nsum);
+            ArrayPool<int>.Shared.Return(wsum);
+            ArrayPool<int>.Shared.Return(counts);
+        }
+    }
+
+    private static T[] Rented<T>(int length)
+    {
+        var a = ArrayPool<T>.Shared.Rent(length);
+        Array.Clear(a, 0, length);
+        return a;
+    }
+
+    private void Cluster(Vector3[] pos, Vector3[] nrm, byte[] weights, int vertexCount, int[] idx, int indexCount, float cell,
+        ChunkBorder? border, int[] map, Vector3[] sums, Vector3[] nsum, int[] wsum, int[] counts)
+    {
         VertexCount = 0;
         for (var i = 0; i < vertexCount; i++)
         {

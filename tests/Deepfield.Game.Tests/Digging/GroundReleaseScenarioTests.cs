@@ -1,0 +1,45 @@
+using System.Numerics;
+using Deepfield.Game.Platform;
+using Deepfield.Game.Player;
+using Deepfield.Game.Scenes;
+using Deepfield.Game.Tests.Scenes;
+using Deepfield.Terrain;
+
+namespace Deepfield.Game.Tests.Digging;
+
+/// <summary>Dug ground far from the player leaves memory and comes back, trip after trip, without anything piling up.</summary>
+public sealed class GroundReleaseScenarioTests
+{
+    [Fact]
+    public void Walking_away_from_dug_ground_and_back_again_reuses_its_bricks_and_holds_the_same_ground_each_time()
+    {
+        using var run = new GameRun().UntilPlaying();
+        var host = run.Host;
+        host.StepUntil(() => host.TryFind<PlayerMove>() is not null, 10f, "the rig is active");
+        var terrain = host.Find<TerrainRuntime>();
+        var body = host.Find<PlayerMove>().Transform;
+        var west = new Vector3(-DigFieldLayout.FieldHalfSize + 3f, DigFieldLayout.SurfaceY, 0f);
+        var eastOutside = new Vector3(94f, DigFieldLayout.SurfaceY + 1f, 0f);
+        for (var i = 0; i < 4; i++)
+            terrain.Edit(new TerrainEdit(west + new Vector3(0, -1f, i * 3f), TerrainBrush.Sphere, TerrainAction.Dig, 0, 1f, 1.5f));
+        terrain.PersistAll();
+        host.StepUntil(() => terrain.Field.PendingAsyncEdits == 0, 10f, "the save taken");
+
+        var heldNear = new List<int>();
+        for (var trip = 0; trip < 3; trip++)
+        {
+            body.Position = eastOutside;
+            host.StepUntil(() => terrain.Field.SpilledChunkCount > 0 && terrain.Field.StoredChunkCount == 0 || body.Position.X < 60f, 10f, "the dug ground sent out");
+            Assert.True(body.Position.X >= 60f, "the player stayed out east");
+            var spares = terrain.Field.SpareBrickCount;
+            Assert.InRange(spares, 1, TerrainField.MaxSpareBricks);
+
+            body.Position = west + new Vector3(0, 2f, -6f);
+            host.StepUntil(() => terrain.Field.SpilledChunkCount == 0, 10f, "the dug ground back");
+            // Coming back took the spares instead of making new bricks.
+            Assert.True(terrain.Field.SpareBrickCount < spares);
+            heldNear.Add(terrain.Field.StoredChunkCount);
+        }
+        Assert.All(heldNear, n => Assert.Equal(heldNear[0], n));
+    }
+}
