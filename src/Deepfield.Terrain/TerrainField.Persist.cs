@@ -7,8 +7,9 @@ public sealed partial class TerrainField
     private PersistWriter? writer;
     private string? persistDirectory;
 
-    private static readonly Lock preparedGate = new();
-    private static PreparedLoad? prepared;
+    // By terrain folder: one game has one, but a process may run several games at once (tests).
+    private static readonly Dictionary<string, PreparedLoad> prepared = [];
+    private const int MostPrepared = 8;
 
     private PersistWriter Writer => writer ??= new PersistWriter(voxelSize, settings.Log);
     private readonly List<(string Path, string Reason)> unreadable = [];
@@ -18,6 +19,9 @@ public sealed partial class TerrainField
     /// are left as they are, and the caller must not save over them.
     /// </summary>
     public IReadOnlyList<(string Path, string Reason)> UnreadableFiles => unreadable;
+
+    /// <summary>True when the last <see cref="LoadAll"/> took its files from a <see cref="PrepareLoad"/> instead of reading them.</summary>
+    public bool LoadedReadAhead { get; private set; }
 
     /// <summary>
     /// Saves every edited chunk under <c>&lt;dataDirectory&gt;/terrain/</c>. The calling thread only takes a
@@ -71,6 +75,7 @@ public sealed partial class TerrainField
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var ahead = TakePrepared(dataDirectory, near, nearRadius);
+        LoadedReadAhead = false;
         unreadable.Clear();
         if (!TryTerrainDirectory(dataDirectory, out string dir)) return 0;
         CompleteAsync();
@@ -113,6 +118,7 @@ public sealed partial class TerrainField
             entries = ManifestRebuild.FromRegionFiles(dir, unreadable, out gen);
             Log($"Terrain: no save index in {dir}; rebuilt from {entries.Count} region files.");
         }
+        LoadedReadAhead = entries != null && readAhead != null;
         if (entries != null)
             restored = LoadRegions(readAhead ?? PreparedLoad.ReadRegions(dir, entries, near, nearRadius, voxelSize, AllCores), loaded);
         Writer.Adopt(dir, gen, loaded);
@@ -171,28 +177,37 @@ public sealed partial class TerrainField
     /// <summary>
     /// Starts reading the save under <c>&lt;dataDirectory&gt;/terrain/</c> on a worker thread, so that a later
     /// <see cref="LoadAll"/> of the same folder, centre and radius finds its files read and its near chunks unpacked
-    /// (a title screen calls it while it waits). Only the newest preparation is kept; a save written in between makes
-    /// the load read afresh.
+    /// (a title screen calls it while it waits). Only the newest preparation of a folder is kept, and a few folders at
+    /// most; a save written in between makes the load read afresh.
     /// </summary>
     public static void PrepareLoad(string dataDirectory, Vector3 near, float nearRadius, float voxelSize)
     {
-        string dir;
+        if (PreparedKey(dataDirectory) is not { } dir) return; // the load reports it
+        var load = PreparedLoad.Start(dir, near, nearRadius, voxelSize);
+        lock (prepared)
+        {
+            if (prepared.Count >= MostPrepared && !prepared.ContainsKey(dir)) prepared.Clear();
+            prepared[dir] = load;
+        }
+    }
+
+    /// <summary>Lets go of a preparation of this folder that no load took.</summary>
+    public static void ForgetPreparedLoad(string dataDirectory)
+    {
+        if (PreparedKey(dataDirectory) is not { } dir) return;
+        lock (prepared) prepared.Remove(dir);
+    }
+
+    private static string? PreparedKey(string dataDirectory)
+    {
         try
         {
-            dir = Path.GetFullPath(Path.Combine(dataDirectory, "terrain"));
+            return Path.GetFullPath(Path.Combine(dataDirectory, "terrain"));
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return; // the load reports it
+            return null;
         }
-        var load = PreparedLoad.Start(dir, near, nearRadius, voxelSize);
-        lock (preparedGate) prepared = load;
-    }
-
-    /// <summary>Lets go of a preparation no load took.</summary>
-    public static void ForgetPreparedLoad()
-    {
-        lock (preparedGate) prepared = null;
     }
 
     // Read, check and decompress on all cores; the field itself is changed on the main thread only.
@@ -202,14 +217,10 @@ public sealed partial class TerrainField
 
     private PreparedLoad? TakePrepared(string dataDirectory, Vector3? near, float nearRadius)
     {
+        if (!TryTerrainDirectory(dataDirectory, out string dir)) return null;
         PreparedLoad? load;
-        lock (preparedGate)
-        {
-            load = prepared;
-            prepared = null;
-        }
-        if (load is null || near is not { } at || !TryTerrainDirectory(dataDirectory, out string dir) || !load.Matches(dir, at, nearRadius, voxelSize))
-            return null;
+        lock (prepared) prepared.Remove(dir, out load);
+        if (load is null || near is not { } at || !load.Matches(dir, at, nearRadius, voxelSize)) return null;
         // Still running means it started just now: what is left of it is no more than reading afresh.
         try
         {

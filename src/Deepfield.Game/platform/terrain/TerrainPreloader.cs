@@ -18,7 +18,8 @@ public sealed class TerrainPreloader : Component
 
     protected override void Start()
     {
-        Context.OnTeardown(TerrainField.ForgetPreparedLoad);
-        TerrainField.PrepareLoad(Context.Options.DataDirectory, FieldLoadCentre, TerrainRuntime.LoadRadius(FieldMeshRadius), new TerrainSettings().VoxelSize);
+        var dataDirectory = Context.Options.DataDirectory;
+        Context.OnTeardown(() => TerrainField.ForgetPreparedLoad(dataDirectory));
+        TerrainField.PrepareLoad(dataDirectory, FieldLoadCentre, TerrainRuntime.LoadRadius(FieldMeshRadius), new TerrainSettings().VoxelSize);
     }
 }

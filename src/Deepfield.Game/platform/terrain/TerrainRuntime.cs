@@ -102,7 +102,7 @@ public sealed class TerrainRuntime : Component
             return;
         }
         var restored = Field.LoadAll(Context.Options.DataDirectory, LoadCentre, LoadRadius(MeshRadius));
-        if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks");
+        if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks{(Field.LoadedReadAhead ? ", read ahead" : "")}");
         foreach (var (path, reason) in Field.UnreadableFiles) Context.Storage.MarkUnreadable(path, reason);
         _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
         Context.Saves.Bulk = _saveLink;
