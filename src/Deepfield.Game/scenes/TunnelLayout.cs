@@ -41,6 +41,20 @@ public static class TunnelLayout
         yield return new TerrainEdit(c + new Vector3(0f, -0.5f, 3f), TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, 4.2f, 0f, false, false);
     }
 
+    /// <summary>How many frames the cut is spread over (see <see cref="GallerySections"/>).</summary>
+    public const int CarveSections = 4;
+
+    /// <summary>
+    /// <see cref="GalleryEdits"/> in <paramref name="count"/> runs of about equal length, in order: the arrival's end
+    /// of the gallery first, the chamber with the last.
+    /// </summary>
+    public static IReadOnlyList<TerrainEdit[]> GallerySections(int count)
+    {
+        var all = GalleryEdits().ToArray();
+        var size = (all.Length + count - 1) / count;
+        return [.. all.Chunk(size)];
+    }
+
     /// <summary>The world box of the tunnel's rock.</summary>
     public static TerrainBox RockBounds => new(new Vector3(-16f, -8f, -8f), new Vector3(16f, RockTop + 2f, Length + 16f));
 

@@ -60,14 +60,8 @@ public static class TunnelPart
             // Carved afresh every visit: nothing of it is saved, and the field's saved ground is never read.
             Persistent = false,
         });
-        go.AddComponent(new TunnelCarver { terrainRuntime = terrain, Carve = CarveGallery });
+        go.AddComponent(new TunnelCarver { terrainRuntime = terrain, Sections = TunnelLayout.GallerySections(TunnelLayout.CarveSections) });
         return terrain;
-    }
-
-    /// <summary>The gallery and the chamber, cut from the rock before the first frame is drawn.</summary>
-    private static void CarveGallery(TerrainRuntime terrain)
-    {
-        terrain.EditAllNow(TunnelLayout.GalleryEdits());
     }
 
     private static void Plank(EngineContext engine, GameObject walk, float z)

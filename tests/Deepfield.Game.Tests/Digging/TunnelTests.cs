@@ -92,6 +92,23 @@ public sealed class TunnelTests : IDisposable
     }
 
     [Fact]
+    public void The_gallery_is_open_where_the_player_arrives_at_once_and_all_the_way_to_the_chamber_a_few_frames_later()
+    {
+        using var run = new GameRun(dataDirectory: _dir).UntilPlaying();
+        EnterTunnel(run);
+        var carver = run.Host.Find<TunnelCarver>();
+        var rock = carver.terrainRuntime;
+        Assert.True(rock.Density(TunnelLayout.Arrival) > 0, "the arrival is cut before the player stands in it");
+        Assert.False(carver.Done);
+
+        run.Host.Step(TunnelLayout.CarveSections);
+        Assert.True(carver.Done);
+        for (var z = 0f; z <= TunnelLayout.Length; z += 4f)
+            Assert.True(rock.Density(new System.Numerics.Vector3(TunnelLayout.XAt(z), TunnelLayout.GalleryCentreY, z)) > 0, $"the gallery is open {z} m in");
+        Assert.True(rock.Density(TunnelLayout.ChamberCentre) > 0, "the chamber is open");
+    }
+
+    [Fact]
     public void Leaving_the_game_while_the_chest_opens_neither_pays_nor_closes_the_tunnel()
     {
         using (var run = new GameRun(dataDirectory: _dir).UntilPlaying())
