@@ -14,6 +14,10 @@ public sealed partial class TerrainField
     private readonly Brick?[] restoreScratch = new Brick?[VoxelConst.BricksPerChunk];
     private byte[]? spillBuffer;
     private string? spillDirectory;
+    private SpillFiles? spillFiles;
+    private readonly List<(TerrainChunkCoord Coord, SpillWrite Write)> writesAway = [];
+
+    private SpillFiles Files => spillFiles ??= new SpillFiles(Log);
 
     /// <summary>Stored chunks now held in the spill area instead of memory.</summary>
     public int SpilledChunkCount => spilled.Count;
@@ -45,6 +49,7 @@ public sealed partial class TerrainField
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || !float.IsFinite(centre.Z) || !(radius >= 0)) return;
         float chunkWorld = 32 * voxelSize;
+        RetireWrites();
         RestoreNear(centre, radius + chunkWorld, radius + (2 * chunkWorld), budget);
         float far = radius + (3 * chunkWorld);
         meshScratch.Clear();
@@ -96,6 +101,7 @@ public sealed partial class TerrainField
     private string SpillDirectory(string dataDirectory)
     {
         if (spillDirectory != null) return spillDirectory;
+        FlushSpillFiles();
         string dir = Path.GetFullPath(Path.Combine(dataDirectory, SpillFolder));
         // Whatever a previous run left there was never part of a save.
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
@@ -113,22 +119,42 @@ public sealed partial class TerrainField
         var data = buffer.AsSpan(SpillHeader, length);
         BinaryPrimitives.WriteInt32LittleEndian(buffer, raw);
         BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), Crc32.Compute(data));
-        try
-        {
-            using var file = File.OpenHandle(SpillPath(dir, coord), FileMode.Create, FileAccess.Write);
-            RandomAccess.Write(file, buffer.AsSpan(0, SpillHeader + length), 0);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log($"Terrain: could not set chunk {coord} aside ({ex.Message}); it stays in memory.");
-            return;
-        }
+        var write = new SpillWrite(buffer.AsSpan(0, SpillHeader + length));
+        Files.Write(SpillPath(dir, coord), write);
+        writesAway.Add((coord, write));
         voxels.Chunks.Remove(coord);
-        spilled[coord] = new SpilledChunk(chunk.Dirty, Packed: null);
+        spilled[coord] = new SpilledChunk(chunk.Dirty, Packed: null, write);
         if (!BricksUnshared(chunk)) return;
         foreach (var b in chunk.Bricks)
             if (b != null) brickPool.Return(b);
     }
+
+    /// <summary>
+    /// Settles the spill writes that are done: their buffers go back, and a chunk whose file could not be written
+    /// comes back into memory from the bytes it still has.
+    /// </summary>
+    private void RetireWrites()
+    {
+        for (int i = writesAway.Count - 1; i >= 0; i--)
+        {
+            var (coord, write) = writesAway[i];
+            if (!write.Finished) continue;
+            writesAway.RemoveAt(i);
+            if (spilled.TryGetValue(coord, out var entry) && entry.Writing == write)
+            {
+                if (write.HasFailed)
+                {
+                    Log($"Terrain: could not set chunk {coord} aside ({write.Error}); it stays in memory.");
+                    RestoreChunks([coord]);
+                }
+                else spilled[coord] = entry with { Writing = null };
+            }
+            write.ReturnBuffer();
+        }
+    }
+
+    /// <summary>Waits until every spill file handed over so far is written or removed.</summary>
+    internal void FlushSpillFiles() => spillFiles?.Flush();
 
     private void ReadSpilled(string path, Brick?[] into)
     {
@@ -146,10 +172,15 @@ public sealed partial class TerrainField
                 got += n;
             }
         }
-        var data = buffer.AsSpan(SpillHeader, length - SpillHeader);
-        if (Crc32.Compute(data) != BinaryPrimitives.ReadUInt32LittleEndian(buffer.AsSpan(4)))
+        DecodeSpilled(buffer.AsSpan(0, length), into);
+    }
+
+    private void DecodeSpilled(ReadOnlySpan<byte> file, Brick?[] into)
+    {
+        var data = file[SpillHeader..];
+        if (Crc32.Compute(data) != BinaryPrimitives.ReadUInt32LittleEndian(file[4..]))
             throw new InvalidDataException("checksum mismatch");
-        ChunkCodec.DecodeInto(data, BinaryPrimitives.ReadInt32LittleEndian(buffer), into, brickPool);
+        ChunkCodec.DecodeInto(data, BinaryPrimitives.ReadInt32LittleEndian(file), into, brickPool);
     }
 
     // Whatever generation could mesh or read now comes back at once; the band beyond it a few chunks per call.
@@ -189,6 +220,8 @@ public sealed partial class TerrainField
 
     private void DropSpilled()
     {
+        FlushSpillFiles();
+        RetireWrites();
         spilled.Clear();
         if (spillDirectory != null && Directory.Exists(spillDirectory)) Directory.Delete(spillDirectory, recursive: true);
         spillDirectory = null;
@@ -210,15 +243,16 @@ public sealed partial class TerrainField
         foreach (var c in spillScratch)
         {
             string path = SpillPath(spillDirectory!, c);
+            var entry = spilled[c];
             try
             {
-                var bytes = File.ReadAllBytes(path);
+                var bytes = entry.Writing is { } write ? write.File.ToArray() : File.ReadAllBytes(path);
                 if (bytes.Length < SpillHeader) throw new InvalidDataException("file too short");
                 var data = bytes[SpillHeader..];
                 uint crc = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4));
                 if (Crc32.Compute(data) != crc) throw new InvalidDataException("checksum mismatch");
                 job.Encoded.Add(new ChunkRecord(c, BinaryPrimitives.ReadInt32LittleEndian(bytes), data, crc));
-                spilled[c] = new SpilledChunk(Dirty: false, Packed: null);
+                spilled[c] = entry with { Dirty = false };
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -240,10 +274,11 @@ public sealed partial class TerrainField
             {
                 Array.Clear(restoreScratch);
                 if (entry.Packed is { } packed) ChunkCodec.DecodeInto(packed.Data, packed.RawLength, restoreScratch, brickPool);
+                else if (entry.Writing is { } write) DecodeSpilled(write.File, restoreScratch);
                 else ReadSpilled(path, restoreScratch);
                 voxels.Install(coord, restoreScratch);
                 voxels.Chunks[coord].Dirty = entry.Dirty;
-                if (entry.Packed == null) File.Delete(path);
+                if (entry.Packed == null) Files.Delete(path);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {

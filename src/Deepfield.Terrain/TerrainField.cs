@@ -168,6 +168,7 @@ public sealed partial class TerrainField : IDisposable
             disposed = true;
             StopEditThread();
             pool.Dispose();
+            spillFiles?.Dispose();
         }
     }
 }

@@ -45,6 +45,7 @@ public sealed class SpillTests : IDisposable
 
         f.ReleaseFar(East, 8, dir);
         Assert.True(f.SpilledChunkCount > 0);
+        f.FlushSpillFiles(); // the files are written on a thread of their own
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, "terrain-spill")));
         Assert.DoesNotContain(f.Meshes, m => m.Coord.X < -4); // the western meshes went too
         Assert.Equal(committed, File.ReadAllBytes(manifest));
@@ -73,8 +74,10 @@ public sealed class SpillTests : IDisposable
         Assert.Equal(fromPlain.StoredVoxelBytes(), fromSpilled.StoredVoxelBytes());
     }
 
-    [Fact]
-    public void NearingSpilledGroundRestoresItAndRemeshesTheSame()
+    [Theory]
+    [InlineData(false)] // back before its files are written: from the bytes still in memory
+    [InlineData(true)] // back from the files
+    public void NearingSpilledGroundRestoresItAndRemeshesTheSame(bool filesWritten)
     {
         string dir = Path.Combine(root, "walk");
         using var f = Make();
@@ -87,6 +90,7 @@ public sealed class SpillTests : IDisposable
 
         f.ReleaseFar(East, 8, dir);
         Assert.True(f.SpilledChunkCount > 0);
+        if (filesWritten) f.FlushSpillFiles();
         Assert.Empty(Positions(f, West));
         for (int i = 0; i < 10 && f.SpilledChunkCount > 0; i++) f.ReleaseFar(West, 8, dir);
         f.GenerateAround(West, 8);
@@ -95,6 +99,35 @@ public sealed class SpillTests : IDisposable
         Assert.Equal(0, f.SpilledChunkCount);
         Assert.Equal(before, f.StoredVoxelBytes());
         Assert.Equal(mesh, Positions(f, West));
+    }
+
+    [Fact]
+    public void ASpillFileThatCannotBeWrittenLeavesItsGroundInMemory()
+    {
+        string dir = Path.Combine(root, "blocked");
+        using var f = Make();
+        DigAt(f, West);
+        f.GenerateAroundNow(West, 8);
+        f.PersistAll(dir);
+        f.FlushPersist();
+        var before = f.StoredVoxelBytes();
+
+        // Learn the files the western ground goes to, bring it back, then stand a folder in each file's way.
+        f.ReleaseFar(East, 8, dir, budget: 1000);
+        f.FlushSpillFiles();
+        var files = Directory.GetFiles(Path.Combine(dir, "terrain-spill"));
+        Assert.NotEmpty(files);
+        for (int i = 0; i < 10 && f.SpilledChunkCount > 0; i++) f.ReleaseFar(West, 8, dir, budget: 1000);
+        f.FlushSpillFiles();
+        foreach (var file in files) Directory.CreateDirectory(file);
+
+        f.ReleaseFar(East, 8, dir, budget: 1000);
+        Assert.True(f.SpilledChunkCount > 0);
+        f.FlushSpillFiles();
+        f.ReleaseFar(East, 8, dir, budget: 0); // settles the failed writes
+
+        Assert.Equal(0, f.SpilledChunkCount);
+        Assert.Equal(before, f.StoredVoxelBytes());
     }
 
     private static Vector3[] Positions(TerrainField f, Vector3 near) =>
