@@ -12,7 +12,9 @@ public class TerrainBench
     private TerrainField field = null!;
     private TerrainField store = null!;
     private TerrainField loader = null!;
+    private TerrainField traveller = null!;
     private string dataDir = null!;
+    private string travelDir = null!;
     private TerrainChunkCoord surfaceChunk;
     private TerrainChunkCoord editedChunk;
     private TerrainChunkCoord uniformChunk;
@@ -59,6 +61,17 @@ public class TerrainBench
         store.PersistAll(dataDir);
         store.FlushPersist();
         loader = new TerrainField(new TerrainNoiseGround(), settings);
+
+        // Ground dug in one place, saved, for walking away from and back to.
+        traveller = new TerrainField(new TerrainNoiseGround(), settings);
+        for (int i = 0; i < 40; i++)
+        {
+            float x = (float)(rng.NextDouble() * 24) - 12, z = (float)(rng.NextDouble() * 24) - 12;
+            traveller.Edit(new TerrainEdit(new Vector3(x, ground.SurfaceHeight(x, z) - 1, z), TerrainBrush.Sphere, TerrainAction.Dig, 2, 1, 1.5f));
+        }
+        travelDir = Path.Combine(Path.GetTempPath(), "deepfield-terrain-bench-travel");
+        traveller.PersistAll(travelDir);
+        traveller.FlushPersist();
     }
 
     [GlobalCleanup]
@@ -67,7 +80,23 @@ public class TerrainBench
         field.Dispose();
         store.Dispose();
         loader.Dispose();
+        traveller.Dispose();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        if (Directory.Exists(travelDir)) Directory.Delete(travelDir, recursive: true);
+    }
+
+    /// <summary>
+    /// Walking away from dug ground and back: every edited chunk goes to the spill area and returns (the spill
+    /// files' writes and reads included); what it allocates is what a long game's trips leave for the collector.
+    /// </summary>
+    [Benchmark]
+    public int SpillAndRestoreDugGround()
+    {
+        traveller.ReleaseFar(new Vector3(90, 0, 90), 4, travelDir, budget: 1000);
+        int out_ = traveller.SpilledChunkCount;
+        traveller.ReleaseFar(Vector3.Zero, 40, travelDir, budget: 1000);
+        if (traveller.SpilledChunkCount != 0) throw new InvalidOperationException("ground left out");
+        return out_;
     }
 
     [Benchmark]

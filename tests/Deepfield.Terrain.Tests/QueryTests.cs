@@ -125,6 +125,8 @@ public sealed class QueryTests
         }
         finally
         {
+            // Spill files are written on a thread of their own: let it finish before the folder goes.
+            f.FlushSpillFiles();
             if (Directory.Exists(spill)) Directory.Delete(spill, recursive: true);
         }
     }
