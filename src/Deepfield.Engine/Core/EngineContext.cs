@@ -407,6 +407,8 @@ public sealed class EngineContext : IDisposable
             if (go.Transform.Parent is null) DestroyImmediate(go);
         foreach (var reset in _teardown) reset();
         SavePreferences();
+        // The last parts may have handed a save over on their way out without waiting for it.
+        Saves.WaitForLanding();
         Log.Dispose();
         lock (_slots) _slots.Clear();
         if (CurrentContext.Value == this) CurrentContext.Value = null;

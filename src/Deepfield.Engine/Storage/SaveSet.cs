@@ -151,6 +151,22 @@ public sealed class SaveSet
         WaitIdle();
     }
 
+    /// <summary>
+    /// Takes a save that was asked for (after the one in flight, so the newest state still lands last) without
+    /// waiting for it to land: for a part on its way out with a scene whose frame must not wait on the disk.
+    /// Closing the context still waits for it.
+    /// </summary>
+    public void TakeRequested()
+    {
+        if (!_requested) return;
+        WaitIdle();
+        _requested = false;
+        Capture();
+    }
+
+    /// <summary>Waits until every save taken has landed.</summary>
+    public void WaitForLanding() => WaitIdle();
+
     private void WaitIdle()
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();

@@ -180,7 +180,7 @@ public sealed class ObjectSpawnerManager : Component
     protected override void OnDestroy()
     {
         if (!_saving) return;
-        Context.Saves.Flush();
+        Context.Saves.TakeRequested(); // lands in the background; closing waits for it
         Context.Saves.Unregister(RemovedFile);
         Context.Saves.Unregister(SeedFile);
     }
