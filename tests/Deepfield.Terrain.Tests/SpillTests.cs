@@ -21,6 +21,17 @@ public sealed class SpillTests : IDisposable
         return new TerrainField(new FlatGround(0), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 2 });
     }
 
+    /// <summary>A field with dug, meshed ground in the west, saved to <paramref name="dir"/>.</summary>
+    private static TerrainField DugInTheWestAndSaved(string dir)
+    {
+        var f = Make();
+        DigAt(f, West);
+        f.GenerateAroundNow(West, 8);
+        f.PersistAll(dir);
+        f.FlushPersist();
+        return f;
+    }
+
     private static void DigAt(TerrainField f, Vector3 at)
     {
         for (int i = 0; i < 3; i++) f.Edit(Fields.Dig(at + new Vector3(i * 3.5f, 0, 0), 1.5f));
@@ -63,15 +74,7 @@ public sealed class SpillTests : IDisposable
         var late = Fields.Dig(East, 2f);
         f.Edit(late);
         plain.Edit(late);
-        f.PersistAll(dir);
-        f.FlushPersist();
-        plain.PersistAll(plainDir);
-        plain.FlushPersist();
-        using var fromSpilled = Make();
-        using var fromPlain = Make();
-        fromSpilled.LoadAll(dir);
-        fromPlain.LoadAll(plainDir);
-        Assert.Equal(fromPlain.StoredVoxelBytes(), fromSpilled.StoredVoxelBytes());
+        AssertSavesLoadAlike(f, dir, plain, plainDir);
     }
 
     [Theory]
@@ -80,11 +83,7 @@ public sealed class SpillTests : IDisposable
     public void NearingSpilledGroundRestoresItAndRemeshesTheSame(bool filesWritten)
     {
         string dir = Path.Combine(root, "walk");
-        using var f = Make();
-        DigAt(f, West);
-        f.GenerateAroundNow(West, 8);
-        f.PersistAll(dir);
-        f.FlushPersist();
+        using var f = DugInTheWestAndSaved(dir);
         var before = f.StoredVoxelBytes();
         var mesh = Positions(f, West);
 
@@ -105,11 +104,7 @@ public sealed class SpillTests : IDisposable
     public void ASpillFileThatCannotBeWrittenLeavesItsGroundInMemory()
     {
         string dir = Path.Combine(root, "blocked");
-        using var f = Make();
-        DigAt(f, West);
-        f.GenerateAroundNow(West, 8);
-        f.PersistAll(dir);
-        f.FlushPersist();
+        using var f = DugInTheWestAndSaved(dir);
         var before = f.StoredVoxelBytes();
 
         // Learn the files the western ground goes to, bring it back, then stand a folder in each file's way.
@@ -128,6 +123,20 @@ public sealed class SpillTests : IDisposable
 
         Assert.Equal(0, f.SpilledChunkCount);
         Assert.Equal(before, f.StoredVoxelBytes());
+    }
+
+    /// <summary>Saves both fields and loads each save into a fresh field: the two must hold the same ground.</summary>
+    private static void AssertSavesLoadAlike(TerrainField f, string dir, TerrainField plain, string plainDir)
+    {
+        f.PersistAll(dir);
+        f.FlushPersist();
+        plain.PersistAll(plainDir);
+        plain.FlushPersist();
+        using var fromF = Make();
+        using var fromPlain = Make();
+        fromF.LoadAll(dir);
+        fromPlain.LoadAll(plainDir);
+        Assert.Equal(fromPlain.StoredVoxelBytes(), fromF.StoredVoxelBytes());
     }
 
     private static Vector3[] Positions(TerrainField f, Vector3 near) =>
@@ -277,15 +286,7 @@ public sealed class SpillTests : IDisposable
             release.Set();
             f.FlushPersist();
         }
-        plain.PersistAll(plainDir);
-        plain.FlushPersist();
-        f.PersistAll(dir);
-        f.FlushPersist();
-        using var fromF = Make();
-        using var fromPlain = Make();
-        fromF.LoadAll(dir);
-        fromPlain.LoadAll(plainDir);
-        Assert.Equal(fromPlain.StoredVoxelBytes(), fromF.StoredVoxelBytes());
+        AssertSavesLoadAlike(f, dir, plain, plainDir);
         f.ReleaseFar(Vector3.Zero, 200, dir, budget: 1000);
         Assert.Equal(0, f.SpilledChunkCount);
         Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
