@@ -115,8 +115,13 @@ public sealed class SaveSet
         }
     }
 
+    /// <summary>
+    /// Removes a part. A save asked for and not yet taken is taken first, while the part still counts; it lands in
+    /// the background, so a scene on its way out does not wait on the disk (closing the context waits for it).
+    /// </summary>
     public void Unregister(ISavePart part)
     {
+        TakeRequested();
         lock (_parts) _parts.Remove(part);
     }
 
@@ -146,17 +151,12 @@ public sealed class SaveSet
     /// <summary>Takes a save that was asked for, then waits until every save taken has landed.</summary>
     public void Flush()
     {
-        WaitIdle();
-        if (_requested) { _requested = false; Capture(); }
+        TakeRequested();
         WaitIdle();
     }
 
-    /// <summary>
-    /// Takes a save that was asked for (after the one in flight, so the newest state still lands last) without
-    /// waiting for it to land: for a part on its way out with a scene whose frame must not wait on the disk.
-    /// Closing the context still waits for it.
-    /// </summary>
-    public void TakeRequested()
+    // After the one in flight, so the newest state still lands last.
+    private void TakeRequested()
     {
         if (!_requested) return;
         WaitIdle();

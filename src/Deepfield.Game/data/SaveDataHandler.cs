@@ -79,8 +79,6 @@ public sealed class SaveDataHandler : Component, IGameSave, ISavePart
         if (playerDataScriptable is null) return;
         // The terrain may already be gone with its scene; it saved itself on the way out.
         SavePlayer();
-        // Taken now, while this part is still registered; it lands in the background (closing waits for it).
-        Context.Saves.TakeRequested();
         Context.Saves.Unregister(this);
         if (playerDataScriptable.SaveRequested == Context.Saves.Request) playerDataScriptable.SaveRequested = null;
         if (_onCash is not null) playerDataScriptable.OnEarningsUpdated -= _onCash;

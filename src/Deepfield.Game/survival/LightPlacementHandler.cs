@@ -165,7 +165,6 @@ public sealed class LightPlacementHandler : Component, ILampPlacement, IConsumab
     protected override void OnDestroy()
     {
         if (_file is null) return;
-        Context.Saves.TakeRequested(); // lands in the background; closing waits for it
         Context.Saves.Unregister(_file);
     }
 

@@ -180,7 +180,6 @@ public sealed class ObjectSpawnerManager : Component
     protected override void OnDestroy()
     {
         if (!_saving) return;
-        Context.Saves.TakeRequested(); // lands in the background; closing waits for it
         Context.Saves.Unregister(RemovedFile);
         Context.Saves.Unregister(SeedFile);
     }
