@@ -177,10 +177,19 @@ public sealed partial class TerrainField
 
     private void DecodeSpilled(ReadOnlySpan<byte> file, Brick?[] into)
     {
+        var data = CheckedSpillData(file, out int rawLength, out _);
+        ChunkCodec.DecodeInto(data, rawLength, into, brickPool);
+    }
+
+    // A spill file's compressed chunk, once its header's checksum matches.
+    private static ReadOnlySpan<byte> CheckedSpillData(ReadOnlySpan<byte> file, out int rawLength, out uint crc)
+    {
+        if (file.Length < SpillHeader) throw new InvalidDataException("file too short");
         var data = file[SpillHeader..];
-        if (Crc32.Compute(data) != BinaryPrimitives.ReadUInt32LittleEndian(file[4..]))
-            throw new InvalidDataException("checksum mismatch");
-        ChunkCodec.DecodeInto(data, BinaryPrimitives.ReadInt32LittleEndian(file), into, brickPool);
+        crc = BinaryPrimitives.ReadUInt32LittleEndian(file[4..]);
+        if (Crc32.Compute(data) != crc) throw new InvalidDataException("checksum mismatch");
+        rawLength = BinaryPrimitives.ReadInt32LittleEndian(file);
+        return data;
     }
 
     // Whatever generation could mesh or read now comes back at once; the band beyond it a few chunks per call.
@@ -246,12 +255,9 @@ public sealed partial class TerrainField
             var entry = spilled[c];
             try
             {
-                var bytes = entry.Writing is { } write ? write.File.ToArray() : File.ReadAllBytes(path);
-                if (bytes.Length < SpillHeader) throw new InvalidDataException("file too short");
-                var data = bytes[SpillHeader..];
-                uint crc = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4));
-                if (Crc32.Compute(data) != crc) throw new InvalidDataException("checksum mismatch");
-                job.Encoded.Add(new ChunkRecord(c, BinaryPrimitives.ReadInt32LittleEndian(bytes), data, crc));
+                var file = entry.Writing is { } write ? write.File : File.ReadAllBytes(path);
+                var data = CheckedSpillData(file, out int rawLength, out uint crc);
+                job.Encoded.Add(new ChunkRecord(c, rawLength, data.ToArray(), crc));
                 spilled[c] = entry with { Dirty = false };
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
