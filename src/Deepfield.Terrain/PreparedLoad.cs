@@ -32,6 +32,11 @@ internal sealed class PreparedLoad
 
     public Task Work { get; private set; } = Task.CompletedTask;
 
+    private static long started;
+
+    /// <summary>Orders preparations by when they began.</summary>
+    public long Started { get; } = Interlocked.Increment(ref started);
+
     public bool Matches(string directory, Vector3 near, float nearRadius, float voxelSize) =>
         Directory == directory && Near == near && NearRadius == nearRadius && VoxelSize == voxelSize;
 

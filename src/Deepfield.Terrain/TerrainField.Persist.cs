@@ -9,7 +9,7 @@ public sealed partial class TerrainField
 
     // By terrain folder: one game has one, but a process may run several games at once (tests).
     private static readonly Dictionary<string, PreparedLoad> prepared = [];
-    private const int MostPrepared = 8;
+    private const int MostPrepared = 16;
 
     private PersistWriter Writer => writer ??= new PersistWriter(voxelSize, settings.Log);
     private readonly List<(string Path, string Reason)> unreadable = [];
@@ -186,7 +186,8 @@ public sealed partial class TerrainField
         var load = PreparedLoad.Start(dir, near, nearRadius, voxelSize);
         lock (prepared)
         {
-            if (prepared.Count >= MostPrepared && !prepared.ContainsKey(dir)) prepared.Clear();
+            // The oldest goes first: games side by side in one process (the tests) each keep their own to the end.
+            if (prepared.Count >= MostPrepared && !prepared.ContainsKey(dir)) prepared.Remove(prepared.MinBy(p => p.Value.Started).Key);
             prepared[dir] = load;
         }
     }
