@@ -405,10 +405,10 @@ public sealed class EngineContext : IDisposable
         MakeCurrent();
         foreach (var go in Objects.ToArray())
             if (go.Transform.Parent is null) DestroyImmediate(go);
+        // The last parts hand their save over on their way out without waiting for it; it lands before anything is reset.
+        Saves.WaitForLanding();
         foreach (var reset in _teardown) reset();
         SavePreferences();
-        // The last parts may have handed a save over on their way out without waiting for it.
-        Saves.WaitForLanding();
         Log.Dispose();
         lock (_slots) _slots.Clear();
         if (CurrentContext.Value == this) CurrentContext.Value = null;
