@@ -28,6 +28,9 @@ public sealed class GroundReleaseScenarioTests
         var heldNear = new List<int>();
         for (var trip = 0; trip < 3; trip++)
         {
+            // Bricks a save still holds are rightly kept from the spares: let the saves so far land first.
+            host.Context.Saves.Flush();
+            terrain.Field.FlushPersist();
             body.Position = eastOutside;
             host.StepUntil(() => terrain.Field.SpilledChunkCount > 0 && terrain.Field.StoredChunkCount == 0 || body.Position.X < 60f, 10f, "the dug ground sent out");
             Assert.True(body.Position.X >= 60f, "the player stayed out east");
