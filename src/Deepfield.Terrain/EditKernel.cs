@@ -133,7 +133,9 @@ internal static class EditKernel
         }
     }
 
-    // Dig and Add, the strokes the game makes all the time: one tight loop per voxel row.
+    // Dig and Add, the strokes the game makes all the time: one tight loop per voxel row. A brick takes weights only
+    // once a stroke paints a voxel some other texture than its base: most strokes paint the layer they cut, and
+    // weights equal to the base would cost 4 KB a brick for nothing.
     private static void Carve(VoxelSpace space, Brick brick, BrushShape shape, Context ctx, VoxelBox sub, int gx0, int gy0, int gz0)
     {
         float vs = ctx.VoxelSize, inv = 1f / vs;
@@ -165,7 +167,11 @@ internal static class EditKernel
                 {
                     int k = System.Numerics.BitOperations.TrailingZeroCount(paintLanes);
                     int vi = rowBase + k;
-                    weights ??= brick.WritableWeights(space.Base, gx0, gy0, gz0, space.Spares);
+                    if (weights == null)
+                    {
+                        if (space.Base.BaseTexture(gx, gy0 + k, gz) == tex) continue;
+                        weights = brick.WritableWeights(space.Base, gx0, gy0, gz0, space.Spares);
+                    }
                     if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, PaintShell - svs.GetElement(k)));
                 }
                 continue;
@@ -185,7 +191,11 @@ internal static class EditKernel
                 if (nd != d) density[vi] = (short)nd;
                 float paint = PaintShell - sv;
                 if (paint <= 0) continue;
-                weights ??= brick.WritableWeights(space.Base, gx0, gy0, gz0, space.Spares);
+                if (weights == null)
+                {
+                    if (space.Base.BaseTexture(gx, gy, gz) == tex) continue;
+                    weights = brick.WritableWeights(space.Base, gx0, gy0, gz0, space.Spares);
+                }
                 if (weights[(vi * 8) + tex] != 255) Blend(weights.AsSpan(vi * 8, 8), tex, PaintAmount(opacity, paint));
             }
         }

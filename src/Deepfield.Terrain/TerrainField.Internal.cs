@@ -26,4 +26,14 @@ public sealed partial class TerrainField
     {
         foreach (var c in voxels.Chunks.Values) c.Dirty = true;
     }
+
+    /// <summary>Stored bricks that carry texture weights of their own.</summary>
+    internal int PaintedBrickCount()
+    {
+        int n = 0;
+        foreach (var c in voxels.Chunks.Values)
+            foreach (var b in c.Bricks)
+                if (b?.Weights != null) n++;
+        return n;
+    }
 }

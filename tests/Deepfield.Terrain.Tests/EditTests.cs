@@ -80,6 +80,49 @@ public sealed class EditTests
     }
 
     [Fact]
+    public void DigsThatCutTheirOwnLayerStoreNoWeightsAndLookTheSame()
+    {
+        // FlatGround(10) has texture 1 down to y = 5; the strokes stay inside it.
+        var strokes = new[] { Fields.Dig(new Vector3(0.3f, 10, 0.2f), 1.4f, texture: 1), Fields.Dig(new Vector3(1.1f, 9.2f, -0.4f), 1f, 0.6f, texture: 1) };
+        using var lean = Fields.Make(new FlatGround(10));
+        using var full = Fields.Make(new FlatGround(10));
+        // Painting the layer's own texture first gives every brick there weights equal to the base: the old way.
+        Assert.True(full.Edit(new TerrainEdit(new Vector3(0.5f, 9.5f, 0), TerrainBrush.Sphere, TerrainAction.Paint, 1, 1, 3f)));
+        foreach (var e in strokes)
+        {
+            Assert.True(lean.Edit(e));
+            Assert.True(full.Edit(e));
+        }
+        Assert.Equal(0, lean.PaintedBrickCount());
+        Assert.True(full.PaintedBrickCount() > 0);
+        var min = new Vector3(-2.5f, 7, -2.5f);
+        var max = new Vector3(3.5f, 11.5f, 2.5f);
+        Assert.Equal(Fields.Sample(full, min, max), Fields.Sample(lean, min, max));
+        Span<byte> a = stackalloc byte[8], b = stackalloc byte[8];
+        for (float z = min.Z; z <= max.Z; z += lean.VoxelSize)
+            for (float y = min.Y; y <= max.Y; y += lean.VoxelSize)
+                for (float x = min.X; x <= max.X; x += lean.VoxelSize)
+                {
+                    lean.TextureWeights(new Vector3(x, y, z), a);
+                    full.TextureWeights(new Vector3(x, y, z), b);
+                    Assert.True(a.SequenceEqual(b), $"weights differ at {x} {y} {z}");
+                }
+        lean.GenerateAroundNow(Vector3.Zero, 12);
+        full.GenerateAroundNow(Vector3.Zero, 12);
+        foreach (var m in lean.Meshes)
+        {
+            Assert.True(full.TryGetMesh(m.Coord, out var twin));
+            Assert.True(m.Control0.SequenceEqual(twin.Control0) && m.Control1.SequenceEqual(twin.Control1), $"mesh weights differ in {m.Coord}");
+        }
+
+        // A stroke of another texture still paints.
+        Assert.True(lean.Edit(Fields.Dig(new Vector3(0.3f, 10, 0.2f), 1.6f, texture: 6)));
+        Assert.True(lean.PaintedBrickCount() > 0);
+        Assert.True(lean.Raycast(new Vector3(0.3f, 14, 0.2f), -Vector3.UnitY, 10, out var floor));
+        Assert.Equal(6, lean.DominantTexture(floor.Point));
+    }
+
+    [Fact]
     public void HalfOpacityPaintBlendsAndTargetModeStops()
     {
         using var f = Fields.Make(new FlatGround(1));
