@@ -34,8 +34,8 @@ internal static class EditKernel
                 int gx0 = (cx << 5) + (((bi >> 2) & 3) << 3), gy0 = (cy << 5) + ((bi & 3) << 3), gz0 = (cz << 5) + ((bi >> 4) << 3);
                 var sub = box.Intersect(new VoxelBox(gx0, gy0, gz0, gx0 + 7, gy0 + 7, gz0 + 7));
                 if (sub.IsEmpty) continue;
-                var centre = new Vector3(gx0 + 3.5f, gy0 + 3.5f, gz0 + 3.5f) * vs;
-                if (shape.Distance(centre) - halfDiagonal > padWorld) continue;
+                if (shape.IsSphere ? OutOfReach(shape, gx0, gy0, gz0, vs)
+                    : shape.Distance(new Vector3(gx0 + 3.5f, gy0 + 3.5f, gz0 + 3.5f) * vs) - halfDiagonal > padWorld) continue;
                 var existing = stored?[bi];
                 if (existing == null && CanSkipBase(space.Base, e.Action, gx0, gy0, gz0)) continue;
                 var brick = space.Writable(c, bi);
@@ -43,6 +43,16 @@ internal static class EditKernel
             }
         }
         space.ForgetCache();
+    }
+
+    // A sphere changes voxels only within the band beyond its surface, so a brick whose nearest voxel lies past the
+    // band is left as it is; the bound by the brick's centre alone made a stroke copy or create a third more bricks.
+    private static bool OutOfReach(in BrushShape shape, int gx0, int gy0, int gz0, float vs)
+    {
+        var lo = new Vector3(gx0, gy0, gz0) * vs;
+        var nearest = Vector3.Clamp(shape.Centre, lo, lo + new Vector3(VoxelConst.BrickMask * vs));
+        float reach = shape.Radius + (VoxelConst.MaxVoxels * vs) + (0.01f * vs);
+        return Vector3.DistanceSquared(nearest, shape.Centre) > reach * reach;
     }
 
     private static bool CanSkipBase(BaseShapeCache b, TerrainAction a, int gx, int gy, int gz)

@@ -36,4 +36,14 @@ public sealed partial class TerrainField
                 if (b?.Weights != null) n++;
         return n;
     }
+
+    /// <summary>The voxel origin of every stored brick.</summary>
+    internal List<(int X, int Y, int Z)> StoredBrickOrigins()
+    {
+        var all = new List<(int X, int Y, int Z)>();
+        foreach (var (c, chunk) in voxels.Chunks)
+            for (int bi = 0; bi < VoxelConst.BricksPerChunk; bi++)
+                if (chunk.Bricks[bi] != null) all.Add(((c.X << 5) + (((bi >> 2) & 3) << 3), (c.Y << 5) + ((bi & 3) << 3), (c.Z << 5) + ((bi >> 4) << 3)));
+        return all;
+    }
 }

@@ -122,6 +122,41 @@ public sealed class EditTests
         Assert.Equal(6, lean.DominantTexture(floor.Point));
     }
 
+    [Theory]
+    [InlineData(TerrainAction.Dig, 0.3f, 7.3f, 0.2f, 1.4f, 1f)]
+    [InlineData(TerrainAction.Dig, 4.1f, 6.2f, -3.2f, 2.2f, 0.5f)]
+    [InlineData(TerrainAction.Add, -2f, 13.1f, 1f, 0.9f, 1f)]
+    public void SphereStrokesReachTheirWholeBandAndStoreNoBrickBeyondIt(TerrainAction action, float x, float y, float z, float radius, float opacity)
+    {
+        using var fresh = Fields.Make(new FlatGround(10));
+        using var f = Fields.Make(new FlatGround(10));
+        var p = new Vector3(x, y, z);
+        Assert.True(f.Edit(new TerrainEdit(p, TerrainBrush.Sphere, action, 1, opacity, radius)));
+        // Every brick stored has a voxel within reach of the sphere: one wholly beyond it would cost memory for nothing.
+        float vs = f.VoxelSize;
+        foreach (var (bx, by, bz) in f.StoredBrickOrigins())
+        {
+            var lo = new Vector3(bx, by, bz) * vs;
+            var nearest = Vector3.Clamp(p, lo, lo + new Vector3(7 * vs));
+            Assert.True((Vector3.Distance(nearest, p) - radius) / vs < 4.05f, $"brick at {bx} {by} {bz} is out of reach");
+        }
+        // Ground fully one way moves wherever it lies within four voxels of the sphere, and nowhere farther out.
+        float clamped = fresh.Density(new Vector3(0, action == TerrainAction.Dig ? -12 : 15, 0));
+        var g0 = ToGrid(p - new Vector3(radius + 2));
+        var g1 = ToGrid(p + new Vector3(radius + 2));
+        for (int gz = g0.Z; gz <= g1.Z; gz++)
+            for (int gy = g0.Y; gy <= g1.Y; gy++)
+                for (int gx = g0.X; gx <= g1.X; gx++)
+                {
+                    var v = new Vector3(gx, gy, gz) * vs;
+                    float band = (Vector3.Distance(v, p) - radius) / vs, before = fresh.Density(v), after = f.Density(v);
+                    if (band > 4.05f) Assert.Equal(before, after);
+                    else if (band < 3.9f && before == clamped) Assert.NotEqual(before, after);
+                }
+
+        (int X, int Y, int Z) ToGrid(Vector3 w) => ((int)MathF.Round(w.X / vs), (int)MathF.Round(w.Y / vs), (int)MathF.Round(w.Z / vs));
+    }
+
     [Fact]
     public void HalfOpacityPaintBlendsAndTargetModeStops()
     {
