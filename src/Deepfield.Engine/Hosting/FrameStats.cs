@@ -83,6 +83,7 @@ public sealed class FrameStats
         {
             MaxAtSeconds = _minuteMaxAtSeconds,
             LiveManagedBytes = LiveManagedBytes(),
+            CommittedManagedBytes = GC.GetGCMemoryInfo().TotalCommittedBytes,
             CollectorPauseMs = (pause - _pauseAtMinuteStart).TotalMilliseconds,
         });
         _pauseAtMinuteStart = pause;
@@ -136,7 +137,7 @@ public sealed class FrameStats
             sb.Append(CultureInfo.InvariantCulture,
                 $"    {{\"minute\": {m.Minute}, \"frames\": {m.Frames}, \"p99Ms\": {Num(m.P99Ms)}, \"maxMs\": {Num(m.MaxMs)}, \"maxAtSeconds\": {m.MaxAtSeconds:0.##}, ");
             sb.Append(CultureInfo.InvariantCulture,
-                $"\"collectorPauseMs\": {m.CollectorPauseMs:0.#}, \"managedBytes\": {m.ManagedBytes}, \"liveManagedBytes\": {m.LiveManagedBytes}, \"processBytes\": {m.ProcessBytes}}}");
+                $"\"collectorPauseMs\": {m.CollectorPauseMs:0.#}, \"managedBytes\": {m.ManagedBytes}, \"liveManagedBytes\": {m.LiveManagedBytes}, \"committedManagedBytes\": {m.CommittedManagedBytes}, \"processBytes\": {m.ProcessBytes}}}");
             sb.Append(i + 1 < _minutes.Count ? ",\n" : "\n");
         }
         return sb.Append("  ]").ToString();
@@ -160,4 +161,6 @@ public readonly record struct MinuteFigures(int Minute, int Frames, float P99Ms,
     public double MaxAtSeconds { get; init; }
     public double CollectorPauseMs { get; init; }
     public long LiveManagedBytes { get; init; }
+    /// <summary>What the collector holds from the system, free space included: the managed share of the process's memory.</summary>
+    public long CommittedManagedBytes { get; init; }
 }

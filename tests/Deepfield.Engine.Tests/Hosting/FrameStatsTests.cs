@@ -34,6 +34,7 @@ public class FrameStatsTests
         Assert.Equal(30, root.GetProperty("minutes")[1].GetProperty("maxMs").GetSingle());
         Assert.Equal(100, root.GetProperty("minutes")[1].GetProperty("maxAtSeconds").GetDouble());
         Assert.True(root.GetProperty("minutes")[1].GetProperty("collectorPauseMs").GetDouble() >= 0);
+        Assert.True(root.GetProperty("minutes")[1].GetProperty("committedManagedBytes").GetInt64() >= 0);
     }
 
     [Theory]
