@@ -32,6 +32,17 @@ public sealed class SpillTests : IDisposable
         return f;
     }
 
+    /// <summary>A field with dug ground at both ends, saved to <paramref name="dir"/>.</summary>
+    private static TerrainField DugAtBothEndsAndSaved(string dir)
+    {
+        var f = Make();
+        DigAt(f, West);
+        DigAt(f, East);
+        f.PersistAll(dir);
+        f.FlushPersist();
+        return f;
+    }
+
     private static void DigAt(TerrainField f, Vector3 at)
     {
         for (int i = 0; i < 3; i++) f.Edit(Fields.Dig(at + new Vector3(i * 3.5f, 0, 0), 1.5f));
@@ -146,13 +157,7 @@ public sealed class SpillTests : IDisposable
     public void ALoadNearOnePlaceUnpacksTheRestOnlyWhenNearedAndEndsAsAFullLoad()
     {
         string dir = Path.Combine(root, "load");
-        using (var saved = Make())
-        {
-            DigAt(saved, West);
-            DigAt(saved, East);
-            saved.PersistAll(dir);
-            saved.FlushPersist();
-        }
+        DugAtBothEndsAndSaved(dir).Dispose();
         using var full = Make();
         using var near = Make();
         int all = full.LoadAll(dir);
@@ -175,11 +180,7 @@ public sealed class SpillTests : IDisposable
     public void ALoadReadAheadGivesWhatAFreshLoadGivesAndNeverAnOlderSave(string between)
     {
         string dir = Path.Combine(root, "ahead");
-        using var saved = Make();
-        DigAt(saved, West);
-        DigAt(saved, East);
-        saved.PersistAll(dir);
-        saved.FlushPersist();
+        using var saved = DugAtBothEndsAndSaved(dir);
 
         TerrainField.PrepareLoad(dir, East, 8, 0.25f);
         float radius = 8;
@@ -204,11 +205,7 @@ public sealed class SpillTests : IDisposable
     public void RoundTripsReuseTheSpilledBricksAndKeepNoMoreThanTheBound()
     {
         string dir = Path.Combine(root, "trips");
-        using var f = Make();
-        DigAt(f, West);
-        DigAt(f, East);
-        f.PersistAll(dir);
-        f.FlushPersist();
+        using var f = DugAtBothEndsAndSaved(dir);
         for (int trip = 0; trip < 6; trip++)
         {
             var (from, to) = trip % 2 == 0 ? (West, East) : (East, West);
