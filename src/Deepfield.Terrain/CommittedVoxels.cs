@@ -1,23 +1,45 @@
 namespace Deepfield.Terrain;
 
-/// <summary>The field as the main thread sees it: the chunks that hold bricks.</summary>
+/// <summary>
+/// The field as the main thread sees it: the chunks that hold bricks. Chunks left unread for a while are packed
+/// (<see cref="Pack"/>) and come back on the first read or write that reaches them, so a long game's dug ground
+/// costs its compressed size except where the player is.
+/// </summary>
 internal sealed class CommittedVoxels : VoxelSpace
 {
     public readonly Dictionary<TerrainChunkCoord, ChunkVoxels> Chunks = [];
+    private readonly Action<string>? log;
 
-    public CommittedVoxels(BaseShapeCache baseShape, SnapshotClock clock, BrickPool? spares = null) : base(baseShape, clock, spares) { }
+    public CommittedVoxels(BaseShapeCache baseShape, SnapshotClock clock, BrickPool? spares = null, Action<string>? log = null)
+        : base(baseShape, clock, spares) => this.log = log;
 
-    public override Brick?[]? Find(TerrainChunkCoord c) =>
-        Chunks.TryGetValue(c, out var v) ? v.Bricks : null;
+    /// <summary>Advanced by the field once a frame; a chunk read or written is stamped with it.</summary>
+    public long Tick;
+
+    private int packedCount;
+
+    /// <summary>Chunks now held packed.</summary>
+    public int PackedCount => Volatile.Read(ref packedCount);
+
+    // Mesh workers read through here while the main thread waits for them, so two may reach one packed chunk.
+    public override Brick?[]? Find(TerrainChunkCoord c)
+    {
+        if (!Chunks.TryGetValue(c, out var v)) return null;
+        v.LastUsed = Tick;
+        if (v.Packed != null) Unpack(c, v);
+        return v.Bricks;
+    }
 
     protected override Brick?[] ForWrite(TerrainChunkCoord c)
     {
         if (!Chunks.TryGetValue(c, out var v))
         {
-            v = new ChunkVoxels();
+            v = new ChunkVoxels { LastUsed = Tick };
             Chunks.Add(c, v);
             ForgetCache();
         }
+        else if (v.Packed != null) Unpack(c, v);
+        v.LastUsed = Tick;
         v.Dirty = true;
         return v.Bricks;
     }
@@ -38,6 +60,58 @@ internal sealed class CommittedVoxels : VoxelSpace
             for (int i = 0; i < bricks.Length; i++)
                 if (v.Bricks[i] is { } old && old != bricks[i]) replaced.Return(old);
         bricks.AsSpan().CopyTo(v.Bricks);
+        // A whole chunk's worth replaces whatever was packed.
+        if (v.Packed != null)
+        {
+            v.Packed = null;
+            Interlocked.Decrement(ref packedCount);
+        }
+        v.LastUsed = Tick;
         v.Dirty = true;
+    }
+
+    /// <summary>Forgets a chunk (its bricks are the caller's to release).</summary>
+    public void Remove(TerrainChunkCoord c)
+    {
+        if (Chunks.Remove(c, out var v) && v.Packed != null) Interlocked.Decrement(ref packedCount);
+        ForgetCache();
+    }
+
+    /// <summary>
+    /// Compresses a chunk's bricks and lets them go: to <paramref name="spares"/> when nothing else can read them
+    /// (no batch away, no save still writing them), else to the collector once those readers are done. Main thread.
+    /// </summary>
+    public void Pack(TerrainChunkCoord c, ChunkVoxels v, BrickPool? spares)
+    {
+        if (v.Packed != null) return;
+        var data = ChunkCodec.Encode(v.Bricks, out int raw);
+        for (int i = 0; i < v.Bricks.Length; i++)
+        {
+            if (v.Bricks[i] is { } b) spares?.Return(b);
+            v.Bricks[i] = null;
+        }
+        v.Packed = new ChunkRecord(c, raw, data, Crc32.Compute(data));
+        Interlocked.Increment(ref packedCount);
+        // The one-chunk cache may hold the array just emptied.
+        ForgetCache();
+    }
+
+    private void Unpack(TerrainChunkCoord c, ChunkVoxels v)
+    {
+        lock (v)
+        {
+            if (v.Packed is not { } packed) return;
+            try
+            {
+                ChunkCodec.DecodeInto(packed.Data, packed.RawLength, v.Bricks, Spares);
+            }
+            catch (InvalidDataException ex)
+            {
+                // Bytes this process made itself: only a fault of ours gets here, and the chunk is all it costs.
+                log?.Invoke($"Terrain: could not unpack chunk {c} ({ex.Message}); it shows the base shape.");
+            }
+            v.Packed = null;
+            Interlocked.Decrement(ref packedCount);
+        }
     }
 }

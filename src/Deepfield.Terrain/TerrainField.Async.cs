@@ -150,8 +150,8 @@ public sealed partial class TerrainField
                     for (int dx = -1; dx <= 1; dx++)
                     {
                         var n = c.Offset(dx, dy, dz);
-                        if (!b.Captured.ContainsKey(n) && voxels.Chunks.TryGetValue(n, out var cv))
-                            b.Captured.Add(n, cv.Snapshot());
+                        if (!b.Captured.ContainsKey(n) && voxels.Find(n) is { } bricks)
+                            b.Captured.Add(n, (Brick?[])bricks.Clone());
                     }
         }
         clock.Advance();

@@ -31,8 +31,8 @@ public sealed partial class TerrainField
     internal int PaintedBrickCount()
     {
         int n = 0;
-        foreach (var c in voxels.Chunks.Values)
-            foreach (var b in c.Bricks)
+        foreach (var c in voxels.Chunks.Keys)
+            foreach (var b in voxels.Find(c)!)
                 if (b?.Weights != null) n++;
         return n;
     }
@@ -41,9 +41,9 @@ public sealed partial class TerrainField
     internal List<(int X, int Y, int Z)> StoredBrickOrigins()
     {
         var all = new List<(int X, int Y, int Z)>();
-        foreach (var (c, chunk) in voxels.Chunks)
+        foreach (var c in voxels.Chunks.Keys)
             for (int bi = 0; bi < VoxelConst.BricksPerChunk; bi++)
-                if (chunk.Bricks[bi] != null) all.Add(((c.X << 5) + (((bi >> 2) & 3) << 3), (c.Y << 5) + ((bi & 3) << 3), (c.Z << 5) + ((bi >> 4) << 3)));
+                if (voxels.Find(c)![bi] != null) all.Add(((c.X << 5) + (((bi >> 2) & 3) << 3), (c.Y << 5) + ((bi & 3) << 3), (c.Z << 5) + ((bi >> 4) << 3)));
         return all;
     }
 }

@@ -51,7 +51,8 @@ public sealed partial class TerrainField
         foreach (var (coord, chunk) in voxels.Chunks)
         {
             if (!full && !chunk.Dirty) continue;
-            job.Chunks.Add((coord, chunk.Snapshot()));
+            if (chunk.Packed is { } packed) job.Encoded.Add(packed);
+            else job.Chunks.Add((coord, chunk.Snapshot()));
             chunk.Dirty = false;
             chunk.SavedBy = ticket;
         }
@@ -283,12 +284,13 @@ public sealed partial class TerrainField
     internal SortedDictionary<string, byte[]> StoredVoxelBytes()
     {
         var all = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var (coord, chunk) in voxels.Chunks)
+        foreach (var coord in voxels.Chunks.Keys)
         {
             using var ms = new MemoryStream();
-            for (int i = 0; i < chunk.Bricks.Length; i++)
+            var bricks = voxels.Find(coord)!;
+            for (int i = 0; i < bricks.Length; i++)
             {
-                var b = chunk.Bricks[i];
+                var b = bricks[i];
                 ms.WriteByte(b == null ? (byte)0 : (byte)1);
                 if (b == null) continue;
                 ms.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b.Density.AsSpan()));

@@ -12,7 +12,7 @@ public sealed partial class TerrainField
     /// </summary>
     public bool IsSolidRock(TerrainChunkCoord c)
     {
-        if (voxels.Find(c) != null || spilled.ContainsKey(c)) return false;
+        if (voxels.Chunks.ContainsKey(c) || spilled.ContainsKey(c)) return false;
         if (!baseRock.TryGetValue(c, out bool rock))
         {
             int gx0 = c.X << VoxelConst.ChunkShift, gy0 = c.Y << VoxelConst.ChunkShift, gz0 = c.Z << VoxelConst.ChunkShift;

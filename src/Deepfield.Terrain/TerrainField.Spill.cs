@@ -51,6 +51,7 @@ public sealed partial class TerrainField
         float chunkWorld = 32 * voxelSize;
         RetireWrites();
         RestoreNear(centre, radius + chunkWorld, radius + (2 * chunkWorld), budget);
+        PackIdle(centre, budget);
         float far = radius + (3 * chunkWorld);
         meshScratch.Clear();
         foreach (var m in meshes.Values)
@@ -115,14 +116,25 @@ public sealed partial class TerrainField
     {
         var chunk = voxels.Chunks[coord];
         var buffer = SpillBuffer;
-        int length = ChunkCodec.EncodeInto(chunk.Bricks, buffer.AsSpan(SpillHeader), out int raw);
-        var data = buffer.AsSpan(SpillHeader, length);
+        int length, raw;
+        uint crc;
+        // A packed chunk goes out as it is packed: the spill file holds the same compressed bytes.
+        if (chunk.Packed is { } packed)
+        {
+            packed.Data.CopyTo(buffer.AsSpan(SpillHeader));
+            (length, raw, crc) = (packed.Data.Length, packed.RawLength, packed.Crc);
+        }
+        else
+        {
+            length = ChunkCodec.EncodeInto(chunk.Bricks, buffer.AsSpan(SpillHeader), out raw);
+            crc = Crc32.Compute(buffer.AsSpan(SpillHeader, length));
+        }
         BinaryPrimitives.WriteInt32LittleEndian(buffer, raw);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), Crc32.Compute(data));
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), crc);
         var write = new SpillWrite(buffer.AsSpan(0, SpillHeader + length));
         Files.Write(SpillPath(dir, coord), write);
         writesAway.Add((coord, write));
-        voxels.Chunks.Remove(coord);
+        voxels.Remove(coord);
         spilled[coord] = new SpilledChunk(chunk.Dirty, Packed: null, write);
         if (!BricksUnshared(chunk)) return;
         foreach (var b in chunk.Bricks)

@@ -40,7 +40,7 @@ public sealed partial class TerrainField : IDisposable
         this.settings = settings;
         voxelSize = settings.VoxelSize;
         this.baseShape = new BaseShapeCache(baseShape, voxelSize);
-        voxels = new CommittedVoxels(this.baseShape, clock, brickPool);
+        voxels = new CommittedVoxels(this.baseShape, clock, brickPool, Log);
         world = VoxelBox.FromWorld(settings.WorldBounds, voxelSize, inner: false);
         diggable = VoxelBox.FromWorld(settings.DiggableBounds, voxelSize, inner: true).Intersect(world);
         int workers = settings.WorkerCount > 0 ? settings.WorkerCount : Math.Max(1, Environment.ProcessorCount - 1);

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Deepfield.Terrain;
+
+namespace Deepfield.Terrain.Tests;
+
+/// <summary>
+/// Dug ground nothing has read for a while is packed in memory, and every way of reaching it again (a query, an
+/// edit, a mesh, a save, the spill area) finds exactly the ground a field that never packed has.
+/// </summary>
+public sealed class PackingTests : IDisposable
+{
+    private static readonly Vector3 West = new(-60, 0, 0);
+    private static readonly Vector3 East = new(60, 0, 0);
+    private readonly string root = Path.Combine(Path.GetTempPath(), "deepfield-packing-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
+
+    private static TerrainField Make()
+    {
+        var box = new TerrainBox(new Vector3(-80, -8, -8), new Vector3(80, 8, 8));
+        return new TerrainField(new FlatGround(0), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 3 });
+    }
+
+    /// <summary>Ground dug at both ends and meshed in the west, painted with a texture of its own.</summary>
+    private static void Dig(TerrainField f)
+    {
+        foreach (var at in new[] { West, East })
+            for (int i = 0; i < 3; i++) f.Edit(Fields.Dig(at + new Vector3(i * 3.5f, -0.5f, 0), 1.5f, texture: 5));
+        f.GenerateAroundNow(West, 8);
+    }
+
+    /// <summary>Frames pass with the centre between the two ends, far from both, until everything stored is packed.</summary>
+    private static void LeaveIdle(TerrainField f, string? dir = null)
+    {
+        f.PackAfter(3);
+        for (int i = 0; i < 10; i++) f.ReleaseFar(Vector3.Zero, 200, dir ?? Path.GetTempPath(), budget: 64);
+        Assert.True(f.PackedChunkCount > 0);
+        Assert.Equal(f.StoredChunkCount, f.PackedChunkCount);
+    }
+
+    private static Vector3[] Positions(TerrainField f, Vector3 near) =>
+        [.. f.Meshes.Where(m => Vector3.Distance((m.ChunkMin + m.ChunkMax) / 2, near) < 12).OrderBy(m => (m.Coord.X, m.Coord.Y, m.Coord.Z)).SelectMany(m => m.Positions.ToArray())];
+
+    private static void SaveAndLoadAlike(TerrainField f, string dir, TerrainField plain, string plainDir)
+    {
+        f.PersistAll(dir);
+        f.FlushPersist();
+        plain.PersistAll(plainDir);
+        plain.FlushPersist();
+        using var fromF = Make();
+        using var fromPlain = Make();
+        fromF.LoadAll(dir);
+        fromPlain.LoadAll(plainDir);
+        Assert.Equal(fromPlain.StoredVoxelBytes(), fromF.StoredVoxelBytes());
+    }
+
+    [Theory]
+    [InlineData("query")]
+    [InlineData("edit now")]
+    [InlineData("buffered edit")]
+    [InlineData("mesh now")]
+    [InlineData("buffered mesh")]
+    [InlineData("full save")]
+    [InlineData("save of unsaved edits")]
+    [InlineData("spill and back")]
+    public void PackedGroundComesBackExactlyHoweverItIsReached(string how)
+    {
+        string dir = Path.Combine(root, "packed"), plainDir = Path.Combine(root, "plain");
+        using var f = Make();
+        using var plain = Make();
+        Dig(f);
+        Dig(plain);
+        if (how == "save of unsaved edits")
+        {
+            // The chunks pack after one save and before the next, so the next takes them as packed.
+            f.PersistAll(dir);
+            f.FlushPersist();
+            foreach (var field in new[] { f, plain }) field.Edit(Fields.Dig(East + new Vector3(1, -1, 1), 1.25f, texture: 3));
+        }
+        var meshes = Positions(plain, West);
+        LeaveIdle(f, dir);
+        int packed = f.PackedChunkCount;
+        var near = Fields.Dig(West + new Vector3(1, -1, 0), 2f, texture: 1);
+        switch (how)
+        {
+            case "query":
+                Assert.Equal(Fields.Sample(plain, West - new Vector3(3), West + new Vector3(3)), Fields.Sample(f, West - new Vector3(3), West + new Vector3(3)));
+                Assert.Equal(plain.DominantTexture(West + new Vector3(0, -2, 0)), f.DominantTexture(West + new Vector3(0, -2, 0)));
+                break;
+            case "edit now":
+                f.Edit(near);
+                plain.Edit(near);
+                break;
+            case "buffered edit":
+                f.EditAsync(near);
+                plain.EditAsync(near);
+                f.CompleteAsync();
+                plain.CompleteAsync();
+                break;
+            case "mesh now":
+            case "buffered mesh":
+                // Meshing from scratch reads every packed neighbour, on the mesh workers.
+                f.ReleaseFar(East, 8, dir, budget: 0);
+                Assert.Empty(Positions(f, West));
+                if (how == "mesh now") f.GenerateAroundNow(West, 8);
+                else
+                {
+                    f.GenerateAround(West, 8);
+                    f.CompleteAsync();
+                }
+                Assert.Equal(meshes, Positions(f, West));
+                break;
+            case "spill and back":
+                f.PersistAll(dir);
+                f.FlushPersist();
+                f.Edit(near);
+                plain.Edit(near);
+                LeaveIdle(f, dir);
+                for (int i = 0; i < 10; i++) f.ReleaseFar(East, 8, dir, budget: 64);
+                Assert.True(f.SpilledChunkCount > 0);
+                f.FlushSpillFiles();
+                for (int i = 0; i < 10 && f.SpilledChunkCount > 0; i++) f.ReleaseFar(Vector3.Zero, 200, dir, budget: 64);
+                Assert.Equal(0, f.SpilledChunkCount);
+                break;
+        }
+        if (how is not ("full save" or "save of unsaved edits")) Assert.True(f.PackedChunkCount < packed, "something was unpacked");
+        SaveAndLoadAlike(f, dir, plain, plainDir);
+        Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
+        Assert.Equal(0, f.PackedChunkCount);
+    }
+
+    [Fact]
+    public void GroundInUseOrNearTheCentreStaysOpen()
+    {
+        using var f = Make();
+        Dig(f);
+        f.PackAfter(3);
+        var eastGround = East + new Vector3(3.5f, -2, 0);
+        for (int i = 0; i < 20; i++)
+        {
+            f.ReleaseFar(West, 200, root, budget: 64);
+            f.Density(eastGround); // something keeps reading the east every frame
+        }
+        Assert.True(f.PackedChunkCount > 0);
+        Assert.True(f.PackedChunkCount < f.StoredChunkCount);
+        // Density queries alone must not have unpacked the chunks near the centre: those were never packed.
+        var before = f.PackedChunkCount;
+        f.Density(West + new Vector3(0, -2, 0));
+        f.Density(eastGround);
+        Assert.Equal(before, f.PackedChunkCount);
+    }
+}
