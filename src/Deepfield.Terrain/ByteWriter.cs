@@ -1,10 +1,9 @@
-using System.Buffers;
 using System.Buffers.Binary;
 
 namespace Deepfield.Terrain;
 
 /// <summary>
-/// Little-endian writer into a growable buffer. A pooled writer borrows its buffer from the shared array pool
+/// Little-endian writer into a growable buffer. A pooled writer borrows its buffer from <see cref="FileBuffers"/>
 /// (region files are hundreds of KB and written every save) and gives it back on <see cref="Dispose"/>.
 /// </summary>
 internal sealed class ByteWriter : IDisposable
@@ -21,12 +20,12 @@ internal sealed class ByteWriter : IDisposable
         pooled = true;
     }
 
-    public static ByteWriter Pooled(int capacity) => new(ArrayPool<byte>.Shared.Rent(Math.Max(64, capacity)));
+    public static ByteWriter Pooled(int capacity) => new(FileBuffers.Rent(Math.Max(64, capacity)));
 
     public void Dispose()
     {
         if (!pooled || buf.Length == 0) return;
-        ArrayPool<byte>.Shared.Return(buf);
+        FileBuffers.Return(buf);
         buf = [];
         len = 0;
     }
@@ -50,9 +49,9 @@ internal sealed class ByteWriter : IDisposable
             Array.Resize(ref buf, size);
             return;
         }
-        var next = ArrayPool<byte>.Shared.Rent(size);
+        var next = FileBuffers.Rent(size);
         buf.AsSpan(0, len).CopyTo(next);
-        ArrayPool<byte>.Shared.Return(buf);
+        FileBuffers.Return(buf);
         buf = next;
     }
 

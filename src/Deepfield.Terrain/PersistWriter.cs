@@ -207,7 +207,7 @@ internal sealed class PersistWriter
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                if (rewrite.Old != null) System.Buffers.ArrayPool<byte>.Shared.Return(rewrite.Old);
+                if (rewrite.Old != null) FileBuffers.Return(rewrite.Old);
                 // Rewriting the region without its other chunks would lose them: this save fails instead.
                 throw new IOException($"{path} cannot be read back to add to it: {ex.Message}");
             }
@@ -219,7 +219,7 @@ internal sealed class PersistWriter
     private void ClearRegions()
     {
         foreach (var r in regions.Values)
-            if (r.Old != null) System.Buffers.ArrayPool<byte>.Shared.Return(r.Old);
+            if (r.Old != null) FileBuffers.Return(r.Old);
         regions.Clear();
     }
 

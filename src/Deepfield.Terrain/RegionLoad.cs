@@ -35,7 +35,7 @@ internal sealed class RegionLoad
             }
             finally
             {
-                System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+                FileBuffers.Return(bytes);
             }
             r.Bricks = new Brick?[]?[r.Records.Count];
         }
@@ -52,7 +52,7 @@ internal sealed class RegionLoad
     }
 
     /// <summary>
-    /// The file's bytes in a buffer from the shared array pool (give it back), checked against the save index; the
+    /// The file's bytes in a buffer from <see cref="FileBuffers"/> (give it back), checked against the save index; the
     /// records are copied out or written on, and a save reads back every region it adds to.
     /// </summary>
     public static byte[] ReadChecked(string path, ManifestFile.Entry entry)
@@ -60,7 +60,7 @@ internal sealed class RegionLoad
         using var file = File.OpenHandle(path);
         long length = RandomAccess.GetLength(file);
         if (length != entry.Length || length > int.MaxValue) throw new InvalidDataException("file does not match the save index");
-        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+        var bytes = FileBuffers.Rent((int)length);
         try
         {
             var span = bytes.AsSpan(0, (int)length);
@@ -75,7 +75,7 @@ internal sealed class RegionLoad
         }
         catch
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+            FileBuffers.Return(bytes);
             throw;
         }
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 
 namespace Deepfield.Terrain;
 
@@ -13,7 +12,7 @@ internal sealed class SpillWrite
 
     public SpillWrite(ReadOnlySpan<byte> file)
     {
-        Bytes = ArrayPool<byte>.Shared.Rent(file.Length);
+        Bytes = FileBuffers.Rent(file.Length);
         Length = file.Length;
         file.CopyTo(Bytes);
     }
@@ -47,5 +46,5 @@ internal sealed class SpillWrite
     }
 
     /// <summary>Once <see cref="Finished"/>: the buffer goes back for the next write.</summary>
-    public void ReturnBuffer() => ArrayPool<byte>.Shared.Return(Bytes);
+    public void ReturnBuffer() => FileBuffers.Return(Bytes);
 }
