@@ -13,8 +13,11 @@ internal sealed class BrickPool
     /// <summary>Most bricks kept (4 MB of densities).</summary>
     public const int MaxBricks = 4096;
 
-    /// <summary>Most weight arrays kept (8 MB).</summary>
-    public const int MaxWeights = 2048;
+    /// <summary>
+    /// Most weight arrays kept (2 MB): only bricks painted with a texture other than their layer's carry one, a
+    /// thousand or so at most, and a larger bound only filled slowly with arrays nothing would take again.
+    /// </summary>
+    public const int MaxWeights = 512;
 
     private readonly Lock gate = new();
     private readonly Stack<Brick> bricks = new();

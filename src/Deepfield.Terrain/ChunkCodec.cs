@@ -20,10 +20,11 @@ internal static class ChunkCodec
     public static readonly int MaxEncodedLength = BrotliEncoder.GetMaxCompressedLength(MaxRaw);
 
     // A few hundred KB each, shared by whichever threads are coding now: saves run on pool threads, and a buffer
-    // per thread would make a fresh large-object allocation for every new pool thread.
+    // per thread would make a fresh large-object allocation for every new pool thread. As many are kept as code at
+    // once: a save's workers (half the cores) and the main thread.
     private static readonly Stack<byte[]> spareRaw = new();
     private static readonly Stack<byte[]> sparePacked = new();
-    private static readonly int MaxSpares = Environment.ProcessorCount;
+    private static readonly int MaxSpares = Math.Max(2, (Environment.ProcessorCount / 2) + 1);
 
     private static byte[] RentRaw() => Rent(spareRaw, MaxRaw);
 

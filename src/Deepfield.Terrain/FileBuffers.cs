@@ -14,7 +14,7 @@ internal static class FileBuffers
     private const int MaxShift = 26;
 
     /// <summary>Most bytes kept between uses, over all sizes.</summary>
-    public const long MaxKeptBytes = 32L << 20;
+    public const long MaxKeptBytes = 8L << 20;
 
     private static readonly Lock gate = new();
     private static readonly Stack<byte[]>[] kept = [.. Enumerable.Range(0, MaxShift - MinShift + 1).Select(_ => new Stack<byte[]>())];
