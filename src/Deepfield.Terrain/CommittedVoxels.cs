@@ -70,6 +70,15 @@ internal sealed class CommittedVoxels : VoxelSpace
         v.Dirty = true;
     }
 
+    /// <summary>A chunk not in the field yet, held packed until something reads it.</summary>
+    public void InstallPacked(TerrainChunkCoord c, ChunkRecord packed)
+    {
+        var v = new ChunkVoxels { Packed = packed, LastUsed = Tick };
+        Chunks.Add(c, v);
+        Interlocked.Increment(ref packedCount);
+        ForgetCache();
+    }
+
     /// <summary>Forgets a chunk (its bricks are the caller's to release).</summary>
     public void Remove(TerrainChunkCoord c)
     {

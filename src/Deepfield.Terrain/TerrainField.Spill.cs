@@ -168,7 +168,14 @@ public sealed partial class TerrainField
     /// <summary>Waits until every spill file handed over so far is written or removed.</summary>
     internal void FlushSpillFiles() => spillFiles?.Flush();
 
-    private void ReadSpilled(string path, Brick?[] into)
+    // A spilled chunk's compressed bytes, from its write still in flight or its file.
+    private ChunkRecord SpilledRecord(TerrainChunkCoord coord, SpilledChunk entry, string path)
+    {
+        var data = CheckedSpillData(entry.Writing is { } write ? write.File : ReadSpilled(path), out int rawLength, out uint crc);
+        return new ChunkRecord(coord, rawLength, data.ToArray(), crc);
+    }
+
+    private ReadOnlySpan<byte> ReadSpilled(string path)
     {
         var buffer = SpillBuffer;
         int length;
@@ -184,13 +191,7 @@ public sealed partial class TerrainField
                 got += n;
             }
         }
-        DecodeSpilled(buffer.AsSpan(0, length), into);
-    }
-
-    private void DecodeSpilled(ReadOnlySpan<byte> file, Brick?[] into)
-    {
-        var data = CheckedSpillData(file, out int rawLength, out _);
-        ChunkCodec.DecodeInto(data, rawLength, into, brickPool);
+        return buffer.AsSpan(0, length);
     }
 
     // A spill file's compressed chunk, once its header's checksum matches.
@@ -290,11 +291,16 @@ public sealed partial class TerrainField
             string path = entry.Packed != null ? "the save" : SpillPath(spillDirectory!, coord);
             try
             {
-                Array.Clear(restoreScratch);
-                if (entry.Packed is { } packed) ChunkCodec.DecodeInto(packed.Data, packed.RawLength, restoreScratch, brickPool);
-                else if (entry.Writing is { } write) DecodeSpilled(write.File, restoreScratch);
-                else ReadSpilled(path, restoreScratch);
-                voxels.Install(coord, restoreScratch);
+                // Back as packed: only what is read or meshed is unpacked, so ground the player only passes by (a
+                // rope flight up a long shaft) never becomes bricks.
+                var packed = entry.Packed ?? SpilledRecord(coord, entry, path);
+                if (voxels.Chunks.ContainsKey(coord))
+                {
+                    Array.Clear(restoreScratch);
+                    ChunkCodec.DecodeInto(packed.Data, packed.RawLength, restoreScratch, brickPool);
+                    voxels.Install(coord, restoreScratch);
+                }
+                else voxels.InstallPacked(coord, packed);
                 voxels.Chunks[coord].Dirty = entry.Dirty;
                 if (entry.Packed == null) Files.Delete(path);
             }

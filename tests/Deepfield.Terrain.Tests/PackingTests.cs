@@ -124,9 +124,10 @@ public sealed class PackingTests : IDisposable
                 f.FlushSpillFiles();
                 for (int i = 0; i < 10 && f.SpilledChunkCount > 0; i++) f.ReleaseFar(Vector3.Zero, 200, dir, budget: 64);
                 Assert.Equal(0, f.SpilledChunkCount);
+                Assert.Equal(f.StoredChunkCount, f.PackedChunkCount); // back as packed: nothing has read it yet
                 break;
         }
-        if (how is not ("full save" or "save of unsaved edits")) Assert.True(f.PackedChunkCount < packed, "something was unpacked");
+        if (how is not ("full save" or "save of unsaved edits" or "spill and back")) Assert.True(f.PackedChunkCount < packed, "something was unpacked");
         SaveAndLoadAlike(f, dir, plain, plainDir);
         Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
         Assert.Equal(0, f.PackedChunkCount);
