@@ -13,8 +13,12 @@ internal static class FileBuffers
     private const int MinShift = 12;
     private const int MaxShift = 26;
 
-    /// <summary>Most bytes kept between uses, over all sizes.</summary>
-    public const long MaxKeptBytes = 8L << 20;
+    /// <summary>
+    /// Most bytes kept between uses, over all sizes: a save rewrites its changed regions side by side, each read
+    /// back whole and written anew. With less kept, the buffers a busy save needs beyond it were made and dropped
+    /// every few saves, and the large-object heap's gaps grew as before.
+    /// </summary>
+    public const long MaxKeptBytes = 32L << 20;
 
     private static readonly Lock gate = new();
     private static readonly Stack<byte[]>[] kept = [.. Enumerable.Range(0, MaxShift - MinShift + 1).Select(_ => new Stack<byte[]>())];

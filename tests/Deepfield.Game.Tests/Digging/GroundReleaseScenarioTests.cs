@@ -45,4 +45,28 @@ public sealed class GroundReleaseScenarioTests
         }
         Assert.All(heldNear, n => Assert.Equal(heldNear[0], n));
     }
+
+    [Fact]
+    public void Dug_ground_the_player_leaves_alone_for_a_while_is_packed_and_reads_as_it_was()
+    {
+        using var run = new GameRun().UntilPlaying();
+        var host = run.Host;
+        host.StepUntil(() => host.TryFind<PlayerMove>() is not null, 10f, "the rig is active");
+        var terrain = host.Find<TerrainRuntime>();
+        var body = host.Find<PlayerMove>().Transform;
+        var west = new Vector3(-DigFieldLayout.FieldHalfSize + 3f, DigFieldLayout.SurfaceY, 0f);
+        for (var i = 0; i < 4; i++)
+            terrain.Edit(new TerrainEdit(west + new Vector3(0, -1f, i * 3f), TerrainBrush.Sphere, TerrainAction.Dig, 0, 1f, 1.5f));
+        var probes = Enumerable.Range(0, 12).Select(i => west + new Vector3(0.4f * (i % 3), -0.5f * (i % 4), i * 0.9f)).ToArray();
+        var before = probes.Select(terrain.Density).ToArray();
+        var stored = terrain.Field.StoredChunkCount;
+
+        // Across the field: too far for the player's own ground, near enough to stay in memory.
+        body.Position = new Vector3(west.X + 30f, DigFieldLayout.SurfaceY + 1f, 0f);
+        host.StepUntil(() => terrain.Field.PackedChunkCount == stored, 90f, "the dug ground packed");
+        Assert.Equal(0, terrain.Field.SpilledChunkCount);
+
+        Assert.Equal(before, probes.Select(terrain.Density).ToArray());
+        Assert.True(terrain.Field.PackedChunkCount < stored, "reading the ground unpacked it");
+    }
 }
