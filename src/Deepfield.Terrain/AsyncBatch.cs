@@ -10,6 +10,9 @@ internal sealed class AsyncBatch
     public readonly List<VoxelBox> Boxes = [];
     public readonly List<Action?> Callbacks = [];
     public readonly Dictionary<TerrainChunkCoord, Brick?[]> Captured = [];
+
+    /// <summary>Captured chunks that were packed: their arrays in <see cref="Captured"/> are filled here first.</summary>
+    public readonly List<(Brick?[] Into, ChunkRecord Packed)> Unpack = [];
     public readonly RemeshJob Remesh = new() { IntoBack = true };
 
     /// <summary>Immediate edits made on the main thread while this batch was away.</summary>
@@ -24,6 +27,7 @@ internal sealed class AsyncBatch
         try
         {
             var overlay = Overlay!;
+            foreach (var (into, packed) in Unpack) ChunkCodec.DecodeInto(packed.Data, packed.RawLength, into, overlay.Spares);
             var scratch = new EditScratch();
             for (int i = 0; i < Edits.Count; i++) EditKernel.Apply(overlay, Edits[i], Boxes[i], scratch);
             Remesh.Space = overlay;

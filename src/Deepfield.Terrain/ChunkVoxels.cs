@@ -17,6 +17,9 @@ internal sealed class ChunkVoxels
     /// <summary>The last save that took a snapshot of these bricks (its number in the writer's queue; 0 for none).</summary>
     public long SavedBy;
 
+    /// <summary>Counts the writes, so a chunk packed from an older copy of its bricks is seen to have changed.</summary>
+    public int Version;
+
     /// <summary>The field's tick of the last read or write (<see cref="CommittedVoxels.Tick"/>).</summary>
     public long LastUsed;
 

@@ -40,6 +40,7 @@ internal sealed class CommittedVoxels : VoxelSpace
         }
         else if (v.Packed != null) Unpack(c, v);
         v.LastUsed = Tick;
+        v.Version++;
         v.Dirty = true;
         return v.Bricks;
     }
@@ -67,6 +68,7 @@ internal sealed class CommittedVoxels : VoxelSpace
             Interlocked.Decrement(ref packedCount);
         }
         v.LastUsed = Tick;
+        v.Version++;
         v.Dirty = true;
     }
 
@@ -87,19 +89,19 @@ internal sealed class CommittedVoxels : VoxelSpace
     }
 
     /// <summary>
-    /// Compresses a chunk's bricks and lets them go: to <paramref name="spares"/> when nothing else can read them
-    /// (no batch away, no save still writing them), else to the collector once those readers are done. Main thread.
+    /// Holds a chunk as <paramref name="packed"/> (its bricks as compressed) and lets its bricks go: to
+    /// <paramref name="spares"/> when nothing else can read them (no batch away, no save still writing them), else
+    /// to the collector once those readers are done. Main thread.
     /// </summary>
-    public void Pack(TerrainChunkCoord c, ChunkVoxels v, BrickPool? spares)
+    public void Pack(ChunkVoxels v, ChunkRecord packed, BrickPool? spares)
     {
         if (v.Packed != null) return;
-        var data = ChunkCodec.Encode(v.Bricks, out int raw);
         for (int i = 0; i < v.Bricks.Length; i++)
         {
             if (v.Bricks[i] is { } b) spares?.Return(b);
             v.Bricks[i] = null;
         }
-        v.Packed = new ChunkRecord(c, raw, data, Crc32.Compute(data));
+        v.Packed = packed;
         Interlocked.Increment(ref packedCount);
         // The one-chunk cache may hold the array just emptied.
         ForgetCache();

@@ -150,8 +150,7 @@ public sealed partial class TerrainField
                     for (int dx = -1; dx <= 1; dx++)
                     {
                         var n = c.Offset(dx, dy, dz);
-                        if (!b.Captured.ContainsKey(n) && voxels.Find(n) is { } bricks)
-                            b.Captured.Add(n, (Brick?[])bricks.Clone());
+                        if (!b.Captured.ContainsKey(n) && voxels.Chunks.TryGetValue(n, out var cv)) Capture(b, n, cv);
                     }
         }
         clock.Advance();
@@ -159,6 +158,20 @@ public sealed partial class TerrainField
         inFlight = b;
         Volatile.Write(ref toWorker, b);
         editSignal.Release();
+    }
+
+    // A packed chunk goes to the edit thread packed and is unpacked there: a walk or an edit beside ground left
+    // alone would otherwise unpack every chunk around it on this thread. It stays packed here unless written.
+    private void Capture(AsyncBatch b, TerrainChunkCoord c, ChunkVoxels chunk)
+    {
+        chunk.LastUsed = voxels.Tick;
+        if (chunk.Packed is { } packed)
+        {
+            var into = new Brick?[VoxelConst.BricksPerChunk];
+            b.Captured.Add(c, into);
+            b.Unpack.Add((into, packed));
+        }
+        else b.Captured.Add(c, chunk.Snapshot());
     }
 
     private void Install()

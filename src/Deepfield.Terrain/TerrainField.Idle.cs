@@ -7,7 +7,7 @@ public sealed partial class TerrainField
     /// <summary>
     /// Frames (calls of <see cref="ReleaseFar"/>) a chunk stays unread and unwritten before it is packed: long enough
     /// that ground the player is working stays open, short enough that the shafts left behind cost their compressed
-    /// size (about a sixth) well before they leave memory altogether.
+    /// size well before they leave memory altogether.
     /// </summary>
     internal const int IdleFramesBeforePacking = 1800;
 
@@ -15,6 +15,7 @@ public sealed partial class TerrainField
     private const float KeepOpenChunks = 2f;
 
     private int idleFrames = IdleFramesBeforePacking;
+    private PackJob? packing;
 
     /// <summary>Stored chunks now held packed in memory.</summary>
     public int PackedChunkCount => voxels.PackedCount;
@@ -22,19 +23,37 @@ public sealed partial class TerrainField
     /// <summary>Sets how many frames a chunk waits before it is packed (tests).</summary>
     internal void PackAfter(int frames) => idleFrames = Math.Max(1, frames);
 
-    // Once a frame: packs up to `budget` chunks nothing has read or written for a while.
+    /// <summary>Waits for the chunk being packed on a pool thread, if any (tests).</summary>
+    internal void WaitForPacking()
+    {
+        var job = packing;
+        if (job != null) SpinWait.SpinUntil(() => job.Done);
+    }
+
+    // Once a frame: settles the chunk packed on a pool thread, then sends the next idle one there. One at a time,
+    // so the main thread only swaps references; compressing it took about half a millisecond here.
     private void PackIdle(Vector3 centre, int budget)
     {
         long now = ++voxels.Tick;
+        if (packing is { } job)
+        {
+            if (!job.Done) return;
+            packing = null;
+            var chunk = job.Chunk;
+            bool unchanged = voxels.Chunks.TryGetValue(job.Coord, out var current) && current == chunk
+                && chunk.Version == job.Version && chunk.LastUsed == job.StartedAt && !Awaited(job.Coord);
+            if (unchanged && job.Packed is { } packed) voxels.Pack(chunk, packed, BricksUnshared(chunk) ? brickPool : null);
+        }
+        if (budget <= 0) return;
         float open = KeepOpenChunks * 32 * voxelSize;
-        int packed = 0;
         foreach (var (coord, chunk) in voxels.Chunks)
         {
-            if (packed >= budget) break;
             if (chunk.Packed != null || now - chunk.LastUsed < idleFrames || chunk.IsEmpty) continue;
             if (IsNear(coord, centre, open) || Awaited(coord)) continue;
-            voxels.Pack(coord, chunk, BricksUnshared(chunk) ? brickPool : null);
-            packed++;
+            packing = new PackJob(coord, chunk);
+            clock.Advance();
+            packing.Start();
+            return;
         }
     }
 }

@@ -34,8 +34,10 @@ public sealed partial class TerrainField
     // Spill files are read and written through one buffer: header, then the chunk as compressed for a save.
     private byte[] SpillBuffer => spillBuffer ??= new byte[SpillHeader + ChunkCodec.MaxEncodedLength];
 
-    // No other thread holds the chunk's bricks: no batch is away and every save that took them is written.
-    private bool BricksUnshared(ChunkVoxels chunk) => inFlight == null && (writer == null || writer.Finished(chunk.SavedBy));
+    // No other thread holds the chunk's bricks: no batch is away, no chunk is being packed, and every save that
+    // took them is written.
+    private bool BricksUnshared(ChunkVoxels chunk) =>
+        inFlight == null && packing is not { Done: false } && (writer == null || writer.Finished(chunk.SavedBy));
 
     /// <summary>
     /// Keeps memory to what is near <paramref name="centre"/>: meshes farther than the generation radius plus a

@@ -36,7 +36,12 @@ public sealed class PackingTests : IDisposable
     private static void LeaveIdle(TerrainField f, string? dir = null)
     {
         f.PackAfter(3);
-        for (int i = 0; i < 10; i++) f.ReleaseFar(Vector3.Zero, 200, dir ?? Path.GetTempPath(), budget: 64);
+        // One chunk a frame is packed on a pool thread; waiting for each makes the frames count exactly.
+        for (int i = 0; i < 200 && (i < 10 || f.PackedChunkCount < f.StoredChunkCount); i++)
+        {
+            f.ReleaseFar(Vector3.Zero, 200, dir ?? Path.GetTempPath(), budget: 64);
+            f.WaitForPacking();
+        }
         Assert.True(f.PackedChunkCount > 0);
         Assert.Equal(f.StoredChunkCount, f.PackedChunkCount);
     }
@@ -110,6 +115,7 @@ public sealed class PackingTests : IDisposable
                 {
                     f.GenerateAround(West, 8);
                     f.CompleteAsync();
+                    Assert.Equal(packed, f.PackedChunkCount); // meshed on the edit thread from copies it unpacked itself
                 }
                 Assert.Equal(meshes, Positions(f, West));
                 break;
@@ -127,7 +133,7 @@ public sealed class PackingTests : IDisposable
                 Assert.Equal(f.StoredChunkCount, f.PackedChunkCount); // back as packed: nothing has read it yet
                 break;
         }
-        if (how is not ("full save" or "save of unsaved edits" or "spill and back")) Assert.True(f.PackedChunkCount < packed, "something was unpacked");
+        if (how is not ("full save" or "save of unsaved edits" or "spill and back" or "buffered mesh")) Assert.True(f.PackedChunkCount < packed, "something was unpacked");
         SaveAndLoadAlike(f, dir, plain, plainDir);
         Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
         Assert.Equal(0, f.PackedChunkCount);
@@ -140,9 +146,10 @@ public sealed class PackingTests : IDisposable
         Dig(f);
         f.PackAfter(3);
         var eastGround = East + new Vector3(3.5f, -2, 0);
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 200; i++)
         {
             f.ReleaseFar(West, 200, root, budget: 64);
+            f.WaitForPacking();
             f.Density(eastGround); // something keeps reading the east every frame
         }
         Assert.True(f.PackedChunkCount > 0);
