@@ -1,8 +1,8 @@
 namespace Deepfield.Terrain;
 
 /// <summary>
-/// One idle chunk being compressed on a pool thread, from a frozen copy of its brick references (the clock was
-/// advanced, so a write meanwhile copies the bricks it changes instead of changing these).
+/// One idle chunk being compressed on a pool thread, from a copy of its brick references. Its bricks are frozen
+/// (older than the latest snapshot), so a write meanwhile copies the bricks it changes instead of changing these.
 /// </summary>
 internal sealed class PackJob
 {

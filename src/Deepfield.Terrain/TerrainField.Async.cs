@@ -160,11 +160,13 @@ public sealed partial class TerrainField
         editSignal.Release();
     }
 
-    // A packed chunk goes to the edit thread packed and is unpacked there: a walk or an edit beside ground left
-    // alone would otherwise unpack every chunk around it on this thread. It stays packed here unless written.
+    // A packed chunk away from the player goes to the edit thread packed and is unpacked there: a walk or an edit
+    // beside ground left alone would otherwise unpack every chunk around it on this thread. It stays packed here
+    // unless written. The player's own ground is unpacked here, once: every dig there captures it again.
     private void Capture(AsyncBatch b, TerrainChunkCoord c, ChunkVoxels chunk)
     {
         chunk.LastUsed = voxels.Tick;
+        if (chunk.Packed != null && IsOpenGround(c)) voxels.Find(c);
         if (chunk.Packed is { } packed)
         {
             var into = new Brick?[VoxelConst.BricksPerChunk];

@@ -16,12 +16,23 @@ public sealed partial class TerrainField
 
     private int idleFrames = IdleFramesBeforePacking;
     private PackJob? packing;
+    private Vector3 packCentre = new(float.NaN);
 
     /// <summary>Stored chunks now held packed in memory.</summary>
     public int PackedChunkCount => voxels.PackedCount;
 
     /// <summary>Sets how many frames a chunk waits before it is packed (tests).</summary>
     internal void PackAfter(int frames) => idleFrames = Math.Max(1, frames);
+
+    private bool HasUnfrozenBrick(ChunkVoxels chunk)
+    {
+        foreach (var b in chunk.Bricks)
+            if (b != null && !clock.IsShared(b)) return true;
+        return false;
+    }
+
+    // Near the last centre given: the player's own ground, which stays unpacked.
+    private bool IsOpenGround(TerrainChunkCoord c) => IsNear(c, packCentre, KeepOpenChunks * 32 * voxelSize);
 
     /// <summary>Waits for the chunk being packed on a pool thread, if any (tests).</summary>
     internal void WaitForPacking()
@@ -35,6 +46,7 @@ public sealed partial class TerrainField
     private void PackIdle(Vector3 centre, int budget)
     {
         long now = ++voxels.Tick;
+        packCentre = centre;
         if (packing is { } job)
         {
             if (!job.Done) return;
@@ -45,13 +57,14 @@ public sealed partial class TerrainField
             if (unchanged && job.Packed is { } packed) voxels.Pack(chunk, packed, BricksUnshared(chunk) ? brickPool : null);
         }
         if (budget <= 0) return;
-        float open = KeepOpenChunks * 32 * voxelSize;
         foreach (var (coord, chunk) in voxels.Chunks)
         {
             if (chunk.Packed != null || now - chunk.LastUsed < idleFrames || chunk.IsEmpty) continue;
-            if (IsNear(coord, centre, open) || Awaited(coord)) continue;
+            if (IsOpenGround(coord) || Awaited(coord)) continue;
             packing = new PackJob(coord, chunk);
-            clock.Advance();
+            // Its bricks must not change under the pool thread. Ground idle this long was nearly always frozen by
+            // a save since; advancing the clock for every chunk would make every edit copy every brick it touches.
+            if (HasUnfrozenBrick(chunk)) clock.Advance();
             packing.Start();
             return;
         }
