@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deepfield.Terrain;
+using static Deepfield.Terrain.Tests.WideField;
 
 namespace Deepfield.Terrain.Tests;
 
@@ -9,19 +10,11 @@ namespace Deepfield.Terrain.Tests;
 /// </summary>
 public sealed class PackingTests : IDisposable
 {
-    private static readonly Vector3 West = new(-60, 0, 0);
-    private static readonly Vector3 East = new(60, 0, 0);
     private readonly string root = Path.Combine(Path.GetTempPath(), "deepfield-packing-tests", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-    }
-
-    private static TerrainField Make()
-    {
-        var box = new TerrainBox(new Vector3(-80, -8, -8), new Vector3(80, 8, 8));
-        return new TerrainField(new FlatGround(0), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 3 });
     }
 
     /// <summary>Ground dug at both ends and meshed in the west, painted with a texture of its own.</summary>
@@ -44,22 +37,6 @@ public sealed class PackingTests : IDisposable
         }
         Assert.True(f.PackedChunkCount > 0);
         Assert.Equal(f.StoredChunkCount, f.PackedChunkCount);
-    }
-
-    private static Vector3[] Positions(TerrainField f, Vector3 near) =>
-        [.. f.Meshes.Where(m => Vector3.Distance((m.ChunkMin + m.ChunkMax) / 2, near) < 12).OrderBy(m => (m.Coord.X, m.Coord.Y, m.Coord.Z)).SelectMany(m => m.Positions.ToArray())];
-
-    private static void SaveAndLoadAlike(TerrainField f, string dir, TerrainField plain, string plainDir)
-    {
-        f.PersistAll(dir);
-        f.FlushPersist();
-        plain.PersistAll(plainDir);
-        plain.FlushPersist();
-        using var fromF = Make();
-        using var fromPlain = Make();
-        fromF.LoadAll(dir);
-        fromPlain.LoadAll(plainDir);
-        Assert.Equal(fromPlain.StoredVoxelBytes(), fromF.StoredVoxelBytes());
     }
 
     [Theory]
@@ -134,7 +111,7 @@ public sealed class PackingTests : IDisposable
                 break;
         }
         if (how is not ("full save" or "save of unsaved edits" or "spill and back" or "buffered mesh")) Assert.True(f.PackedChunkCount < packed, "something was unpacked");
-        SaveAndLoadAlike(f, dir, plain, plainDir);
+        AssertSavesLoadAlike(f, dir, plain, plainDir);
         Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
         Assert.Equal(0, f.PackedChunkCount);
     }

@@ -1,24 +1,17 @@
 using System.Numerics;
 using Deepfield.Terrain;
+using static Deepfield.Terrain.Tests.WideField;
 
 namespace Deepfield.Terrain.Tests;
 
 /// <summary>Far edited chunks leave memory for the spill area and come back exactly, without touching the save.</summary>
 public sealed class SpillTests : IDisposable
 {
-    private static readonly Vector3 West = new(-60, 0, 0);
-    private static readonly Vector3 East = new(60, 0, 0);
     private readonly string root = Path.Combine(Path.GetTempPath(), "deepfield-spill-tests", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-    }
-
-    private static TerrainField Make()
-    {
-        var box = new TerrainBox(new Vector3(-80, -8, -8), new Vector3(80, 8, 8));
-        return new TerrainField(new FlatGround(0), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 2 });
     }
 
     /// <summary>A field with dug, meshed ground in the west, saved to <paramref name="dir"/>.</summary>
@@ -135,23 +128,6 @@ public sealed class SpillTests : IDisposable
         Assert.Equal(0, f.SpilledChunkCount);
         Assert.Equal(before, f.StoredVoxelBytes());
     }
-
-    /// <summary>Saves both fields and loads each save into a fresh field: the two must hold the same ground.</summary>
-    private static void AssertSavesLoadAlike(TerrainField f, string dir, TerrainField plain, string plainDir)
-    {
-        f.PersistAll(dir);
-        f.FlushPersist();
-        plain.PersistAll(plainDir);
-        plain.FlushPersist();
-        using var fromF = Make();
-        using var fromPlain = Make();
-        fromF.LoadAll(dir);
-        fromPlain.LoadAll(plainDir);
-        Assert.Equal(fromPlain.StoredVoxelBytes(), fromF.StoredVoxelBytes());
-    }
-
-    private static Vector3[] Positions(TerrainField f, Vector3 near) =>
-        [.. f.Meshes.Where(m => Vector3.Distance((m.ChunkMin + m.ChunkMax) / 2, near) < 12).OrderBy(m => (m.Coord.X, m.Coord.Y, m.Coord.Z)).SelectMany(m => m.Positions.ToArray())];
 
     [Fact]
     public void ALoadNearOnePlaceUnpacksTheRestOnlyWhenNearedAndEndsAsAFullLoad()
