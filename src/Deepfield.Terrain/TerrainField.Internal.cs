@@ -42,8 +42,11 @@ public sealed partial class TerrainField
     {
         var all = new List<(int X, int Y, int Z)>();
         foreach (var c in voxels.Chunks.Keys)
+        {
+            var bricks = voxels.Find(c)!;
             for (int bi = 0; bi < VoxelConst.BricksPerChunk; bi++)
-                if (voxels.Find(c)![bi] != null) all.Add(((c.X << 5) + (((bi >> 2) & 3) << 3), (c.Y << 5) + ((bi & 3) << 3), (c.Z << 5) + ((bi >> 4) << 3)));
+                if (bricks[bi] != null) all.Add(((c.X << 5) + (((bi >> 2) & 3) << 3), (c.Y << 5) + ((bi & 3) << 3), (c.Z << 5) + ((bi >> 4) << 3)));
+        }
         return all;
     }
 }
