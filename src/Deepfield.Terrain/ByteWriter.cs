@@ -2,33 +2,13 @@ using System.Buffers.Binary;
 
 namespace Deepfield.Terrain;
 
-/// <summary>
-/// Little-endian writer into a growable buffer. A pooled writer borrows its buffer from <see cref="FileBuffers"/>
-/// (region files are hundreds of KB and written every save) and gives it back on <see cref="Dispose"/>.
-/// </summary>
-internal sealed class ByteWriter : IDisposable
+/// <summary>Little-endian writer into a growable buffer.</summary>
+internal sealed class ByteWriter
 {
     private byte[] buf;
     private int len;
-    private readonly bool pooled;
 
     public ByteWriter(int capacity) => buf = new byte[Math.Max(64, capacity)];
-
-    private ByteWriter(byte[] rented)
-    {
-        buf = rented;
-        pooled = true;
-    }
-
-    public static ByteWriter Pooled(int capacity) => new(FileBuffers.Rent(Math.Max(64, capacity)));
-
-    public void Dispose()
-    {
-        if (!pooled || buf.Length == 0) return;
-        FileBuffers.Return(buf);
-        buf = [];
-        len = 0;
-    }
 
     public int Length => len;
 
@@ -36,23 +16,10 @@ internal sealed class ByteWriter : IDisposable
 
     private Span<byte> Take(int n)
     {
-        if (len + n > buf.Length) Grow(Math.Max(buf.Length * 2, len + n));
+        if (len + n > buf.Length) Array.Resize(ref buf, Math.Max(buf.Length * 2, len + n));
         var s = buf.AsSpan(len, n);
         len += n;
         return s;
-    }
-
-    private void Grow(int size)
-    {
-        if (!pooled)
-        {
-            Array.Resize(ref buf, size);
-            return;
-        }
-        var next = FileBuffers.Rent(size);
-        buf.AsSpan(0, len).CopyTo(next);
-        FileBuffers.Return(buf);
-        buf = next;
     }
 
     public void U32(uint v) => BinaryPrimitives.WriteUInt32LittleEndian(Take(4), v);

@@ -19,9 +19,18 @@ internal static class Crc32
         return t;
     }
 
-    public static uint Compute(ReadOnlySpan<byte> data)
+    /// <summary>The running value before any byte, for <see cref="Append"/>.</summary>
+    public const uint Begin = 0xFFFFFFFFu;
+
+    public static uint Compute(ReadOnlySpan<byte> data) => End(Append(Begin, data));
+
+    /// <summary>The checksum of everything appended to <paramref name="running"/>.</summary>
+    public static uint End(uint running) => ~running;
+
+    /// <summary>Carries a running value from <see cref="Begin"/> over more bytes, so a file can be checked in pieces.</summary>
+    public static uint Append(uint running, ReadOnlySpan<byte> data)
     {
-        uint c = 0xFFFFFFFFu;
+        uint c = running;
         var t = Table;
         int i = 0;
         for (; i + 4 <= data.Length; i += 4)
@@ -30,6 +39,6 @@ internal static class Crc32
             c = t[768 + (c & 0xFF)] ^ t[512 + ((c >> 8) & 0xFF)] ^ t[256 + ((c >> 16) & 0xFF)] ^ t[c >> 24];
         }
         for (; i < data.Length; i++) c = t[(c ^ data[i]) & 0xFF] ^ (c >> 8);
-        return ~c;
+        return c;
     }
 }

@@ -6,11 +6,17 @@ internal static class DurableFile
     /// <summary>Writes the bytes and forces them to the disk before returning.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        // Unbuffered: the bytes go in one write, and a buffer would be a fresh 64 KB array per file.
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.None);
+        using var fs = Create(path);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
     }
+
+    /// <summary>
+    /// A new file, unbuffered: callers write whole pieces, and a buffer would be a fresh 64 KB array per file.
+    /// Flush it to disk before closing.
+    /// </summary>
+    public static FileStream Create(string path) =>
+        new(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.None);
 
     /// <summary>Moves a damaged file aside as <c>name.corrupt-&lt;timestamp&gt;</c>; returns the new path or null.</summary>
     public static string? SetAside(string path, Action<string>? log, DateTimeOffset now)

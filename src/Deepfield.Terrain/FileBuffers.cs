@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Deepfield.Terrain;
 
 /// <summary>
-/// Byte buffers for region and spill files, in power-of-two sizes, kept once made (up to a bound). Region files
-/// run to a couple of MB and are read and written at every save, from whichever pool thread is free. The shared
-/// array pool lets a buffer go after a minute unused and keeps them per thread, so those sizes were made again and
-/// again in the large-object heap, which is not compacted: its free gaps grew by about 10 MB an hour of play.
+/// Byte buffers for spill files and for the streams that read and write region files, in power-of-two sizes, kept
+/// once made (up to a bound). They are taken at every save and spill, from whichever pool thread is free. The shared
+/// array pool lets a buffer go after a minute unused and keeps them per thread, so the larger sizes were made again
+/// and again in the large-object heap, which is not compacted, and its free gaps grew through a long game.
 /// </summary>
 internal static class FileBuffers
 {
@@ -14,9 +14,8 @@ internal static class FileBuffers
     private const int MaxShift = 26;
 
     /// <summary>
-    /// Most bytes kept between uses, over all sizes: a save rewrites its changed regions side by side, each read
-    /// back whole and written anew. With less kept, the buffers a busy save needs beyond it were made and dropped
-    /// every few saves, and the large-object heap's gaps grew as before.
+    /// Most bytes kept between uses, over all sizes: a save streams its changed regions side by side, and the spill
+    /// area holds each chunk's file in a buffer of its own until it is on disk.
     /// </summary>
     public const long MaxKeptBytes = 32L << 20;
 

@@ -58,7 +58,7 @@ internal sealed class PersistWriter
     {
         directory = dir;
         generation = Math.Max(gen, DurableFile.HighestGeneration(dir));
-        ClearRegions();
+        regions.Clear();
         committed.Clear();
         dirtyRegions.Clear();
         foreach (var (region, (entry, _)) in loaded) committed[region] = entry;
@@ -108,7 +108,7 @@ internal sealed class PersistWriter
         if (job.Full || job.TerrainDirectory != directory)
         {
             directory = job.TerrainDirectory;
-            ClearRegions();
+            regions.Clear();
             committed.Clear();
             dirtyRegions.Clear();
             generation = DurableFile.HighestGeneration(directory);
@@ -143,10 +143,7 @@ internal sealed class PersistWriter
             Parallel.For(0, dirty.Length, Background, i =>
             {
                 var region = dirty[i];
-                var rewrite = regions[region];
-                using var file = RegionFile.Write(gen, region, rewrite.Changed.Values, rewrite.Old.AsSpan(0, rewrite.OldLength), rewrite.Kept, rewrite.Changed.ContainsKey);
-                DurableFile.Write(Path.Combine(directory, RegionFile.Name(region, gen)), file.Written);
-                written[i] = new ManifestFile.Entry(region, gen, file.Length, Crc32.Compute(file.Written));
+                written[i] = WriteRegion(region, gen, regions[region]);
             });
             var next = new Dictionary<TerrainChunkCoord, ManifestFile.Entry>(committed);
             foreach (var e in written) next[e.Region] = e;
@@ -175,19 +172,30 @@ internal sealed class PersistWriter
         }
         dirtyRegions.Clear();
         // Committed regions are on disk; their records are read back only when a later save changes them.
-        ClearRegions();
+        regions.Clear();
         DeleteSuperseded(job.Full, before, job.Commit);
     }
 
+    // The region's new file, forced to disk: the changed records, then the committed file's others copied across.
+    private ManifestFile.Entry WriteRegion(TerrainChunkCoord region, long gen, RegionRewrite rewrite)
+    {
+        using var old = rewrite.OldPath is null ? null : RegionLoad.OpenRead(rewrite.OldPath);
+        using var file = DurableFile.Create(Path.Combine(directory!, RegionFile.Name(region, gen)));
+        using var w = new ChecksummedWriter(file);
+        RegionFile.Write(w, gen, region, rewrite.Changed.Values, old, rewrite.Kept, rewrite.Changed.ContainsKey);
+        w.Flush();
+        file.Flush(flushToDisk: true);
+        return new ManifestFile.Entry(region, gen, w.Length, w.Crc);
+    }
+
     /// <summary>
-    /// A region about to be rewritten: its changed records, and the committed file they go over (in a pooled
-    /// buffer, its other records copied across as they are rather than unpacked into arrays of their own).
+    /// A region about to be rewritten: its changed records, and where the committed file they go over keeps its
+    /// others, which are copied across as they are rather than read into memory.
     /// </summary>
     private sealed class RegionRewrite
     {
         public readonly Dictionary<TerrainChunkCoord, ChunkRecord> Changed = [];
-        public byte[]? Old;
-        public int OldLength;
+        public string? OldPath;
         public List<RegionFile.Slice> Kept = [];
     }
 
@@ -201,26 +209,17 @@ internal sealed class PersistWriter
             string path = Path.Combine(directory!, RegionFile.Name(entry.Region, entry.Generation));
             try
             {
-                rewrite.Old = RegionLoad.ReadChecked(path, entry);
-                rewrite.OldLength = (int)entry.Length;
-                rewrite.Kept = RegionFile.Slices(rewrite.Old.AsSpan(0, rewrite.OldLength), entry.Generation, entry.Region);
+                rewrite.Kept = RegionLoad.ReadChecked(path, entry, records: null);
+                rewrite.OldPath = path;
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                if (rewrite.Old != null) FileBuffers.Return(rewrite.Old);
                 // Rewriting the region without its other chunks would lose them: this save fails instead.
                 throw new IOException($"{path} cannot be read back to add to it: {ex.Message}");
             }
         }
         regions[region] = rewrite;
         return rewrite;
-    }
-
-    private void ClearRegions()
-    {
-        foreach (var r in regions.Values)
-            if (r.Old != null) FileBuffers.Return(r.Old);
-        regions.Clear();
     }
 
     /// <summary>

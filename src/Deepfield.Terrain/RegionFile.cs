@@ -2,7 +2,7 @@ namespace Deepfield.Terrain;
 
 /// <summary>
 /// A region file: the records of up to 8×8×8 chunks, each with its own CRC, and a CRC of the whole
-/// file at its end, so a torn or damaged file is always detected.
+/// file at its end, so a torn or damaged file is always detected. Read and written as streams.
 /// </summary>
 internal static class RegionFile
 {
@@ -32,30 +32,29 @@ internal static class RegionFile
 
     public static byte[] Build(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records)
     {
-        using var w = Write(generation, region, records, [], []);
-        return w.Written.ToArray();
+        using var file = new MemoryStream();
+        using (var w = new ChecksummedWriter(file))
+        {
+            Write(w, generation, region, records, null, []);
+            w.Flush();
+        }
+        return file.ToArray();
     }
 
     /// <summary>Where one record of a checked file lies in it.</summary>
-    public readonly record struct Slice(TerrainChunkCoord Coord, int RawLength, int Offset, int Length, uint Crc);
+    public readonly record struct Slice(TerrainChunkCoord Coord, int RawLength, long Offset, int Length, uint Crc);
 
     /// <summary>
-    /// The file's bytes in a pooled writer (dispose it once they are written out): <paramref name="records"/>, then
-    /// the records of <paramref name="keptFrom"/> at <paramref name="kept"/> (an older copy of the region, as
-    /// <see cref="Slices"/> found them) that <paramref name="records"/> does not replace, copied as they are.
+    /// Writes the file: <paramref name="records"/>, then the records of <paramref name="keptFrom"/> at
+    /// <paramref name="kept"/> (an older copy of the region, as <see cref="Read"/> found them) that
+    /// <paramref name="replaced"/> does not name, copied as they are. Flush the writer after.
     /// </summary>
-    public static ByteWriter Write(long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records,
-        ReadOnlySpan<byte> keptFrom, IReadOnlyList<Slice> kept, Func<TerrainChunkCoord, bool>? replaced = null)
+    public static void Write(ChecksummedWriter w, long generation, TerrainChunkCoord region, ICollection<ChunkRecord> records,
+        Stream? keptFrom, IReadOnlyList<Slice> kept, Func<TerrainChunkCoord, bool>? replaced = null)
     {
-        int size = 40, count = records.Count;
-        foreach (var r in records) size += 24 + r.Data.Length;
+        int count = records.Count;
         foreach (var s in kept)
-        {
-            if (replaced?.Invoke(s.Coord) == true) continue;
-            size += 24 + s.Length;
-            count++;
-        }
-        var w = ByteWriter.Pooled(size + 8);
+            if (replaced?.Invoke(s.Coord) != true) count++;
         w.U32(Magic);
         w.I32(Version);
         w.I64(generation);
@@ -63,42 +62,49 @@ internal static class RegionFile
         w.I32(region.Y);
         w.I32(region.Z);
         w.I32(count);
-        foreach (var r in records) Record(w, r.Coord, r.RawLength, r.Crc, r.Data);
+        foreach (var r in records)
+        {
+            RecordHeader(w, r.Coord, r.RawLength, r.Data.Length, r.Crc);
+            w.Bytes(r.Data);
+        }
         foreach (var s in kept)
-            if (replaced?.Invoke(s.Coord) != true) Record(w, s.Coord, s.RawLength, s.Crc, keptFrom.Slice(s.Offset, s.Length));
-        w.U32(Crc32.Compute(w.Written));
+        {
+            if (replaced?.Invoke(s.Coord) == true) continue;
+            RecordHeader(w, s.Coord, s.RawLength, s.Length, s.Crc);
+            w.CopyFrom(keptFrom!, s.Offset, s.Length, s.Crc);
+        }
+        w.U32(w.Crc);
         w.U32(EndMagic);
-        return w;
     }
 
-    private static void Record(ByteWriter w, TerrainChunkCoord c, int rawLength, uint crc, ReadOnlySpan<byte> data)
+    private static void RecordHeader(ChecksummedWriter w, TerrainChunkCoord c, int rawLength, int length, uint crc)
     {
         w.I32(c.X);
         w.I32(c.Y);
         w.I32(c.Z);
         w.I32(rawLength);
-        w.I32(data.Length);
+        w.I32(length);
         w.U32(crc);
-        w.Bytes(data);
     }
 
     /// <summary>Reads a region file; throws <see cref="InvalidDataException"/> for any damage.</summary>
-    public static List<ChunkRecord> Parse(ReadOnlySpan<byte> file, long generation, TerrainChunkCoord region)
+    public static List<ChunkRecord> Parse(byte[] file, long generation, TerrainChunkCoord region)
     {
-        var slices = Slices(file, generation, region);
-        var list = new List<ChunkRecord>(slices.Count);
-        foreach (var s in slices) list.Add(new ChunkRecord(s.Coord, s.RawLength, file.Slice(s.Offset, s.Length).ToArray(), s.Crc));
-        return list;
+        using var stream = new MemoryStream(file, writable: false);
+        var records = new List<ChunkRecord>();
+        Read(stream, generation, region, records, out _);
+        return records;
     }
 
-    /// <summary>Checks a region file and finds its records without copying them; throws <see cref="InvalidDataException"/> for any damage.</summary>
-    public static List<Slice> Slices(ReadOnlySpan<byte> file, long generation, TerrainChunkCoord region)
+    /// <summary>
+    /// Checks a region file front to back and finds its records, adding them to <paramref name="records"/> when it is
+    /// given; <paramref name="fileCrc"/> is the checksum of the whole file. Throws <see cref="InvalidDataException"/>
+    /// for any damage.
+    /// </summary>
+    public static List<Slice> Read(Stream file, long generation, TerrainChunkCoord region, List<ChunkRecord>? records, out uint fileCrc)
     {
         if (file.Length < 40) throw new InvalidDataException("region file too short");
-        var body = file[..^8];
-        var tail = new ByteReader(file[^8..]);
-        if (tail.U32() != Crc32.Compute(body) || tail.U32() != EndMagic) throw new InvalidDataException("region file checksum mismatch");
-        var r = new ByteReader(body);
+        using var r = new ChecksummedReader(file);
         if (r.U32() != Magic || r.I32() != Version) throw new InvalidDataException("not a region file");
         if (r.I64() != generation) throw new InvalidDataException("region file generation mismatch");
         if (new TerrainChunkCoord(r.I32(), r.I32(), r.I32()) != region) throw new InvalidDataException("region file coordinate mismatch");
@@ -111,11 +117,17 @@ internal static class RegionFile
             if (new TerrainChunkCoord(c.X >> 3, c.Y >> 3, c.Z >> 3) != region) throw new InvalidDataException("chunk outside its region");
             int raw = r.I32(), len = r.I32();
             uint crc = r.U32();
-            int offset = r.Position;
-            if (Crc32.Compute(r.Bytes(len)) != crc) throw new InvalidDataException("chunk record checksum mismatch");
+            long offset = r.Position;
+            if (len < 0 || len > r.Remaining - 8) throw new InvalidDataException("record runs past the end of the file");
+            byte[]? data = records is null ? null : new byte[len];
+            if (r.Read(len, data) != crc) throw new InvalidDataException("chunk record checksum mismatch");
             list.Add(new Slice(c, raw, offset, len, crc));
+            records?.Add(new ChunkRecord(c, raw, data!, crc));
         }
-        if (r.Remaining != 0) throw new InvalidDataException("region file has trailing bytes");
+        if (r.Remaining != 8) throw new InvalidDataException("region file has trailing bytes");
+        uint body = r.Crc;
+        if (r.U32() != body || r.U32() != EndMagic || !r.AtEnd) throw new InvalidDataException("region file checksum mismatch");
+        fileCrc = r.Crc;
         return list;
     }
 }

@@ -28,15 +28,9 @@ internal sealed class RegionLoad
         var r = new RegionLoad(System.IO.Path.Combine(dir, RegionFile.Name(entry.Region, entry.Generation)), entry);
         try
         {
-            var bytes = ReadChecked(r.Path, entry);
-            try
-            {
-                r.Records = RegionFile.Parse(bytes.AsSpan(0, (int)entry.Length), entry.Generation, entry.Region);
-            }
-            finally
-            {
-                FileBuffers.Return(bytes);
-            }
+            var records = new List<ChunkRecord>();
+            ReadChecked(r.Path, entry, records);
+            r.Records = records;
             r.Bricks = new Brick?[]?[r.Records.Count];
         }
         catch (InvalidDataException ex)
@@ -52,33 +46,21 @@ internal sealed class RegionLoad
     }
 
     /// <summary>
-    /// The file's bytes in a buffer from <see cref="FileBuffers"/> (give it back), checked against the save index; the
-    /// records are copied out or written on, and a save reads back every region it adds to.
+    /// Reads a committed region file through, checked against the save index, and finds its records (adding them to
+    /// <paramref name="records"/> when it is given). A save reads back every region it adds to.
     /// </summary>
-    public static byte[] ReadChecked(string path, ManifestFile.Entry entry)
+    public static List<RegionFile.Slice> ReadChecked(string path, ManifestFile.Entry entry, List<ChunkRecord>? records)
     {
-        using var file = File.OpenHandle(path);
-        long length = RandomAccess.GetLength(file);
-        if (length != entry.Length || length > int.MaxValue) throw new InvalidDataException("file does not match the save index");
-        var bytes = FileBuffers.Rent((int)length);
-        try
-        {
-            var span = bytes.AsSpan(0, (int)length);
-            for (int got = 0; got < span.Length;)
-            {
-                int n = RandomAccess.Read(file, span[got..], got);
-                if (n == 0) throw new InvalidDataException("file does not match the save index");
-                got += n;
-            }
-            if (Crc32.Compute(span) != entry.Crc) throw new InvalidDataException("file does not match the save index");
-            return bytes;
-        }
-        catch
-        {
-            FileBuffers.Return(bytes);
-            throw;
-        }
+        using var file = OpenRead(path);
+        if (file.Length != entry.Length) throw new InvalidDataException("file does not match the save index");
+        var slices = RegionFile.Read(file, entry.Generation, entry.Region, records, out uint crc);
+        if (crc != entry.Crc) throw new InvalidDataException("file does not match the save index");
+        return slices;
     }
+
+    /// <summary>Unbuffered: the readers and writers of region files bring their own buffers.</summary>
+    public static FileStream OpenRead(string path) =>
+        new(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
 
     public void Decode(int record)
     {

@@ -39,6 +39,39 @@ public sealed class CodecTests
     }
 
     [Fact]
+    public void ARegionRewrittenFromItsOldFileKeepsEveryRecordItDoesNotReplace()
+    {
+        // Records larger than the stream buffers and empty ones, so copies cross buffer edges.
+        var origin = new TerrainChunkCoord(0, 0, 0);
+        var rng = new Random(5);
+        ChunkRecord Record(int x, int size)
+        {
+            var data = new byte[size];
+            rng.NextBytes(data);
+            return new ChunkRecord(new TerrainChunkCoord(x, 0, 0), size * 3, data, Crc32.Compute(data));
+        }
+        ChunkRecord[] first = [Record(0, 0), Record(1, 70_000), Record(2, 1), Record(3, 200_000)];
+        var old = RegionFile.Build(3, origin, first);
+        using var oldFile = new MemoryStream(old, writable: false);
+        var kept = RegionFile.Read(oldFile, 3, origin, records: null, out uint oldCrc);
+        Assert.Equal(Crc32.Compute(old), oldCrc);
+
+        ChunkRecord[] changed = [Record(1, 90_000), Record(5, 10)];
+        using var next = new MemoryStream();
+        using (var w = new ChecksummedWriter(next))
+        {
+            RegionFile.Write(w, 4, origin, changed, oldFile, kept, c => c.X == 1);
+            w.Flush();
+            Assert.Equal(next.Length, w.Length);
+            Assert.Equal(Crc32.Compute(next.ToArray()), w.Crc);
+        }
+        var back = RegionFile.Parse(next.ToArray(), 4, origin);
+        var expected = changed.Concat(first.Where(r => r.Coord.X != 1)).ToList();
+        Assert.Equal(expected.Select(r => (r.Coord, r.RawLength, r.Crc)), back.Select(r => (r.Coord, r.RawLength, r.Crc)));
+        for (int i = 0; i < expected.Count; i++) Assert.Equal(expected[i].Data, back[i].Data);
+    }
+
+    [Fact]
     public void RegionAndManifestFilesRejectEveryFlippedByte()
     {
         var record = new ChunkRecord(new TerrainChunkCoord(1, 2, 3), 16, [1, 2, 3, 4], Crc32.Compute([1, 2, 3, 4]));
