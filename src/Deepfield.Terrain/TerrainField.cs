@@ -156,6 +156,9 @@ public sealed partial class TerrainField : IDisposable
 
     private void Log(string line) => settings.Log?.Invoke(line);
 
+    /// <summary>True once <see cref="Dispose"/> has run: the field's threads are stopped and its last save written.</summary>
+    public bool IsDisposed => disposed;
+
     public void Dispose()
     {
         if (disposed) return;

@@ -27,6 +27,7 @@ public sealed class SaveSet
     private bool _requested;
     private double _retryAt = double.MaxValue;
     private bool _blockedLogged;
+    private readonly List<TaskCompletionSource> _landingWaiters = new();
 
     /// <summary>How long a flush waits for saves still being written before it gives up with a log line.</summary>
     public static readonly TimeSpan FlushPatience = TimeSpan.FromSeconds(30);
@@ -155,8 +156,11 @@ public sealed class SaveSet
         WaitIdle();
     }
 
-    // After the one in flight, so the newest state still lands last.
-    private void TakeRequested()
+    /// <summary>
+    /// Takes a save that was asked for (after the one in flight, so the newest state still lands last) without
+    /// waiting for it to land.
+    /// </summary>
+    public void TakeRequested()
     {
         if (!_requested) return;
         WaitIdle();
@@ -166,6 +170,18 @@ public sealed class SaveSet
 
     /// <summary>Waits until every save taken has landed.</summary>
     public void WaitForLanding() => WaitIdle();
+
+    /// <summary>Completes, on a pool thread, once every save taken so far has landed (or failed).</summary>
+    public Task Landed()
+    {
+        lock (_gate)
+        {
+            if (_pending == 0) return Task.CompletedTask;
+            var waiter = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            _landingWaiters.Add(waiter);
+            return waiter.Task;
+        }
+    }
 
     private void WaitIdle()
     {
@@ -243,11 +259,18 @@ public sealed class SaveSet
 
     private void Done()
     {
+        TaskCompletionSource[] landed = [];
         lock (_gate)
         {
             _pending--;
             Monitor.PulseAll(_gate);
+            if (_pending == 0 && _landingWaiters.Count > 0)
+            {
+                landed = [.. _landingWaiters];
+                _landingWaiters.Clear();
+            }
         }
+        foreach (var waiter in landed) waiter.SetResult();
     }
 
     private void Enqueue(Action job)

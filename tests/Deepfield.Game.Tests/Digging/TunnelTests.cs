@@ -3,10 +3,12 @@ using Deepfield.Engine.Scenes;
 using Deepfield.Engine.Storage;
 using Deepfield.Game.Digging;
 using Deepfield.Game.Economy;
+using Deepfield.Game.Platform;
 using Deepfield.Game.Player;
 using Deepfield.Game.Scenes;
 using Deepfield.Game.Tests.Scenes;
 using Deepfield.Game.World;
+using Deepfield.Terrain;
 
 namespace Deepfield.Game.Tests.Digging;
 
@@ -49,13 +51,19 @@ public sealed class TunnelTests : IDisposable
     [Fact]
     public void The_tunnel_is_entered_with_the_game_saved_pays_its_chest_once_and_leads_back_to_a_field_without_its_door()
     {
+        var hole = new System.Numerics.Vector3(6f, -1f, 6f);
         using (var run = new GameRun(dataDirectory: _dir).UntilPlaying())
         {
             run.Player.SetCash(123, null);
             Assert.True(run.Host.Find<Inventory>().CheckAndAddItem(GameOres.Gold, 0));
+            var field = run.Host.Find<TerrainRuntime>();
+            field.Edit(new TerrainEdit(hole, TerrainBrush.Sphere, TerrainAction.Dig, 1, 1f, 1.5f));
             EnterTunnel(run);
 
-            // Saved on the way in: the tunnel starts from what the field left on disk.
+            // Saved on the way in: the tunnel starts from what the field left on disk, and the field, which landed
+            // that save after the frame that left it, is put away.
+            FieldRetirement.WaitForRetired(run.Host.Context);
+            Assert.True(field.Field.IsDisposed);
             Assert.Equal(123, Saved().playerEarnings);
             Assert.Equal(123, run.Player.playerEarnings);
             Assert.False(run.IsLoaded(nameof(SceneNames.Env1)));
@@ -80,6 +88,8 @@ public sealed class TunnelTests : IDisposable
             Assert.Equal(10123, run.Player.playerEarnings);
             Assert.Equal(1, InventoryItems.For(run.Host.Context).GetItemByType(GameOres.Gold)!.TotalCollected);
             Assert.Null(run.Host.TryFind<TunnelEnterTrigger>());
+            var back = run.Host.Find<TerrainRuntime>();
+            Assert.True(back.Field.LoadedReadAhead && back.Density(hole) > 0f, "the hole dug just before the door is back, read ahead in the tunnel");
             // The header the tunnel hid on the way out is back, with its shop button.
             var header = run.Host.Find<HeaderManager>();
             Assert.True(header.earningsObject.ActiveInHierarchy && header.CashShop.GameObject.ActiveInHierarchy);

@@ -101,6 +101,8 @@ public sealed class TerrainRuntime : Component
             _lastMeshCentre = Follow?.Position ?? Vector3.Zero;
             return;
         }
+        // The field of the scene before may still be landing its last save here.
+        FieldRetirement.WaitForRetired(Context);
         var restored = Field.LoadAll(Context.Options.DataDirectory, LoadCentre, LoadRadius(MeshRadius));
         if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks{(Field.LoadedReadAhead ? ", read ahead" : "")}");
         foreach (var (path, reason) in Field.UnreadableFiles) Context.Storage.MarkUnreadable(path, reason);
@@ -181,8 +183,11 @@ public sealed class TerrainRuntime : Component
         }
         if (_saveLink is not null && Context.Saves.Bulk == _saveLink)
         {
-            Context.Saves.Flush();
+            // The save asked for goes now, while every part of the scene still counts; the field's writer lands it.
+            Context.Saves.TakeRequested();
             Context.Saves.Bulk = null;
+            FieldRetirement.Retire(Context, Field);
+            return;
         }
         Field.FlushPersist();
         Field.Dispose();
