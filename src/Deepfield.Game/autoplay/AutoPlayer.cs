@@ -51,6 +51,8 @@ public sealed partial class AutoPlayer : Component
     private float _nextReport;
     private int _lastDigCount = -1;
     private float _lastDigTime;
+    private int _strokesSeen = -1;
+    private float _strokeLandedAt;
     private bool _digHeld;
     private int _shopStep = -1;
     private float _shopUntil;
@@ -120,10 +122,11 @@ public sealed partial class AutoPlayer : Component
         if ((_tutorial ??= new AutoPlayerTutorial(Context)).Act(move, input, look, aim)) return;
 
         var now = Context.Time.Now;
+        if (player.totalNumberOfDigs != _strokesSeen) (_strokesSeen, _strokeLandedAt) = (player.totalNumberOfDigs, now);
         if (now >= _nextReport)
         {
             _nextReport = now + ReportInterval;
-            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}; {_hazards?.Report()}; {_rope?.Report()}");
+            Context.Log.Info($"Autoplay: {Status}; at {move.Transform.Position}, cash {player.playerEarnings}, battery {player.playerBatteryHealth}, collected {Collected}, upgrades {UpgradesBought}; {_hazards?.Report()}; {_rope?.Report()}{NoStrokeLanding(now)}");
         }
         if (now >= _nextChores)
         {
@@ -289,6 +292,17 @@ public sealed partial class AutoPlayer : Component
 
     // Holding the dig with no stroke landing for a while (something that will not come out lies in the way): side-step it for a second.
     private bool Stalled(float now) => now - _lastDigTime > 4f;
+
+    // Digging down with no stroke landing for long is a stuck player: the report says what the shovel meets instead.
+    private string NoStrokeLanding(float now)
+    {
+        if (Status != "digging down" || now - _strokeLandedAt < StuckReportSeconds) return "";
+        var hit = Context.FindObjectOfType<PlayerDigging>()?.hit;
+        var met = hit is { Object: { } thing } ? $"{thing.Name} (layer {thing.Layer}) {hit.Value.Distance:0.00} m off" : "nothing";
+        return $"; no stroke has landed for {now - _strokeLandedAt:0} s, the shovel meets {met}";
+    }
+
+    private const float StuckReportSeconds = 20f;
 
     /// <summary>Nothing reachable in sight: dig straight down until the detector finds something below.</summary>
     private void DigDown(InputManager input, PlayerLook look)
