@@ -23,9 +23,6 @@ public static class WindowRunner
     /// <summary>Frames of the bare window measured after a run with --stats.</summary>
     private const int BareFrames = 240;
 
-    /// <summary>How long past the time asked for a screenshot waits for the ground to settle before it is taken anyway.</summary>
-    private const double ScreenshotPatienceSeconds = 10;
-
     public static int Run(CommandLine args, Action<EngineContext> configure, Func<EngineContext, ITerrainMeshSource?> findTerrain)
     {
         // The window library crashes rather than failing when there is no display to open a window on.
@@ -88,7 +85,6 @@ public static class WindowRunner
         var shownScale = 0f;
         var figures = new WindowFigures();
         var last = clock.Elapsed.TotalSeconds;
-        double? shotWaitSince = null;
 
         while (!host.HasQuit)
         {
@@ -147,15 +143,7 @@ public static class WindowRunner
 
             host.Frame(dt);
             frames++;
-            var timeUp = (args.Frames is { } n && frames >= n) || (args.Seconds is { } s && ctx.Time.UnscaledNow >= s);
-            if (timeUp && args.Screenshot is not null && !GroundAsItWillStay(renderer.Terrain))
-            {
-                // A screenshot shows the ground as it will stay: on a loaded machine the time asked for can end while
-                // the last uploads and coarse builds are under way, and a coarse chunk beside a fine one leaves pinholes.
-                shotWaitSince ??= ctx.Time.UnscaledNow;
-                timeUp = ctx.Time.UnscaledNow - shotWaitSince.Value >= ScreenshotPatienceSeconds;
-            }
-            var lastFrame = closing || host.HasQuit || timeUp;
+            var lastFrame = closing || host.HasQuit || (args.Frames is { } n && frames >= n) || (args.Seconds is { } s && ctx.Time.UnscaledNow >= s);
 
             renderWatch.Restart();
             var scale = ChooseRenderScale(ctx, args, renderScale, ref shownScale);
@@ -205,9 +193,6 @@ public static class WindowRunner
     }
 
     // The pad in use gets the game's pulses; without one they are let go.
-    // With no ground drawn (a menu, the splash) there is nothing to wait for.
-    private static bool GroundAsItWillStay(TerrainRenderer terrain) => terrain.ChunkCount == 0 || terrain.Settled;
-
     private static void PlayRumble(EngineContext ctx, bool devicesDrive)
     {
         if (!Engine.Input.Rumble.Of(ctx).TryTake(out var strength, out var seconds) || !devicesDrive || !Raylib.IsGamepadAvailable(0)) return;
