@@ -18,9 +18,12 @@ public sealed class SpawnViewWindowTests : IDisposable
     public void The_ground_ahead_of_the_spawn_point_shows_no_sky_through_it()
     {
         var shot = Path.Combine(_dir, "spawn.png");
-        // A first start asks for consent over the view; this test looks at the ground, so the form is not asked for.
+        // A first start asks for consent over the view and opens with the tutorial's flight over the field, whose
+        // camera is wherever its path has got to when the picture is taken. This test looks at the ground from the
+        // player's eye, so neither is asked for.
         var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
         File.WriteAllText(Path.Combine(data, "services.json"), """{"ConsentRequired":false}""");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Game_Tutorial":1}""");
         var (exit, output) = GameProcess.Windowed(
             ["--view", "spawn", "--data-dir", data, "--seconds", "12", "--render-scale", "1", "--screenshot", shot],
             TimeSpan.FromMinutes(2));
