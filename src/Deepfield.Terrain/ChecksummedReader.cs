@@ -55,9 +55,6 @@ internal sealed class ChecksummedReader : IDisposable
         return Crc32.End(own);
     }
 
-    /// <summary>Whether every byte of the stream has been read.</summary>
-    public bool AtEnd => Remaining == 0 && start == end && stream.Read(buffer, 0, 1) == 0;
-
     public void Dispose() => FileBuffers.Return(buffer);
 
     private ReadOnlySpan<byte> Take(int count)

@@ -126,7 +126,7 @@ internal static class RegionFile
         }
         if (r.Remaining != 8) throw new InvalidDataException("region file has trailing bytes");
         uint body = r.Crc;
-        if (r.U32() != body || r.U32() != EndMagic || !r.AtEnd) throw new InvalidDataException("region file checksum mismatch");
+        if (r.U32() != body || r.U32() != EndMagic) throw new InvalidDataException("region file checksum mismatch");
         fileCrc = r.Crc;
         return list;
     }
