@@ -24,6 +24,9 @@ public sealed class GameHost : IDisposable
     public EngineContext Context { get; }
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Gives back the heap's dead space every few minutes of play, within the frame it lands in.</summary>
+    public HeapCompaction Heap { get; init; } = new();
+
     /// <summary>True once the game asked to quit, the host quit it, or a replay ran out.</summary>
     public bool HasQuit => _quit;
 
@@ -71,10 +74,18 @@ public sealed class GameHost : IDisposable
             _watch.Restart();
             _steppedClock?.Advance(TimeSpan.FromSeconds(dt));
             Context.RunFrame(dt);
+            CompactHeapWhenDue();
             Stats.AddGameLoop(_watch.Elapsed.TotalMilliseconds, Context.Time.UnscaledDeltaTime);
         }
         finally { GameOwnsInputs(false); }
         if (Context.QuitRequested) Quit();
+    }
+
+    private void CompactHeapWhenDue()
+    {
+        var before = Heap.Count;
+        Heap.AfterFrame(Context.Time.UnscaledDeltaTime);
+        if (Heap.Count != before) Context.Log.Info($"Memory: compacted the heap in {Heap.LastMilliseconds:0.0} ms, {Heap.LastHeapBytes.Before >> 20} MB to {Heap.LastHeapBytes.After >> 20} MB");
     }
 
     /// <summary>The application went to the background or came back; recorded, so a replay pauses where this run did.</summary>

@@ -304,6 +304,11 @@ public sealed partial class AutoPlayer : Component
 
     private const float StuckReportSeconds = 20f;
 
+    // No stroke landing for this long though the shovel swings: the body hangs over a drop deeper than the reach
+    // (the rim of an old, narrower shaft), and turning strokes never meet ground. Walk a little every few seconds,
+    // in whatever way the turning faces, until the shovel meets ground again.
+    private bool Adrift(float now) => now - _strokeLandedAt > StuckReportSeconds && (now % 6f) < 1.5f;
+
     /// <summary>Nothing reachable in sight: dig straight down until the detector finds something below.</summary>
     private void DigDown(InputManager input, PlayerLook look)
     {
@@ -323,7 +328,7 @@ public sealed partial class AutoPlayer : Component
         }
         if (now < _reamUntil) stalled = true;
         controls.SetAxis(StringsScript.Input_MoveAxisX, stalled ? 0.12f : 0f);
-        controls.SetAxis(StringsScript.Input_MoveAxisY, 0f);
+        controls.SetAxis(StringsScript.Input_MoveAxisY, Adrift(now) ? 1f : 0f);
         controls.SetAxis(StringsScript.Input_LookAxisX, AutoPlayerSteering.Stick(SpinDegreesPerSecond * dt, input.LookSensitivity, dt));
         var pitchError = (stalled ? 55f : 88f) - look.xRotation;
         controls.SetAxis(StringsScript.Input_LookAxisY, AutoPlayerSteering.Stick(-pitchError, input.LookSensitivity, dt));
