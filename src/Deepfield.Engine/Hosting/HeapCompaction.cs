@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Deepfield.Engine.Hosting;
 
 /// <summary>
-/// Compacts the managed heap every few minutes of play. The background collections that keep frames short never
+/// Compacts the managed heap every two minutes of play. The background collections that keep frames short never
 /// move objects, so the space of what dies in the long-lived generation (saves, packed ground, spawned areas) stays
 /// committed as free lists, and the process grows through a long game though what is alive does not. One blocking,
 /// compacting collection gives it back; with the few tens of megabytes alive here it takes about 10 ms.
@@ -11,7 +11,7 @@ namespace Deepfield.Engine.Hosting;
 public sealed class HeapCompaction
 {
     /// <summary>Play time between compactions.</summary>
-    public const float DefaultIntervalSeconds = 300f;
+    public const float DefaultIntervalSeconds = 120f;
 
     private readonly float _interval;
     private readonly Action _compact;
