@@ -174,7 +174,9 @@ public static class Shaders
         // Mown stripes two metres wide across the grass, by the grass's share of the pixel.
         float mownStripes(vec3 worldPos, float grass)
         {
-            return 1.0 + 0.06 * clamp(sin(worldPos.x * 1.5708) * 6.0, -1.0, 1.0) * grass;
+            // A triangle wave clamped to a square one: the look of a clamped sine without a sine per pixel.
+            float wave = 1.0 - 4.0 * abs(fract(worldPos.x * 0.25 + 0.25) - 0.5);
+            return 1.0 + 0.06 * clamp(wave * 6.0, -1.0, 1.0) * grass;
         }
         """;
 
