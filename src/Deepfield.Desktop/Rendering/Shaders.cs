@@ -70,7 +70,12 @@ public static class Shaders
         flat out vec4 cells; // atlas tile of the strongest (xy) and the second (zw)
         flat out vec3 mean1;
         flat out vec3 mean2;
+        // The same, over the four grounds of a chunk drawn by the four-ground shader (unused by the others).
+        out vec4 quadWeights;
+        flat out vec4 quadPick;
+        flat out vec4 quadSecond;
         uniform vec3 groundMean[8];
+        uniform vec4 quadSelect[8];
 
         const vec4 LOW = vec4(0.0, 1.0, 2.0, 3.0);
         const vec4 HIGH = vec4(4.0, 5.0, 6.0, 7.0);
@@ -79,6 +84,14 @@ public static class Shaders
         {
             return low.x * groundMean[0] + low.y * groundMean[1] + low.z * groundMean[2] + low.w * groundMean[3]
                 + high.x * groundMean[4] + high.y * groundMean[5] + high.z * groundMean[6] + high.w * groundMean[7];
+        }
+
+        // Eight values (low and high four) as the four of the chunk's grounds; a linear map, so interpolating the
+        // result equals mapping the interpolated weights.
+        vec4 inQuad(vec4 low, vec4 high)
+        {
+            return vec4(dot(low, quadSelect[0]) + dot(high, quadSelect[4]), dot(low, quadSelect[1]) + dot(high, quadSelect[5]),
+                dot(low, quadSelect[2]) + dot(high, quadSelect[6]), dot(low, quadSelect[3]) + dot(high, quadSelect[7]));
         }
 
         void main()
@@ -96,6 +109,9 @@ public static class Shaders
             cells = vec4(picks.x - 4.0 * rows.x, rows.x, picks.y - 4.0 * rows.y, rows.y);
             mean1 = meanOf(pick0, pick1);
             mean2 = meanOf(second0, second1);
+            quadWeights = inQuad(vertexColor, vertexTangent);
+            quadPick = inQuad(pick0, pick1);
+            quadSecond = inQuad(second0, second1);
             light = lightAt(wp.xyz, n);
             fog = clamp(1.0 - exp(-fogDensity * length(wp.xyz - viewPos)), 0.0, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -180,41 +196,31 @@ public static class Shaders
         }
         """;
 
-    public const string TerrainFragment = """
+    // What both blending ground shaders read besides their weights.
+    private const string BlendedGroundInputs = """
         #version 330
         in vec3 worldPos;
         in vec3 worldNormal;
-        in vec4 weights0;
-        in vec4 weights1;
         in vec3 light;
         in float fog;
-        flat in vec4 pick0;
-        flat in vec4 pick1;
-        flat in vec4 second0;
-        flat in vec4 second1;
         flat in vec4 cells;
         flat in vec3 mean1;
         flat in vec3 mean2;
         uniform vec3 fogColor;
-        uniform vec3 groundMean[8];
         out vec4 finalColor;
-        """ + GroundSampling + """
+        """;
 
-        void main()
+    /// <summary>
+    /// The rest of a blending ground shader, once it has the blend of mean colours (<c>base</c>), the sharpened
+    /// shares of the strongest and second ground (<c>w1</c>, <c>w2</c>) and the grass's share.
+    /// </summary>
+    private const string BlendedGroundShading = """
+
+        vec3 groundColour(vec3 base, float w1, float w2, float grass)
         {
             vec2 uv; float lod; float margin; vec2 uv2;
             groundLookup(worldPos, worldNormal, uv, lod, margin);
             float fade = projectionFade(worldPos, worldNormal, uv2);
-
-            // Cubing and renormalising the weights narrows every blend to about a third of its width.
-            vec4 s0 = weights0 * weights0 * weights0;
-            vec4 s1 = weights1 * weights1 * weights1;
-            float total = max(dot(s0, vec4(1.0)) + dot(s1, vec4(1.0)), 1e-5);
-            s0 /= total; s1 /= total;
-            vec3 base = vec3(0.0);
-            for (int i = 0; i < 4; i++) base += s0[i] * groundMean[i] + s1[i] * groundMean[i + 4];
-            float w1 = dot(s0, pick0) + dot(s1, pick1);
-            float w2 = dot(s0, second0) + dot(s1, second1);
             // The detail is one ground's texel, the second's with its share of the pair as the odds: scattered per
             // texel over the smooth blend of mean colours, the two read as one mixed ground at half the reads.
             float dither = groundDither(uv, lod);
@@ -224,8 +230,55 @@ public static class Shaders
             vec3 c = base + (w1 + w2) * (groundTexel(cell, uv, uv2, fade, dither, lod, margin) - mean);
             // A darker line where two grounds meet, widest where they are even.
             c *= 1.0 - 0.3 * clamp(1.0 - 2.0 * abs(w1 - w2), 0.0, 1.0) * step(0.25, w2);
-            c *= mownStripes(worldPos, s0.x);
-            finalColor = vec4(mix(c * light, fogColor, fog), 1.0);
+            c *= mownStripes(worldPos, grass);
+            return mix(c * light, fogColor, fog);
+        }
+        """;
+
+    /// <summary>The blending ground over all eight grounds, for the few chunks that use more than four.</summary>
+    public const string TerrainFragment = BlendedGroundInputs + """
+        in vec4 weights0;
+        in vec4 weights1;
+        flat in vec4 pick0;
+        flat in vec4 pick1;
+        flat in vec4 second0;
+        flat in vec4 second1;
+        uniform vec3 groundMean[8];
+        """ + GroundSampling + BlendedGroundShading + """
+
+        void main()
+        {
+            // Cubing and renormalising the weights narrows every blend to about a third of its width.
+            vec4 s0 = weights0 * weights0 * weights0;
+            vec4 s1 = weights1 * weights1 * weights1;
+            float total = max(dot(s0, vec4(1.0)) + dot(s1, vec4(1.0)), 1e-5);
+            s0 /= total; s1 /= total;
+            vec3 base = vec3(0.0);
+            for (int i = 0; i < 4; i++) base += s0[i] * groundMean[i] + s1[i] * groundMean[i + 4];
+            float w1 = dot(s0, pick0) + dot(s1, pick1);
+            float w2 = dot(s0, second0) + dot(s1, second1);
+            finalColor = vec4(groundColour(base, w1, w2, s0.x), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The blending ground of a chunk that uses at most four grounds (<see cref="GroundQuad"/>): the vertex shader
+    /// hands on the weights, picks and seconds of just those four, so each pixel sharpens and blends four.
+    /// </summary>
+    public const string TerrainQuadFragment = BlendedGroundInputs + """
+        in vec4 quadWeights;
+        flat in vec4 quadPick;
+        flat in vec4 quadSecond;
+        uniform vec3 quadMean[4];
+        uniform vec4 quadGrass;
+        """ + GroundSampling + BlendedGroundShading + """
+
+        void main()
+        {
+            vec4 s = quadWeights * quadWeights * quadWeights;
+            s /= max(dot(s, vec4(1.0)), 1e-5);
+            vec3 base = s.x * quadMean[0] + s.y * quadMean[1] + s.z * quadMean[2] + s.w * quadMean[3];
+            finalColor = vec4(groundColour(base, dot(s, quadPick), dot(s, quadSecond), dot(s, quadGrass)), 1.0);
         }
         """;
 

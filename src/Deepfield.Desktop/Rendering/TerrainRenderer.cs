@@ -52,8 +52,14 @@ public sealed class TerrainRenderer : IDisposable
     private int _frame;
     private Material _material;
     private Material _uniformMaterial;
+    private Material _quadMaterial;
     private readonly LitShader _shader;
     private readonly LitShader _uniformShader;
+    private readonly LitShader _quadShader;
+    private readonly int _quadSelect, _quadMean, _quadGrass;
+    private GroundQuad? _lastQuad;
+    private readonly Vector4[] _quadSelectors = new Vector4[2 * GroundQuad.Slots];
+    private readonly Vector3[] _quadMeans = new Vector3[GroundQuad.Slots];
     private readonly int _groundCells, _groundBlend, _groundShare, _groundFirstMean, _groundSecondMean;
     private readonly Vector3[] _means;
     private UniformGround? _lastGround;
@@ -84,6 +90,19 @@ public sealed class TerrainRenderer : IDisposable
         _uniformMaterial = Raylib.LoadMaterialDefault();
         _uniformMaterial.Shader = _uniformShader.Shader;
         Raylib.SetMaterialTexture(ref _uniformMaterial, MaterialMapIndex.Albedo, _atlas);
+        _quadShader = new LitShader(Shaders.TerrainVertex, Shaders.TerrainQuadFragment);
+        _quadSelect = Raylib.GetShaderLocation(_quadShader.Shader, "quadSelect");
+        _quadMean = Raylib.GetShaderLocation(_quadShader.Shader, "quadMean");
+        _quadGrass = Raylib.GetShaderLocation(_quadShader.Shader, "quadGrass");
+        unsafe
+        {
+            // The vertex stage still hands on the eight grounds' mean colours of the two picks.
+            fixed (Vector3* m = _means)
+                Raylib.SetShaderValueV(_quadShader.Shader, Raylib.GetShaderLocation(_quadShader.Shader, "groundMean"), m, ShaderUniformDataType.Vec3, _means.Length);
+        }
+        _quadMaterial = Raylib.LoadMaterialDefault();
+        _quadMaterial.Shader = _quadShader.Shader;
+        Raylib.SetMaterialTexture(ref _quadMaterial, MaterialMapIndex.Albedo, _atlas);
     }
 
     public int ChunkCount => _entries.Count;
@@ -141,6 +160,7 @@ public sealed class TerrainRenderer : IDisposable
             e.Full = Upload(chunk);
             e.Flat = PlanarChunk.Is(chunk);
             e.Ground = PlanarChunk.HasUniformWeights(chunk) ? GroundOf(chunk) : null;
+            e.Quad = e.Ground is null ? GroundQuad.Of(chunk.Control0, chunk.Control1) : null;
             (e.Min, e.Max) = RenderBox(chunk);
             UploadCount++;
         }
@@ -202,7 +222,9 @@ public sealed class TerrainRenderer : IDisposable
     {
         _shader.Apply(lighting);
         _uniformShader.Apply(lighting);
+        _quadShader.Apply(lighting);
         _lastGround = null;
+        _lastQuad = null;
         if (_boxes.Length < _entries.Count) _boxes = new ChunkBox[_entries.Count * 2];
         for (var i = 0; i < _entries.Count; i++)
         {
@@ -226,8 +248,10 @@ public sealed class TerrainRenderer : IDisposable
             }
             var mesh = item.Level == 0 ? e.Full! : CoarseFor(e, item.Level - 1) ?? e.Full!;
             if (item.Level > 0 && e.Pending[item.Level - 1] is not null) _coarseInProgress++;
-            var material = e.Ground is { } ground ? UseUniform(ground) : _material;
-            (e.Ground is null ? _shader : _uniformShader).UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
+            var (material, shader) = e.Ground is { } ground ? (UseUniform(ground), _uniformShader)
+                : e.Quad is { } quad ? (UseQuad(quad), _quadShader)
+                : (_material, _shader);
+            shader.UseLights(lighting, lighting.MaskFor(e.Min, e.Max));
             var coarse = mesh != e.Full;
             if (coarse) Rlgl.DisableBackfaceCulling();
             mesh.Draw(material, Matrix4x4.Identity);
@@ -257,6 +281,19 @@ public sealed class TerrainRenderer : IDisposable
         Raylib.SetShaderValue(_uniformShader.Shader, _groundSecondMean, ground.SecondMean, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_uniformShader.Shader, _groundShare, ground.Share, ShaderUniformDataType.Vec3);
         return _uniformMaterial;
+    }
+
+    private unsafe Material UseQuad(GroundQuad quad)
+    {
+        // Chunks of one layer share their four grounds: set them again only when they change.
+        if (_lastQuad == quad) return _quadMaterial;
+        _lastQuad = quad;
+        quad.WriteSelectors(_quadSelectors);
+        for (var s = 0; s < GroundQuad.Slots; s++) _quadMeans[s] = _means[quad[s]];
+        fixed (Vector4* p = _quadSelectors) Raylib.SetShaderValueV(_quadShader.Shader, _quadSelect, p, ShaderUniformDataType.Vec4, _quadSelectors.Length);
+        fixed (Vector3* m = _quadMeans) Raylib.SetShaderValueV(_quadShader.Shader, _quadMean, m, ShaderUniformDataType.Vec3, _quadMeans.Length);
+        Raylib.SetShaderValue(_quadShader.Shader, _quadGrass, quad.GrassSlot, ShaderUniformDataType.Vec4);
+        return _quadMaterial;
     }
 
     /// <summary>The blend of the chunk's first vertex, which every vertex shares.</summary>
@@ -333,6 +370,7 @@ public sealed class TerrainRenderer : IDisposable
         Raylib.UnloadTexture(_atlas);
         _shader.Dispose();
         _uniformShader.Dispose();
+        _quadShader.Dispose();
     }
 
     private sealed class Entry : IDisposable
@@ -345,6 +383,7 @@ public sealed class TerrainRenderer : IDisposable
         public GpuMesh? Full;
         public bool Flat;
         public UniformGround? Ground;
+        public GroundQuad? Quad;
         public readonly GpuMesh?[] Coarse = new GpuMesh?[CoarseLevels];
         public readonly bool[] Built = new bool[CoarseLevels];
         public readonly Task<(long Version, TerrainSimplifier Mesh)>?[] Pending = new Task<(long, TerrainSimplifier)>?[CoarseLevels];
