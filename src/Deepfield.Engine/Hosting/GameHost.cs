@@ -24,7 +24,7 @@ public sealed class GameHost : IDisposable
     public EngineContext Context { get; }
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Gives back the heap's dead space every few minutes of play, within the frame it lands in.</summary>
+    /// <summary>Gives back the heap's dead space about once a minute of play, within the frame it lands in.</summary>
     public HeapCompaction Heap { get; init; } = new();
 
     /// <summary>True once the game asked to quit, the host quit it, or a replay ran out.</summary>
@@ -84,7 +84,7 @@ public sealed class GameHost : IDisposable
     private void CompactHeapWhenDue()
     {
         var before = Heap.Count;
-        Heap.AfterFrame(Context.Time.UnscaledDeltaTime);
+        Heap.AfterFrame(Context.Time.UnscaledDeltaTime, worldStill: Context.Time.TimeScale == 0f);
         if (Heap.Count != before) Context.Log.Info($"Memory: compacted the heap in {Heap.LastMilliseconds:0.0} ms, {Heap.LastHeapBytes.Before >> 20} MB to {Heap.LastHeapBytes.After >> 20} MB");
     }
 
