@@ -73,36 +73,32 @@ public sealed class TerrainRenderer : IDisposable
         // enough that the switch between levels does not show.
         Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
         _means = TextureFactory.GroundMeans();
-        unsafe
-        {
-            fixed (Vector3* m = _means)
-                Raylib.SetShaderValueV(_shader.Shader, Raylib.GetShaderLocation(_shader.Shader, "groundMean"), m, ShaderUniformDataType.Vec3, _means.Length);
-        }
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, _atlas);
+        _material = GroundMaterial(_shader, withMeans: true);
         _uniformShader = new LitShader(Shaders.TerrainVertex, Shaders.TerrainUniformFragment);
         _groundCells = Raylib.GetShaderLocation(_uniformShader.Shader, "groundCells");
         _groundBlend = Raylib.GetShaderLocation(_uniformShader.Shader, "groundBlend");
         _groundFirstMean = Raylib.GetShaderLocation(_uniformShader.Shader, "groundFirstMean");
         _groundSecondMean = Raylib.GetShaderLocation(_uniformShader.Shader, "groundSecondMean");
         _groundShare = Raylib.GetShaderLocation(_uniformShader.Shader, "groundShare");
-        _uniformMaterial = Raylib.LoadMaterialDefault();
-        _uniformMaterial.Shader = _uniformShader.Shader;
-        Raylib.SetMaterialTexture(ref _uniformMaterial, MaterialMapIndex.Albedo, _atlas);
+        _uniformMaterial = GroundMaterial(_uniformShader, withMeans: false);
         _quadShader = new LitShader(Shaders.TerrainVertex, Shaders.TerrainQuadFragment);
         _quadSelect = Raylib.GetShaderLocation(_quadShader.Shader, "quadSelect");
         _quadMean = Raylib.GetShaderLocation(_quadShader.Shader, "quadMean");
         _quadGrass = Raylib.GetShaderLocation(_quadShader.Shader, "quadGrass");
-        unsafe
-        {
-            // The vertex stage still hands on the eight grounds' mean colours of the two picks.
+        // Its vertex stage still hands on the mean colours of the two picks, out of all eight grounds.
+        _quadMaterial = GroundMaterial(_quadShader, withMeans: true);
+    }
+
+    // A material of the ground atlas drawn by the shader, with the eight grounds' mean colours when it blends them.
+    private unsafe Material GroundMaterial(LitShader shader, bool withMeans)
+    {
+        if (withMeans)
             fixed (Vector3* m = _means)
-                Raylib.SetShaderValueV(_quadShader.Shader, Raylib.GetShaderLocation(_quadShader.Shader, "groundMean"), m, ShaderUniformDataType.Vec3, _means.Length);
-        }
-        _quadMaterial = Raylib.LoadMaterialDefault();
-        _quadMaterial.Shader = _quadShader.Shader;
-        Raylib.SetMaterialTexture(ref _quadMaterial, MaterialMapIndex.Albedo, _atlas);
+                Raylib.SetShaderValueV(shader.Shader, Raylib.GetShaderLocation(shader.Shader, "groundMean"), m, ShaderUniformDataType.Vec3, _means.Length);
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, _atlas);
+        return material;
     }
 
     public int ChunkCount => _entries.Count;
