@@ -83,9 +83,8 @@ public sealed class GameHost : IDisposable
 
     private void CompactHeapWhenDue()
     {
-        var before = Heap.Count;
-        Heap.AfterFrame(Context.Time.UnscaledDeltaTime, worldStill: Context.Time.TimeScale == 0f);
-        if (Heap.Count != before) Context.Log.Info($"Memory: compacted the heap in {Heap.LastMilliseconds:0.0} ms, {Heap.LastHeapBytes.Before >> 20} MB to {Heap.LastHeapBytes.After >> 20} MB");
+        if (Heap.AfterFrame(Context.Time.UnscaledDeltaTime, worldStill: Context.Time.TimeScale == 0f))
+            Context.Log.Info($"Memory: compacted the heap in {Heap.LastMilliseconds:0.0} ms, {Heap.LastHeapBytes.Before >> 20} MB to {Heap.LastHeapBytes.After >> 20} MB");
     }
 
     /// <summary>The application went to the background or came back; recorded, so a replay pauses where this run did.</summary>

@@ -46,13 +46,13 @@ public sealed class HeapCompaction
 
     /// <summary>
     /// After each frame, with that frame's unscaled time and whether the world stood still in it: compacts once
-    /// the interval has passed and the world stands still, or once the longest wait has passed.
+    /// the interval has passed and the world stands still, or once the longest wait has passed. True when it did.
     /// </summary>
-    public void AfterFrame(float unscaledSeconds, bool worldStill)
+    public bool AfterFrame(float unscaledSeconds, bool worldStill)
     {
-        if (!(unscaledSeconds > 0)) return;
+        if (!(unscaledSeconds > 0)) return false;
         _sinceLast += unscaledSeconds;
-        if (_sinceLast < _interval || (!worldStill && _sinceLast < _longestWait)) return;
+        if (_sinceLast < _interval || (!worldStill && _sinceLast < _longestWait)) return false;
         // However long the frame, one compaction: the next is a whole interval away.
         _sinceLast = 0;
         var before = GC.GetTotalMemory(forceFullCollection: false);
@@ -61,6 +61,7 @@ public sealed class HeapCompaction
         LastMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         LastHeapBytes = (before, GC.GetTotalMemory(forceFullCollection: false));
         Count++;
+        return true;
     }
 
     private static void CompactNow() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

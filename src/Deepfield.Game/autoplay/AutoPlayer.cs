@@ -304,8 +304,8 @@ public sealed partial class AutoPlayer : Component
 
     private const float StuckReportSeconds = 20f;
 
-    // No stroke landing for this long though the shovel swings: the body hangs over a drop deeper than the reach
-    // (the rim of an old, narrower shaft), and turning strokes never meet ground. Walk a little every few seconds,
+    // No stroke landing for this long though the shovel swings: most likely the body hangs over a drop deeper than the
+    // reach (the rim of an old, narrower shaft), and turning strokes never meet ground. Walk a little every few seconds,
     // in whatever way the turning faces, until the shovel meets ground again.
     private bool Adrift(float now) => now - _strokeLandedAt > StuckReportSeconds && (now % 6f) < 1.5f;
 
