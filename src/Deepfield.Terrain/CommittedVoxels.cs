@@ -21,10 +21,16 @@ internal sealed class CommittedVoxels : VoxelSpace
     /// <summary>Chunks now held packed.</summary>
     public int PackedCount => Volatile.Read(ref packedCount);
 
+    /// <summary>
+    /// Asked on a read that finds no chunk; true when it brought the chunk into <see cref="Chunks"/> (ground set aside
+    /// that a query reached). Refuses while workers read through here.
+    /// </summary>
+    public Func<TerrainChunkCoord, bool>? Missing;
+
     // Mesh workers read through here while the main thread waits for them, so two may reach one packed chunk.
     public override Brick?[]? Find(TerrainChunkCoord c)
     {
-        if (!Chunks.TryGetValue(c, out var v)) return null;
+        if (!Chunks.TryGetValue(c, out var v) && (Missing?.Invoke(c) != true || !Chunks.TryGetValue(c, out v))) return null;
         v.LastUsed = Tick;
         if (v.Packed != null) Unpack(c, v);
         return v.Bricks;

@@ -105,14 +105,18 @@ public sealed partial class TerrainField
                 for (int cy = cy0; cy <= cy1; cy++) AddUnmeshed(new TerrainChunkCoord(cx, cy, cz), centre, radius, seen, into);
             }
         }
-        foreach (var c in voxels.Chunks.Keys)
-        {
-            if (c.X < cx0 - 1 || c.X > cx1 + 1 || c.Z < cz0 - 1 || c.Z > cz1 + 1) continue;
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dy = -1; dy <= 1; dy++)
-                    for (int dx = -1; dx <= 1; dx++)
-                        AddUnmeshed(c.Offset(dx, dy, dz), centre, radius + chunkWorld, seen, into);
-        }
+        foreach (var c in voxels.Chunks.Keys) AddAroundStored(c, cx0, cx1, cz0, cz1, centre, radius + chunkWorld, seen, into);
+        // Set-aside ground is still stored ground: a shaft below the surface is meshed whether or not it is in memory.
+        foreach (var c in spilled.Keys) AddAroundStored(c, cx0, cx1, cz0, cz1, centre, radius + chunkWorld, seen, into);
+    }
+
+    private void AddAroundStored(TerrainChunkCoord c, int cx0, int cx1, int cz0, int cz1, Vector3 centre, float radius, HashSet<TerrainChunkCoord> seen, List<TerrainChunkCoord> into)
+    {
+        if (c.X < cx0 - 1 || c.X > cx1 + 1 || c.Z < cz0 - 1 || c.Z > cz1 + 1) return;
+        for (int dz = -1; dz <= 1; dz++)
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    AddUnmeshed(c.Offset(dx, dy, dz), centre, radius, seen, into);
     }
 
     // Only as far up and down as across: a long shaft far above or below is meshed again when it comes near.
@@ -139,6 +143,7 @@ public sealed partial class TerrainField
             box.MeshChunks(dispatchScratch);
             foreach (var c in dispatchScratch) targets.Add(c);
         }
+        RestoreForMeshing(targets);
         foreach (var c in targets)
         {
             if (!InWorld(c)) continue;
@@ -231,11 +236,12 @@ public sealed partial class TerrainField
             box.MeshChunks(coordScratch);
             foreach (var c in coordScratch) remesh.Add(c);
         }
+        RestoreForMeshing(remesh);
         var targets = mainRemesh.Targets;
         targets.Clear();
         foreach (var c in remesh)
             if (InWorld(c)) targets.Add(MeshFor(c));
-        pool.Run(mainRemesh, targets.Count);
+        RunMainRemesh();
         foreach (var m in targets)
         {
             m.SetVersion(++meshVersion);

@@ -115,13 +115,13 @@ public sealed partial class TerrainField
         static int Floor(float v) => (int)Math.Clamp(MathF.Floor(v), -1e7f, 1e7f);
     }
 
-    // No stored voxels near the chunk and base ground at least a voxel away from all of it: no surface inside.
+    // No stored voxels near the chunk (in memory or set aside) and base ground at least a voxel away from all of it: no surface inside.
     private bool IsOpenAir(TerrainChunkCoord c)
     {
         for (int dz = -1; dz <= 1; dz++)
             for (int dy = -1; dy <= 1; dy++)
                 for (int dx = -1; dx <= 1; dx++)
-                    if (voxels.Chunks.ContainsKey(c.Offset(dx, dy, dz))) return false;
+                    if (voxels.Chunks.ContainsKey(c.Offset(dx, dy, dz)) || spilled.ContainsKey(c.Offset(dx, dy, dz))) return false;
         int x = c.X << 5, y = c.Y << 5, z = c.Z << 5;
         return baseShape.IsUniform(x - 2, y - 2, z - 2, x + 34, y + 34, z + 34, 1f, out bool solid) && !solid;
     }

@@ -9,6 +9,8 @@ public sealed partial class TerrainField
     private const int SpillHeader = 8; // raw length, checksum
     private readonly Dictionary<TerrainChunkCoord, SpilledChunk> spilled = [];
     private readonly List<TerrainChunkCoord> spillScratch = [];
+    private readonly List<TerrainChunkCoord> restoreList = [];
+    private bool meshingHere;
     private readonly List<TerrainChunkMesh> meshScratch = [];
     private readonly BrickPool brickPool = new();
     private readonly Brick?[] restoreScratch = new Brick?[VoxelConst.BricksPerChunk];
@@ -41,18 +43,21 @@ public sealed partial class TerrainField
 
     /// <summary>
     /// Keeps memory to what is near <paramref name="centre"/>: meshes farther than the generation radius plus a
-    /// margin are dropped (and made again when generation comes near), and stored chunks move to
-    /// <c>&lt;dataDirectory&gt;/terrain-spill/</c> — outside the save, which still describes one moment — and
-    /// come back as the centre nears them or an edit reaches them; a save takes spilled edits from there.
+    /// margin are dropped (and made again when generation comes near), and stored chunks farther than
+    /// <paramref name="keepRadius"/> plus a margin move to <c>&lt;dataDirectory&gt;/terrain-spill/</c> — outside the
+    /// save, which still describes one moment. They come back as the centre nears them, and at once when an edit,
+    /// a mesh or a query reaches them; a save takes spilled edits from there. Their meshes stay: a mesh needs its
+    /// ground only while it is built. <paramref name="keepRadius"/> defaults to the generation radius plus a chunk.
     /// At most <paramref name="budget"/> chunks move each way per call, so call it every few frames. Main thread.
     /// </summary>
-    public void ReleaseFar(Vector3 centre, float radius, string dataDirectory, int budget = 8)
+    public void ReleaseFar(Vector3 centre, float radius, string dataDirectory, int budget = 8, float? keepRadius = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || !float.IsFinite(centre.Z) || !(radius >= 0)) return;
         float chunkWorld = 32 * voxelSize;
+        float keep = keepRadius is { } k && k >= 0 && float.IsFinite(k) ? k : radius + chunkWorld;
         RetireWrites();
-        RestoreNear(centre, radius + chunkWorld, radius + (2 * chunkWorld), budget);
+        RestoreNear(centre, keep, keep + chunkWorld, budget);
         PackIdle(centre, budget);
         float far = radius + (3 * chunkWorld);
         meshScratch.Clear();
@@ -65,9 +70,10 @@ public sealed partial class TerrainField
         }
         // Only once saves go to a known folder: a save to a new folder writes just what is in memory.
         if (persistDirectory == null || !TryTerrainDirectory(dataDirectory, out string dir) || dir != persistDirectory) return;
+        float farGround = keep + (2 * chunkWorld);
         spillScratch.Clear();
         foreach (var (coord, chunk) in voxels.Chunks)
-            if (!IsNear(coord, centre, far) && !Awaited(coord) && spillScratch.Count < budget) spillScratch.Add(coord);
+            if (!IsNear(coord, centre, farGround) && !Awaited(coord) && spillScratch.Count < budget) spillScratch.Add(coord);
         if (spillScratch.Count == 0) return;
         string spillDir = SpillDirectory(dataDirectory);
         foreach (var coord in spillScratch) Spill(coord, spillDir);
@@ -282,10 +288,11 @@ public sealed partial class TerrainField
         }
     }
 
+    // Meshes around a chunk were all built while it was in memory (see RestoreForMeshing), so one that comes back
+    // leaves them as they are; one that cannot come back shows the base shape, and they are built again to match.
     private void RestoreChunks(List<TerrainChunkCoord> coords)
     {
         if (coords.Count == 0) return;
-        var remesh = new HashSet<TerrainChunkCoord>();
         foreach (var coord in coords)
         {
             var entry = spilled[coord];
@@ -309,15 +316,39 @@ public sealed partial class TerrainField
             catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
             {
                 Log($"Terrain: could not bring back chunk {coord} from {path} ({ex.Message}); it shows the base shape, and the last save keeps what it had.");
-                continue;
+                for (int dz = -1; dz <= 1; dz++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                            if (meshes.ContainsKey(coord.Offset(dx, dy, dz))) pendingRemesh.Add(coord.Offset(dx, dy, dz));
             }
+        }
+        voxels.ForgetCache();
+    }
+
+    /// <summary>Brings back every spilled chunk that meshing these chunks reads: each of them and its neighbours.</summary>
+    private void RestoreForMeshing(IEnumerable<TerrainChunkCoord> targets)
+    {
+        if (spilled.Count == 0) return;
+        restoreList.Clear();
+        foreach (var c in targets)
             for (int dz = -1; dz <= 1; dz++)
                 for (int dy = -1; dy <= 1; dy++)
                     for (int dx = -1; dx <= 1; dx++)
-                        if (meshes.ContainsKey(coord.Offset(dx, dy, dz))) remesh.Add(coord.Offset(dx, dy, dz));
-        }
-        voxels.ForgetCache();
-        foreach (var c in remesh) pendingRemesh.Add(c);
-        if (inFlight == null && pendingRemesh.Count > 0) Dispatch();
+                    {
+                        var n = c.Offset(dx, dy, dz);
+                        if (spilled.ContainsKey(n) && !restoreList.Contains(n)) restoreList.Add(n);
+                    }
+        RestoreChunks(restoreList);
+    }
+
+    // A query that reaches a spilled chunk brings it back first, so it reads the edits rather than the base shape.
+    // Never while workers read the field (they would see the chunk set change under them).
+    private bool RestoreMissing(TerrainChunkCoord c)
+    {
+        if (meshingHere || spilled.Count == 0 || !spilled.ContainsKey(c)) return false;
+        restoreList.Clear();
+        restoreList.Add(c);
+        RestoreChunks(restoreList);
+        return voxels.Chunks.ContainsKey(c);
     }
 }

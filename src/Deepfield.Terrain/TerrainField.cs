@@ -46,6 +46,7 @@ public sealed partial class TerrainField : IDisposable
         int workers = settings.WorkerCount > 0 ? settings.WorkerCount : Math.Max(1, Environment.ProcessorCount - 1);
         pool = new WorkerPool(workers - 1);
         mainRemesh.Space = voxels;
+        voxels.Missing = RestoreMissing;
         editThread = new Thread(EditLoop) { IsBackground = true, Name = "Terrain edits" };
         editThread.Start();
     }
@@ -133,11 +134,12 @@ public sealed partial class TerrainField : IDisposable
     /// <summary>Meshes chunks from the committed field into their front buffers, now.</summary>
     private void RemeshNow(List<TerrainChunkCoord> coords)
     {
+        RestoreForMeshing(coords);
         var targets = mainRemesh.Targets;
         targets.Clear();
         foreach (var c in coords)
             if (InWorld(c)) targets.Add(MeshFor(c));
-        pool.Run(mainRemesh, targets.Count);
+        RunMainRemesh();
         changedScratch.Clear();
         foreach (var m in targets)
         {
@@ -146,6 +148,20 @@ public sealed partial class TerrainField : IDisposable
         }
         targets.Clear();
         RaiseChanged();
+    }
+
+    // Workers read the committed field directly here, so nothing may bring spilled ground back meanwhile.
+    private void RunMainRemesh()
+    {
+        meshingHere = true;
+        try
+        {
+            pool.Run(mainRemesh, mainRemesh.Targets.Count);
+        }
+        finally
+        {
+            meshingHere = false;
+        }
     }
 
     private void RaiseChanged()

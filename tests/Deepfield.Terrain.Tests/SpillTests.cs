@@ -104,6 +104,41 @@ public sealed class SpillTests : IDisposable
         Assert.Equal(mesh, Positions(f, West));
     }
 
+    // Ground kept only near the centre: the dug western chunks leave memory while their meshes stay, and whatever
+    // reaches them afterwards (a query, a mesh built beside them) must see the dug ground, not the base shape.
+    [Fact]
+    public void GroundSetAsideUnderItsMeshAnswersQueriesAndMeshesAsIfInMemory()
+    {
+        string dir = Path.Combine(root, "kept-drawn");
+        using var f = DugInTheWestAndSaved(dir);
+        using var plain = Make();
+        DigAt(plain, West);
+        plain.GenerateAroundNow(West, 8);
+        var beside = West + new Vector3(40, 0, 0);
+        var mesh = Positions(f, West);
+
+        f.ReleaseFar(beside, 40, dir, budget: 1000, keepRadius: 0);
+        int spilled = f.SpilledChunkCount;
+        Assert.True(spilled > 0);
+        Assert.Equal(mesh, Positions(f, West)); // still drawn
+
+        // A ray and a density read into the set-aside ground bring it back and meet the dug surface.
+        var above = West + new Vector3(3.5f, 4, 0.3f);
+        Assert.True(plain.Raycast(above, -Vector3.UnitY, 10, out var expected));
+        Assert.True(f.Raycast(above, -Vector3.UnitY, 10, out var hit));
+        Assert.Equal(expected.Point, hit.Point);
+        Assert.Equal(plain.Density(West + new Vector3(7, -1, 0)), f.Density(West + new Vector3(7, -1, 0)));
+        Assert.True(f.SpilledChunkCount < spilled);
+
+        // Meshes built again while their ground is away read it back first.
+        f.ReleaseFar(East, 8, dir, budget: 1000, keepRadius: 0);
+        Assert.Empty(Positions(f, West));
+        Assert.True(f.SpilledChunkCount > 0);
+        f.GenerateAroundNow(West, 8);
+        Assert.Equal(mesh, Positions(f, West));
+        Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
+    }
+
     [Fact]
     public void ASpillFileThatCannotBeWrittenLeavesItsGroundInMemory()
     {

@@ -26,6 +26,7 @@ public sealed class FrameStats
     private bool _terrainReported;
     private long _peakManaged;
     private double _minuteMaxAtSeconds;
+    private double _exceptTerrainMaxAtSeconds;
     private TimeSpan _pauseAtMinuteStart = GC.GetTotalPauseDuration();
     private readonly List<(string Name, string Json)> _sections = new();
 
@@ -45,7 +46,11 @@ public sealed class FrameStats
         if (_terrainReported)
         {
             _terrainCompletion.Add(_frameTerrainMs);
-            if (afterFirstMinute) _exceptTerrainAfterFirstMinute.Add(ms - _frameTerrainMs);
+            if (afterFirstMinute)
+            {
+                if (ms - _frameTerrainMs > _exceptTerrainAfterFirstMinute.Max) _exceptTerrainMaxAtSeconds = _gameSeconds;
+                _exceptTerrainAfterFirstMinute.Add(ms - _frameTerrainMs);
+            }
         }
         _frameTerrainMs = 0;
         if ((_gameLoop.Count & 63) == 1) SampleMemory();
@@ -115,7 +120,11 @@ public sealed class FrameStats
         if (_terrainReported)
         {
             Timing(sb, "terrainCompletionMs", _terrainCompletion);
-            if (_minutes.Count > 0) Timing(sb, "gameLoopExceptTerrainAfterFirstMinuteMs", _exceptTerrainAfterFirstMinute);
+            if (_minutes.Count > 0)
+            {
+                Timing(sb, "gameLoopExceptTerrainAfterFirstMinuteMs", _exceptTerrainAfterFirstMinute);
+                Field(sb, "gameLoopExceptTerrainMaxAtSeconds", _exceptTerrainMaxAtSeconds.ToString("0.##", CultureInfo.InvariantCulture));
+            }
         }
         Field(sb, "trianglesPerFrame", $"{{\"median\": {Num(_triangles.Percentile(0.5))}, \"max\": {Num(_triangles.Max)}}}");
         Field(sb, "peakManagedBytes", _peakManaged.ToString(CultureInfo.InvariantCulture));

@@ -64,10 +64,10 @@ public sealed class GroundReleaseScenarioTests
         var before = probes.Select(terrain.Density).ToArray();
         var stored = terrain.Field.StoredChunkCount;
 
-        // Across the field: too far for the player's own ground, near enough to stay in memory.
-        body.Position = new Vector3(West.X + 30f, DigFieldLayout.SurfaceY + 1f, 0f);
-        host.StepUntil(() => terrain.Field.PackedChunkCount == stored, 90f, "the dug ground packed");
-        Assert.Equal(0, terrain.Field.SpilledChunkCount);
+        // Too far for the player's own ground; the nearer part is near enough to stay in memory, the rest is set aside.
+        body.Position = new Vector3(West.X + 25f, DigFieldLayout.SurfaceY + 1f, 0f);
+        var field = terrain.Field;
+        host.StepUntil(() => field.PackedChunkCount > 0 && field.PackedChunkCount + field.SpilledChunkCount == stored, 90f, "the dug ground packed");
 
         Assert.Equal(before, probes.Select(terrain.Density).ToArray());
         Assert.True(terrain.Field.PackedChunkCount < stored, "reading the ground unpacked it");

@@ -31,6 +31,13 @@ public sealed class TerrainRuntime : Component
     /// </summary>
     private const int ReleaseBudget = 1;
 
+    /// <summary>
+    /// Stored ground within this of the player (plus a margin of two chunks) stays in memory: the body, the shovel
+    /// and the detector read it every frame. Farther ground waits in the spill area once it is meshed; a mesh, an
+    /// edit or a stray query that reaches it brings it back first.
+    /// </summary>
+    private const float GroundKeepRadius = 8f;
+
     private Vector3 _lastMeshCentre = new(float.NaN);
     private bool _persistWhenIdle;
     private TerrainSaveLink? _saveLink;
@@ -126,7 +133,7 @@ public sealed class TerrainRuntime : Component
             var recentre = !(Vector3.DistanceSquared(p, _lastMeshCentre) < 64f);
             // Far ground leaves memory a chunk a frame (meshes go, edits wait in the spill area), and what is
             // near comes back before anything is meshed there.
-            if (Persistent) Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory, ReleaseBudget);
+            if (Persistent) Field.ReleaseFar(p, MeshRadius, Context.Options.DataDirectory, ReleaseBudget, GroundKeepRadius);
             if (recentre)
             {
                 if (!Context.Options.Headless) Field.GenerateAround(p, MeshRadius);
