@@ -139,6 +139,31 @@ public sealed class SpillTests : IDisposable
         Assert.Equal(plain.StoredVoxelBytes(), f.StoredVoxelBytes());
     }
 
+    // A cave far below the surface is found for meshing only through its stored chunks, in memory or not.
+    [Fact]
+    public void ACaveBelowTheSurfaceIsMeshedAgainFromTheSpillArea()
+    {
+        string dir = Path.Combine(root, "deep");
+        var cave = West + new Vector3(0, -30, 0);
+        using var f = Make(depth: 40);
+        using var plain = Make(depth: 40);
+        foreach (var field in new[] { f, plain })
+        {
+            DigAt(field, cave);
+            field.GenerateAroundNow(cave, 8);
+        }
+        f.PersistAll(dir);
+        f.FlushPersist();
+        var mesh = Positions(plain, cave);
+        Assert.NotEmpty(mesh);
+
+        for (int i = 0; i < 10; i++) f.ReleaseFar(East, 8, dir, budget: 1000, keepRadius: 0);
+        Assert.Equal(0, f.StoredChunkCount);
+        Assert.Empty(Positions(f, cave));
+        f.GenerateAroundNow(cave, 8);
+        Assert.Equal(mesh, Positions(f, cave));
+    }
+
     [Fact]
     public void ASpillFileThatCannotBeWrittenLeavesItsGroundInMemory()
     {

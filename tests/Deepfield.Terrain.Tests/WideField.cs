@@ -9,9 +9,10 @@ internal static class WideField
     public static readonly Vector3 West = new(-60, 0, 0);
     public static readonly Vector3 East = new(60, 0, 0);
 
-    public static TerrainField Make()
+    /// <summary>The field, its ground <paramref name="depth"/> deep (a deeper field has chunks wholly below the surface's).</summary>
+    public static TerrainField Make(float depth = 8)
     {
-        var box = new TerrainBox(new Vector3(-80, -8, -8), new Vector3(80, 8, 8));
+        var box = new TerrainBox(new Vector3(-80, -depth, -8), new Vector3(80, 8, 8));
         return new TerrainField(new FlatGround(0), new TerrainSettings { VoxelSize = 0.25f, WorldBounds = box, DiggableBounds = box, WorkerCount = 2 });
     }
 
