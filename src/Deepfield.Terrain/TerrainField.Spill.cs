@@ -74,9 +74,17 @@ public sealed partial class TerrainField
         spillScratch.Clear();
         foreach (var (coord, chunk) in voxels.Chunks)
             if (!IsNear(coord, centre, farGround) && !Awaited(coord) && spillScratch.Count < budget) spillScratch.Add(coord);
+        int inMemory = spillScratch.Count;
+        // Chunks a load left packed in memory go to the spill area too, as the save holds them.
+        foreach (var (coord, entry) in spilled)
+            if (entry.Packed != null && spillScratch.Count < budget && !IsNear(coord, centre, farGround)) spillScratch.Add(coord);
         if (spillScratch.Count == 0) return;
         string spillDir = SpillDirectory(dataDirectory);
-        foreach (var coord in spillScratch) Spill(coord, spillDir);
+        for (int i = 0; i < spillScratch.Count; i++)
+        {
+            if (i < inMemory) Spill(spillScratch[i], spillDir);
+            else SpillLoaded(spillScratch[i], spillDir);
+        }
         voxels.ForgetCache();
     }
 
@@ -127,26 +135,43 @@ public sealed partial class TerrainField
         int length, raw;
         uint crc;
         // A packed chunk goes out as it is packed: the spill file holds the same compressed bytes.
-        if (chunk.Packed is { } packed)
-        {
-            packed.Data.CopyTo(buffer.AsSpan(SpillHeader));
-            (length, raw, crc) = (packed.Data.Length, packed.RawLength, packed.Crc);
-        }
+        if (chunk.Packed is { } packed) (length, raw, crc) = CopyPacked(packed, buffer);
         else
         {
             length = ChunkCodec.EncodeInto(chunk.Bricks, buffer.AsSpan(SpillHeader), out raw);
             crc = Crc32.Compute(buffer.AsSpan(SpillHeader, length));
         }
-        BinaryPrimitives.WriteInt32LittleEndian(buffer, raw);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), crc);
-        var write = new SpillWrite(buffer.AsSpan(0, SpillHeader + length));
-        Files.Write(SpillPath(dir, coord), write);
-        writesAway.Add((coord, write));
+        var write = WriteSpillFile(dir, coord, buffer, length, raw, crc);
         voxels.Remove(coord);
         spilled[coord] = new SpilledChunk(chunk.Dirty, Packed: null, write);
         if (!BricksUnshared(chunk)) return;
         foreach (var b in chunk.Bricks)
             if (b != null) brickPool.Return(b);
+    }
+
+    // A chunk still packed as a load read it: its bytes move from memory to a spill file.
+    private void SpillLoaded(TerrainChunkCoord coord, string dir)
+    {
+        var entry = spilled[coord];
+        var buffer = SpillBuffer;
+        var (length, raw, crc) = CopyPacked(entry.Packed!, buffer);
+        spilled[coord] = entry with { Packed = null, Writing = WriteSpillFile(dir, coord, buffer, length, raw, crc) };
+    }
+
+    private static (int Length, int Raw, uint Crc) CopyPacked(ChunkRecord packed, byte[] buffer)
+    {
+        packed.Data.CopyTo(buffer.AsSpan(SpillHeader));
+        return (packed.Data.Length, packed.RawLength, packed.Crc);
+    }
+
+    private SpillWrite WriteSpillFile(string dir, TerrainChunkCoord coord, byte[] buffer, int length, int raw, uint crc)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(buffer, raw);
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), crc);
+        var write = new SpillWrite(buffer.AsSpan(0, SpillHeader + length));
+        Files.Write(SpillPath(dir, coord), write);
+        writesAway.Add((coord, write));
+        return write;
     }
 
     /// <summary>

@@ -201,6 +201,11 @@ public sealed class SpillTests : IDisposable
         Assert.True(near.SpilledChunkCount > 0);
         Assert.True(near.StoredChunkCount < full.StoredChunkCount);
 
+        // What the load left packed in memory moves to the spill area as it is.
+        near.ReleaseFar(East, 8, dir, budget: 1000, keepRadius: 0);
+        near.FlushSpillFiles();
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, "terrain-spill")));
+
         // An edit on the far side unpacks the ground around it first, so it lands on the saved ground.
         var dig = Fields.Dig(West + new Vector3(3, 0, 0), 2f);
         full.Edit(dig);

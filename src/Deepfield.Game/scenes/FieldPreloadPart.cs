@@ -15,7 +15,6 @@ internal static class FieldPreloadPart
         CodeWarmup.Start(typeof(FieldPreloadPart).Assembly, typeof(Engine.Core.Component).Assembly, typeof(Terrain.TerrainField).Assembly);
         ctx.Engine.CreateObject(nameof(TerrainPreloader), ctx.Root?.Transform).AddComponent(new TerrainPreloader
         {
-            FieldMeshRadius = Env1Field.MeshRadius,
             // The field's terrain starts before the player is placed, so it centres its load on the origin.
             FieldLoadCentre = Vector3.Zero,
         });

@@ -11,9 +11,6 @@ namespace Deepfield.Game.Platform;
 /// </summary>
 public sealed class TerrainPreloader : Component
 {
-    /// <summary>The field's <see cref="TerrainRuntime.MeshRadius"/>: the read-ahead must unpack what the field's load would.</summary>
-    public float FieldMeshRadius;
-
     /// <summary>Where the field's load centres its unpacking (its terrain follows nothing yet when it starts).</summary>
     public Vector3 FieldLoadCentre;
 
@@ -29,6 +26,6 @@ public sealed class TerrainPreloader : Component
         _started = true;
         var dataDirectory = Context.Options.DataDirectory;
         Context.OnTeardown(() => TerrainField.ForgetPreparedLoad(dataDirectory));
-        TerrainField.PrepareLoad(dataDirectory, FieldLoadCentre, TerrainRuntime.LoadRadius(FieldMeshRadius), new TerrainSettings().VoxelSize);
+        TerrainField.PrepareLoad(dataDirectory, FieldLoadCentre, TerrainRuntime.LoadRadius, new TerrainSettings().VoxelSize);
     }
 }

@@ -46,8 +46,11 @@ public sealed class TerrainRuntime : Component
 
     public TerrainField Field { get; private set; } = null!;
 
-    /// <summary>The saved chunks within this of <see cref="LoadCentre"/> are unpacked when the scene starts.</summary>
-    public static float LoadRadius(float meshRadius) => meshRadius + 16f;
+    /// <summary>
+    /// The saved chunks within this of <see cref="LoadCentre"/> are unpacked when the scene starts: the ground kept in
+    /// memory. The rest is read but left packed, for the first meshes to take and the spill area to hold.
+    /// </summary>
+    public const float LoadRadius = GroundKeepRadius + 16f;
 
     private Vector3 LoadCentre => Follow?.Position ?? Vector3.Zero;
 
@@ -110,7 +113,7 @@ public sealed class TerrainRuntime : Component
         }
         // The field of the scene before may still be landing its last save here.
         FieldRetirement.WaitForRetired(Context);
-        var restored = Field.LoadAll(Context.Options.DataDirectory, LoadCentre, LoadRadius(MeshRadius));
+        var restored = Field.LoadAll(Context.Options.DataDirectory, LoadCentre, LoadRadius);
         if (restored > 0) log.Info($"Terrain: restored {restored} edited chunks{(Field.LoadedReadAhead ? ", read ahead" : "")}");
         foreach (var (path, reason) in Field.UnreadableFiles) Context.Storage.MarkUnreadable(path, reason);
         _saveLink = new TerrainSaveLink(Field, Context.Options.DataDirectory, Context.Saves.Journal);
