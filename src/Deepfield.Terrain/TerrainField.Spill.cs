@@ -10,6 +10,7 @@ public sealed partial class TerrainField
     private readonly Dictionary<TerrainChunkCoord, SpilledChunk> spilled = [];
     private readonly List<TerrainChunkCoord> spillScratch = [];
     private readonly List<TerrainChunkCoord> restoreList = [];
+    private readonly HashSet<TerrainChunkCoord> restoreSeen = [];
     private bool meshingHere;
     private readonly List<TerrainChunkMesh> meshScratch = [];
     private readonly BrickPool brickPool = new();
@@ -355,13 +356,14 @@ public sealed partial class TerrainField
     {
         if (spilled.Count == 0) return;
         restoreList.Clear();
+        restoreSeen.Clear();
         foreach (var c in targets)
             for (int dz = -1; dz <= 1; dz++)
                 for (int dy = -1; dy <= 1; dy++)
                     for (int dx = -1; dx <= 1; dx++)
                     {
                         var n = c.Offset(dx, dy, dz);
-                        if (spilled.ContainsKey(n) && !restoreList.Contains(n)) restoreList.Add(n);
+                        if (spilled.ContainsKey(n) && restoreSeen.Add(n)) restoreList.Add(n);
                     }
         RestoreChunks(restoreList);
     }
