@@ -12,6 +12,9 @@ public sealed class DataStorage
     private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
     private readonly List<string> _setAside = new();
     private readonly IWallClock _clock;
+    // The files of saves taken but not landed yet, by full path: a scene that starts while the last one's save is still
+    // being written reads what that save holds, not the disk a moment behind it.
+    private readonly Dictionary<string, (long Generation, byte[] Bytes)> _unlanded = new(StringComparer.Ordinal);
 
     public DataStorage(string directory, EngineLog log, IWallClock? clock = null)
     {
@@ -41,15 +44,36 @@ public sealed class DataStorage
 
     public string ReadAllText(string path) => File.ReadAllText(path);
 
-    public void WriteAllText(string path, string text) => AtomicFile.WriteAllText(path, text);
+    public void WriteAllText(string path, string text)
+    {
+        AtomicFile.WriteAllText(path, text);
+        lock (_unlanded) _unlanded.Remove(Path.GetFullPath(path));
+    }
+
+    /// <summary>Holds a save's files for readers until <see cref="Landed"/> says a save at least as new is on disk.</summary>
+    internal void HoldUntilLanded(long generation, IEnumerable<SaveFile> files)
+    {
+        lock (_unlanded)
+            foreach (var f in files) _unlanded[Path.GetFullPath(PathOf(f.RelativePath))] = (generation, f.Bytes);
+    }
+
+    /// <summary>Save <paramref name="generation"/> is on disk, and with it everything taken before it.</summary>
+    internal void Landed(long generation)
+    {
+        lock (_unlanded)
+            foreach (var (path, held) in _unlanded.ToArray())
+                if (held.Generation <= generation) _unlanded.Remove(path);
+    }
 
     /// <summary>
-    /// Reads a file. A missing file gives null. A damaged one (too large to be ours) is set aside and gives null.
+    /// Reads a file, or what a save still being written puts in it. A missing file gives null. A damaged one (too large to be ours) is set aside and gives null.
     /// One that cannot be read for another reason is left as it is, reported and remembered in
     /// <see cref="Unreadable"/>, and gives null.
     /// </summary>
     public string? TryReadAllText(string path)
     {
+        lock (_unlanded)
+            if (_unlanded.TryGetValue(Path.GetFullPath(path), out var held)) return System.Text.Encoding.UTF8.GetString(held.Bytes);
         if (!File.Exists(path)) return null;
         try
         {

@@ -4,7 +4,8 @@ namespace Deepfield.Engine.Storage;
 
 /// <summary>
 /// The game's one save: the preferences and every registered file, captured at one moment on the main thread and
-/// committed together off it through the <see cref="SaveJournal"/>, one save after another. A failed save is
+/// committed together off it through the <see cref="SaveJournal"/>, one save after another in the order they were
+/// taken, whichever thread lands each. Until a save has landed, reads of its files get what it holds. A failed save is
 /// reported and retried; the last good save is never touched by it. Nothing is written while a save file exists
 /// that could not be read.
 /// </summary>
@@ -24,6 +25,9 @@ public sealed class SaveSet
     private bool _workerRunning;
     private int _pending;
     private long _generation;
+    // Every save up to this one has landed or failed; a save commits only once all before it have.
+    private long _settledThrough;
+    private readonly SortedSet<long> _settledAhead = new();
     private bool _requested;
     private double _retryAt = double.MaxValue;
     private bool _blockedLogged;
@@ -41,6 +45,7 @@ public sealed class SaveSet
         _playSeconds = playSeconds;
         Journal = new SaveJournal(storage.PersistentDataPath, log);
         _generation = Journal.LastGeneration;
+        _settledThrough = _generation;
     }
 
     public SaveJournal Journal { get; }
@@ -103,6 +108,8 @@ public sealed class SaveSet
             if (File.Exists(path)) _storage.SetAside(path, "replaced by the save kept from " + backup.SavedAtUtc.ToString("u", CultureInfo.InvariantCulture));
         var generation = ++_generation;
         Journal.Commit(generation, _clock.UtcNow.UtcDateTime, backup.PlaySeconds, files);
+        lock (_gate) _settledThrough = generation;
+        _storage.Landed(generation);
         _prefs.Reload();
         _log.Info($"Save: save {backup.Generation} put back as save {generation}");
     }
@@ -118,7 +125,8 @@ public sealed class SaveSet
 
     /// <summary>
     /// Removes a part. A save asked for and not yet taken is taken first, while the part still counts; it lands in
-    /// the background, so a scene on its way out does not wait on the disk (closing the context waits for it).
+    /// the background, so a scene on its way out does not wait on the disk (closing the context waits for it), and
+    /// the next scene reads what it holds.
     /// </summary>
     public void Unregister(ISavePart part)
     {
@@ -157,13 +165,12 @@ public sealed class SaveSet
     }
 
     /// <summary>
-    /// Takes a save that was asked for (after the one in flight, so the newest state still lands last) without
-    /// waiting for it to land.
+    /// Takes a save that was asked for without waiting for it, or for those in flight: it commits after them, so the
+    /// newest state still lands last.
     /// </summary>
     public void TakeRequested()
     {
         if (!_requested) return;
-        WaitIdle();
         _requested = false;
         Capture();
     }
@@ -216,6 +223,7 @@ public sealed class SaveSet
         _retryAt = double.MaxValue;
         _log.Info($"Save: taking save {generation} at {play.ToString("0.00", CultureInfo.InvariantCulture)} s of play");
         lock (_gate) _pending++;
+        _storage.HoldUntilLanded(generation, files);
         var bulk = Bulk;
         if (bulk is null) Enqueue(() => Finish(generation, play, files, null));
         else
@@ -230,16 +238,22 @@ public sealed class SaveSet
 
     private bool Finish(long generation, double play, List<SaveFile> files, SaveFile? extra)
     {
+        if (!AwaitTurn(generation))
+        {
+            Failed(generation, play, "an earlier save was still being written");
+            return false;
+        }
         try
         {
             if (extra is not null) files.Add(extra);
             var backup = Journal.Commit(generation, _clock.UtcNow.UtcDateTime, play, files);
+            _storage.Landed(generation);
             LastSavedUtc = backup.SavedAtUtc;
             LastSavedPlaySeconds = play;
             if (LastError is not null) _log.Info("Save: saving works again");
             LastError = null;
             _log.Info($"Save: save {generation} landed");
-            Done();
+            Done(generation);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -254,15 +268,30 @@ public sealed class SaveSet
         LastError = reason;
         _retryAt = play + RetrySeconds;
         _log.Error($"Save: save {generation} failed, the last good save stays: {reason}");
-        Done();
+        Done(generation);
     }
 
-    private void Done()
+    // Saves land on the terrain's writer and on this set's own worker; each waits here for those taken before it.
+    private bool AwaitTurn(long generation)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        lock (_gate)
+            while (_settledThrough < generation - 1)
+            {
+                var left = FlushPatience - waited.Elapsed;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left)) return _settledThrough >= generation - 1;
+            }
+        return true;
+    }
+
+    private void Done(long generation)
     {
         TaskCompletionSource[] landed = [];
         lock (_gate)
         {
             _pending--;
+            _settledAhead.Add(generation);
+            while (_settledAhead.Remove(_settledThrough + 1)) _settledThrough++;
             Monitor.PulseAll(_gate);
             if (_pending == 0 && _landingWaiters.Count > 0)
             {
