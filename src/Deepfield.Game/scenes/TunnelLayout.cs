@@ -41,18 +41,24 @@ public static class TunnelLayout
         yield return new TerrainEdit(c + new Vector3(0f, -0.5f, 3f), TerrainBrush.Sphere, TerrainAction.Dig, texture, 1f, 4.2f, 0f, false, false);
     }
 
-    /// <summary>How many frames the cut is spread over (see <see cref="GallerySections"/>).</summary>
+    /// <summary>How many frames the cut beyond the arrival is spread over (see <see cref="GallerySections"/>).</summary>
     public const int CarveSections = 4;
 
+    /// <summary>How far along the gallery the first section reaches past the arrival: what the first frame shows.</summary>
+    public const float ArrivalReach = 3f;
+
     /// <summary>
-    /// <see cref="GalleryEdits"/> in <paramref name="count"/> runs of about equal length, in order: the arrival's end
-    /// of the gallery first, the chamber with the last.
+    /// <see cref="GalleryEdits"/> in order: first the few around the arrival, which the first frame must have, then
+    /// the rest in <paramref name="count"/> runs of about equal length, the chamber with the last. The first is cut
+    /// on the frame itself, so it is kept small.
     /// </summary>
     public static IReadOnlyList<TerrainEdit[]> GallerySections(int count)
     {
         var all = GalleryEdits().ToArray();
-        var size = (all.Length + count - 1) / count;
-        return [.. all.Chunk(size)];
+        var arrival = all.TakeWhile(static e => e.Position.Z <= Arrival.Z + ArrivalReach).ToArray();
+        var rest = all[arrival.Length..];
+        var size = (rest.Length + count - 1) / count;
+        return [arrival, .. rest.Chunk(size)];
     }
 
     /// <summary>The world box of the tunnel's rock.</summary>

@@ -111,7 +111,7 @@ public sealed class TunnelTests : IDisposable
         Assert.True(rock.Density(TunnelLayout.Arrival) > 0, "the arrival is cut before the player stands in it");
         Assert.False(carver.Done);
 
-        run.Host.Step(TunnelLayout.CarveSections);
+        run.Host.Step(carver.Sections.Count - 1);
         Assert.True(carver.Done);
         for (var z = 0f; z <= TunnelLayout.Length; z += 4f)
             Assert.True(rock.Density(new System.Numerics.Vector3(TunnelLayout.XAt(z), TunnelLayout.GalleryCentreY, z)) > 0, $"the gallery is open {z} m in");
