@@ -66,9 +66,9 @@ public sealed class DataStorage
     }
 
     /// <summary>
-    /// Reads a file, or what a save still being written puts in it. A missing file gives null. A damaged one (too large to be ours) is set aside and gives null.
-    /// One that cannot be read for another reason is left as it is, reported and remembered in
-    /// <see cref="Unreadable"/>, and gives null.
+    /// Reads a file, or what a save still being written puts in it. A missing file gives null. A damaged one (too
+    /// large to be ours) is set aside and gives null. One that cannot be read for another reason is left as it is,
+    /// reported and remembered in <see cref="Unreadable"/>, and gives null.
     /// </summary>
     public string? TryReadAllText(string path)
     {
