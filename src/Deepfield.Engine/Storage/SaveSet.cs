@@ -27,7 +27,7 @@ public sealed class SaveSet
     private long _generation;
     // Every save up to this one has landed or failed; a save commits only once all before it have.
     private long _settledThrough;
-    private readonly SortedSet<long> _settledAhead = new();
+    private readonly HashSet<long> _settledAhead = new();
     private bool _requested;
     private double _retryAt = double.MaxValue;
     private bool _blockedLogged;
